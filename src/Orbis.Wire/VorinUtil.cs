@@ -1,0 +1,36 @@
+namespace Orbis.Wire;
+
+/// <summary>Byte blocks with a 4-byte length.</summary>
+public static class VorinUtil
+{
+    public const string ReadFailText = "LOI DOC readByteArray dos  VORINUTIL";
+
+    /// <summary>Always allocates the block; a failed read is logged and gives null.</summary>
+    public static sbyte[]? readByteArray(myReader dis)
+    {
+        try
+        {
+            int n = dis.readInt();
+            var data = new sbyte[n];
+            dis.read(data);
+            return data;
+        }
+        catch (Exception)
+        {
+            WireLog.Write(ReadFailText);
+            return null;
+        }
+    }
+
+    /// <summary>Lengths 0 and 1 mean no block; nothing further is consumed for them.</summary>
+    public static sbyte[]? readByteArray(Message msg)
+    {
+        var dis = msg.reader();
+        int n = dis.readInt();
+        if (n <= 1)
+            return null;
+        var data = new sbyte[n];
+        dis.read(data);
+        return data;
+    }
+}
