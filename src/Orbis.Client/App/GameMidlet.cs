@@ -2,6 +2,7 @@ namespace Orbis.Client;
 
 public partial class GameMidlet
 {
+    public const string VERSION = "1.0.0";
     public static string IP = "127.0.0.1";
     public static int PORT = 14445;
     /// <summary>The second server, as the main server's key message names it.</summary>
