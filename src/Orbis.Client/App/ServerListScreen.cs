@@ -1,9 +1,222 @@
 namespace Orbis.Client;
 
-public partial class ServerListScreen
+/// <summary>The server list: parses the list text, shows the servers and connects to the chosen one.</summary>
+public partial class ServerListScreen : mScreen
 {
+    /// <summary>Host and port of the built-in list's one server; a deployment setting the host may change.</summary>
+    public static string deploymentHost = "127.0.0.1";
+    public static int deploymentPort = 14445;
+    public const string BuiltInName = "IVL 1 SAO";
+
+    public static string linkDefault = "";
+    public static string[] nameServer = [];
+    public static string[] address = [];
+    public static short[] port = [];
+    public static sbyte[] language = [];
+    public static int[] lengthServer = new int[3];
+    public static sbyte serverPriority;
+    public static int ipSelect;
     /// <summary>Connection-test indicator: -1 connecting, 0 idle, 2 connected.</summary>
     public static volatile int testConnect;
+    public static bool isWait, isGetData, loadScreen;
 
-    internal static void ResetStatics() => testConnect = 0;
+    public int countDieConnect;
+    public bool isAutoConect;
+    public bool flagServer;
+    /// <summary>Row under the cursor in the list.</summary>
+    public int selected;
+    private static long lastTimeConnect;
+
+    public const int ActionSelect = 1;
+    private const long ConnectThrottleMillis = 50;
+
+    static ServerListScreen() => ResetStatics();
+
+    internal static void ResetStatics()
+    {
+        deploymentHost = "127.0.0.1";
+        deploymentPort = 14445;
+        linkDefault = builtInList();
+        nameServer = [];
+        address = [];
+        port = [];
+        language = [];
+        lengthServer = new int[3];
+        serverPriority = 0;
+        ipSelect = 0;
+        testConnect = 0;
+        isWait = isGetData = loadScreen = false;
+        lastTimeConnect = 0;
+    }
+
+    /// <summary>The built-in one-server list, naming the deployment host.</summary>
+    public static string builtInList() => $"{BuiltInName}:{deploymentHost}:{deploymentPort}:0,0,0";
+
+    /// <summary>Points the built-in list at another host (the command line's server option).</summary>
+    public static void setDeployment(string host, int portNumber)
+    {
+        deploymentHost = host;
+        deploymentPort = portNumber;
+        linkDefault = builtInList();
+    }
+
+    public ServerListScreen() => center = new Command(mResources.SELECT, this, ActionSelect, null);
+
+    /// <summary>Parses a list text, stores it in "QVlink2" and applies the server choice.</summary>
+    public static void GetServerList(string text)
+    {
+        linkDefault = text;
+        LoadIP();
+        Rms.saveRMSString("QVlink2", linkDefault);
+        SplashScr.loadIP();
+    }
+
+    /// <summary>Parses <see cref="linkDefault"/>; a text without one usable server falls back to the built-in list.</summary>
+    public static void LoadIP()
+    {
+        if (!tryParse(linkDefault))
+        {
+            Res.outz("bad server list: " + linkDefault);
+            linkDefault = builtInList();
+            tryParse(linkDefault);
+        }
+    }
+
+    private static bool tryParse(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return false;
+        var parts = text.Split(',').Select(s => s.Trim()).ToArray();
+        if (parts.Length < 3)
+            return false;
+        if (!int.TryParse(parts[^2], out var defaultLanguage) || !sbyte.TryParse(parts[^1], out var priority))
+            return false;
+
+        var names = new List<string>();
+        var hosts = new List<string>();
+        var ports = new List<short>();
+        var langs = new List<sbyte>();
+        var counts = new int[3];
+        foreach (var part in parts.AsSpan(0, parts.Length - 2))
+        {
+            var fields = part.Split(':');
+            if (fields.Length < 4 || fields[1].Length == 0
+                || !short.TryParse(fields[2], out var p) || p <= 0
+                || !sbyte.TryParse(fields[3], out var lang) || lang is < 0 or > 2)
+                continue;
+            names.Add(fields[0]);
+            hosts.Add(fields[1]);
+            ports.Add(p);
+            langs.Add(lang);
+            counts[lang]++;
+        }
+        if (names.Count == 0)
+            return false;
+
+        nameServer = names.ToArray();
+        address = hosts.ToArray();
+        port = ports.ToArray();
+        language = langs.ToArray();
+        lengthServer = counts;
+        serverPriority = priority < names.Count ? priority : (sbyte)-1;
+        mResources.loadLanguage(defaultLanguage);
+        return true;
+    }
+
+    public static string selectedName() => ipSelect >= 0 && ipSelect < nameServer.Length ? nameServer[ipSelect] : "";
+
+    /// <summary>Connects the main session to the current target unless it is connected; at most once per 50 ms.</summary>
+    public static void connectSelected()
+    {
+        if (Session_ME.gI().isConnected())
+            return;
+        var now = mSystem.currentTimeMillis();
+        if (now - lastTimeConnect < ConnectThrottleMillis)
+            return;
+        lastTimeConnect = now;
+        GameCanvas.connect();
+    }
+
+    /// <summary>Connects to the server chosen in the list.</summary>
+    public void selectServer()
+    {
+        if (selected < 0 || selected >= nameServer.Length)
+            return;
+        GameCanvas.startWaitDlg(mResources.PLEASEWAIT);
+        Session_ME.gI().close();
+        ipSelect = selected;
+        GameMidlet.IP = address[ipSelect];
+        GameMidlet.PORT = port[ipSelect];
+        Rms.saveRMSInt("svselect", ipSelect);
+        if (language[ipSelect] != mResources.language)
+            mResources.loadLanguage(language[ipSelect]);
+        LoginScr.serverName = nameServer[ipSelect];
+        testConnect = 0;
+        isAutoConect = true;
+    }
+
+    /// <summary>Drops the pending action of this screen.</summary>
+    public void cancel()
+    {
+        isGetData = false;
+        isWait = false;
+        GameCanvas.endDlg();
+    }
+
+    public override void switchToMe()
+    {
+        base.switchToMe();
+        selected = ipSelect >= 0 && ipSelect < nameServer.Length ? ipSelect : 0;
+    }
+
+    public override void update()
+    {
+        if (testConnect == 2)
+        {
+            flagServer = false;
+            if (GameCanvas.currentDialog == GameCanvas.msgdlg && GameCanvas.msgdlg is { isWait: true })
+                GameCanvas.endDlg();
+        }
+        if (isAutoConect && testConnect != 2)
+        {
+            isAutoConect = false;
+            connectSelected();
+        }
+    }
+
+    public override void updateKey()
+    {
+        var n = nameServer.Length;
+        if (n > 0)
+        {
+            if (GameCanvas.keyPressed[21])
+            {
+                GameCanvas.keyPressed[21] = false;
+                selected = (selected + n - 1) % n;
+            }
+            else if (GameCanvas.keyPressed[22])
+            {
+                GameCanvas.keyPressed[22] = false;
+                selected = (selected + 1) % n;
+            }
+            for (var i = 0; i < n; i++)
+            {
+                var (rx, ry, rw, rh) = rowBox(i);
+                if (GameCanvas.isPointerHoldIn(rx, ry, rw, rh) && GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick)
+                {
+                    GameCanvas.clearAllPointerEvent();
+                    if (selected == i)
+                        selectServer();
+                    selected = i;
+                }
+            }
+        }
+        base.updateKey();
+    }
+
+    public override void perform(int idAction, object? p)
+    {
+        if (idAction == ActionSelect)
+            selectServer();
+    }
 }

@@ -1,0 +1,6 @@
+namespace Orbis.Client;
+
+/// <summary>Lists the account's characters after login.</summary>
+public partial class ChooseCharScr : mScreen
+{
+}

@@ -1,0 +1,35 @@
+namespace Orbis.Client;
+
+/// <summary>The game screen: its object lists and camera are shared by the world model and the automation.</summary>
+public partial class GameScr : mScreen
+{
+    private static GameScr? instance;
+    public static MyVector vCharInMap = new(), vMob = new(), vNpc = new(), vItemMap = new();
+    public static int cmx, cmy, cmtoX, cmtoY;
+
+    static GameScr() => ResetStatics();
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        vCharInMap = new MyVector();
+        vMob = new MyVector();
+        vNpc = new MyVector();
+        vItemMap = new MyVector();
+        cmx = cmy = cmtoX = cmtoY = 0;
+    }
+
+    public static GameScr gI() => instance ??= new GameScr();
+
+    /// <summary>Actions of commands that have no listener of their own.</summary>
+    public void actionPerform(int idAction, object? p) { }
+
+    /// <summary>Forgets the map's objects, as when the connection is lost.</summary>
+    public static void clearWorld()
+    {
+        vCharInMap.removeAllElements();
+        vMob.removeAllElements();
+        vNpc.removeAllElements();
+        vItemMap.removeAllElements();
+    }
+}

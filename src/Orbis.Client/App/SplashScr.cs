@@ -1,0 +1,103 @@
+namespace Orbis.Client;
+
+/// <summary>The first screen: restores settings, picks the server, then hands over to the server list.</summary>
+public partial class SplashScr : mScreen
+{
+    public static int splashScrStat;
+    private static bool isDisconnectRaised;
+    public const int LoadStep = 30, HandOverStep = 150;
+    public const int BackgroundColor = 0x000000;
+
+    static SplashScr() => ResetStatics();
+
+    internal static void ResetStatics()
+    {
+        splashScrStat = 0;
+        isDisconnectRaised = false;
+    }
+
+    public SplashScr()
+    {
+        splashScrStat = 0;
+        isDisconnectRaised = false;
+    }
+
+    public override void update()
+    {
+        splashScrStat++;
+        if (splashScrStat == LoadStep)
+            loadSettingsAndServer();
+        else if (splashScrStat >= HandOverStep)
+        {
+            if (Session_ME.gI().isConnected())
+                GameCanvas.serverScreen!.switchToMe();
+            else if (!isDisconnectRaised)
+            {
+                // Nobody answered: the canvas treats it as a lost connection and lands on the server list.
+                isDisconnectRaised = true;
+                Controller.isMain = true;
+                Controller.isDisconnected = true;
+            }
+        }
+    }
+
+    private static void loadSettingsAndServer()
+    {
+        GameCanvas.isPlaySound = Rms.loadRMSInt("isPlaySound") == 1;
+        if (Rms.loadRMSInt("svselect") == -1)
+            ServerListScreen.GetServerList(ServerListScreen.linkDefault);
+        else
+        {
+            ServerListScreen.linkDefault = Rms.loadRMSString("QVlink2") ?? ServerListScreen.linkDefault;
+            ServerListScreen.LoadIP();
+            loadIP();
+        }
+    }
+
+    /// <summary>Chooses the server, points the connection at it and connects if nothing is open.</summary>
+    public static void loadIP()
+    {
+        var n = ServerListScreen.nameServer.Length;
+        if (n == 0)
+            return;
+        var sel = Rms.loadRMSInt("svselect");
+        if (sel == -1)
+        {
+            sel = ServerListScreen.serverPriority != -1 ? ServerListScreen.serverPriority : randomOfLanguage();
+            Rms.saveRMSInt("svselect", sel);
+        }
+        else if (sel >= n)
+        {
+            sel = ServerListScreen.serverPriority != -1 ? ServerListScreen.serverPriority : 0;
+            Rms.saveRMSInt("svselect", sel);
+        }
+        ServerListScreen.ipSelect = sel;
+        GameMidlet.IP = ServerListScreen.address[sel];
+        GameMidlet.PORT = ServerListScreen.port[sel];
+        mResources.loadLanguage(ServerListScreen.language[sel]);
+        LoginScr.serverName = ServerListScreen.nameServer[sel];
+        ServerListScreen.connectSelected();
+    }
+
+    /// <summary>A random server among those of the current text language (any server when it has none).</summary>
+    private static int randomOfLanguage()
+    {
+        var lang = mResources.language;
+        var count = ServerListScreen.lengthServer[lang];
+        if (count == 0)
+            return Random.Shared.Next(ServerListScreen.nameServer.Length);
+        var offset = 0;
+        for (var i = 0; i < lang; i++)
+            offset += ServerListScreen.lengthServer[i];
+        return offset + Random.Shared.Next(count);
+    }
+
+    public override void paint(mGraphics g)
+    {
+        g.setColor(BackgroundColor);
+        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
+        mFont.tahoma_7b_yellow.drawString(g, "ORBIS", GameCanvas.hw, GameCanvas.hh - 10, mFont.CENTER);
+        if (splashScrStat >= LoadStep)
+            mFont.tahoma_7b_white.drawString(g, mResources.LOADING, GameCanvas.hw, GameCanvas.hh + 10, mFont.CENTER);
+    }
+}

@@ -1,0 +1,79 @@
+namespace Orbis.Client;
+
+/// <summary>Base of every screen; only <see cref="switchToMe"/> changes the current screen.</summary>
+public partial class mScreen : IActionListener
+{
+    public Command? left, center, right, cmdClose;
+    public static int keyTouch = -1;
+    public static int cmdW = 68, cmdH = 26;
+    public static int ITEM_HEIGHT;
+
+    static mScreen() => ResetStatics();
+
+    internal static void ResetStatics()
+    {
+        keyTouch = -1;
+        cmdW = 68;
+        cmdH = 26;
+        ITEM_HEIGHT = 0;
+    }
+
+    public virtual void switchToMe()
+    {
+        GameCanvas.clearKeyPressed();
+        GameCanvas.clearKeyHold();
+        GameCanvas.currentScreen?.unLoad();
+        GameCanvas.currentScreen = this;
+    }
+
+    public virtual void unLoad() { }
+
+    public virtual void keyPress(int keyCode) { }
+
+    public virtual void update() { }
+
+    /// <summary>Soft keys: fire performs the centre command, the two soft keys the left and right ones.</summary>
+    public virtual void updateKey()
+    {
+        var fire = Main.isPC ? 25 : 5;
+        if (GameCanvas.keyPressed[fire] || getCmdPointerLast(center))
+        {
+            GameCanvas.keyPressed[fire] = false;
+            keyTouch = -1;
+            center?.performAction();
+        }
+        if (GameCanvas.keyPressed[12] || getCmdPointerLast(left))
+        {
+            GameCanvas.keyPressed[12] = false;
+            keyTouch = -1;
+            left?.performAction();
+        }
+        if (GameCanvas.keyPressed[13] || getCmdPointerLast(right))
+        {
+            GameCanvas.keyPressed[13] = false;
+            keyTouch = -1;
+            right?.performAction();
+        }
+    }
+
+    public virtual void paint(mGraphics g) { }
+
+    public virtual void perform(int idAction, object? p) { }
+
+    /// <summary>A click released on the command: its own box when placed on screen, else its soft-key slot.</summary>
+    public static bool getCmdPointerLast(Command? cmd)
+    {
+        if (cmd == null)
+            return false;
+        if (cmd.x >= 0 && cmd.y != 0)
+            return cmd.isPointerPressInside();
+        var slotW = cmdW;
+        var slotH = cmdH + 10;
+        var slotY = GameCanvas.h - cmdH - 5;
+        var slotX = cmd == GameCanvas.currentScreen?.left ? 0
+            : cmd == GameCanvas.currentScreen?.right ? GameCanvas.w - slotW
+            : GameCanvas.hw - slotW / 2;
+        return GameCanvas.isPointerHoldIn(slotX, slotY, slotW, slotH)
+               && GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick;
+    }
+}

@@ -1,0 +1,134 @@
+// Members the host area reads from classes other areas own, declared until their owners land them.
+namespace Orbis.Client;
+
+public partial class mGraphics
+{
+    public const int HCENTER = 1, VCENTER = 2, LEFT = 4, RIGHT = 8, TOP = 16, BOTTOM = 32;
+    public static int addYWhenOpenKeyBoard;
+    public void setColor(int rgb) { }
+    public void setColor(int rgb, float alpha) { }
+    public void fillRect(int x, int y, int w, int h) { }
+    public void drawRect(int x, int y, int w, int h) { }
+    public void translate(int tx, int ty) { }
+    public int getTranslateX() => 0;
+    public int getTranslateY() => 0;
+    public void setClip(int x, int y, int w, int h) { }
+    public void reset() { }
+}
+
+public partial class Image
+{
+    public static void update() { }
+}
+
+public partial class mFont
+{
+    public const int LEFT = 0, RIGHT = 1, CENTER = 2;
+    public static mFont tahoma_7b_white = new(), tahoma_7b_yellow = new(), tahoma_7b_dark = new(),
+        tahoma_8b = new(), tahoma_7_white = new(), tahoma_7_yellow = new(), tahoma_7b_red = new(),
+        tahoma_7_grey = new(), tahoma_7b_green = new();
+    public static void init() { }
+    public void drawString(mGraphics g, string st, int x, int y, int align) { }
+    public int getWidth(string st) => 0;
+    public int getHeight() => 12;
+}
+
+public partial class Dialog
+{
+    public Command? left, center, right;
+    public virtual void paint(mGraphics g) { }
+    public virtual void keyPress(int keyCode) { }
+    public virtual void update() { }
+    public virtual void show() { }
+}
+
+public partial class MsgDlg : Dialog
+{
+    public string[] info = [];
+    public bool isWait;
+    public void setInfo(string text, Command? left, Command? center, Command? right) => info = [text];
+    public override void show() => GameCanvas.currentDialog = this;
+}
+
+public partial class InfoDlg
+{
+    public static bool isShow;
+    public static void hide() => isShow = false;
+    public static void update() { }
+    public static void paint(mGraphics g) { }
+}
+
+public partial class Menu
+{
+    public bool showMenu;
+    public void updateMenu() { }
+    public void updateMenuKey() { }
+    public void paintMenu(mGraphics g) { }
+}
+
+public partial class GameCanvas
+{
+    public static bool[] keyPressed = new bool[30], keyHold = new bool[30], keyReleased = new bool[30];
+    public static bool isPointerDown, isPointerClick, isPointerJustRelease, isPointerJustDown;
+    public static int px, py;
+    public static long lastTimePress;
+    public static void clearKeyPressed() { }
+    public static void clearKeyHold() { }
+    public static void clearAllPointerEvent() { }
+    public static bool isPointerHoldIn(int x, int y, int w, int h) => false;
+    /// <summary>Turns the host's polled input into key and pointer state.</summary>
+    public static void pollInput() { }
+}
+
+public partial class Rms
+{
+    public static void update() { }
+    public static int loadRMSInt(string name) => -1;
+    public static void saveRMSInt(string name, int value) { }
+    public static string? loadRMSString(string name) => null;
+    public static void saveRMSString(string name, string value) { }
+    public static void clearAll() { }
+}
+
+public partial class Char
+{
+    public static bool isLoadingMap;
+}
+
+public partial class Service
+{
+    public static bool reciveFromMainSession;
+    public static Service gI() => new();
+    public void setClientType() { }
+    public void setClientType2() { }
+    public void androidPack() { }
+    public void androidPack2() { }
+}
+
+
+public static class PendingSessionExtensions
+{
+    public static void clearSendingMessage(this Session_ME s) { }
+    public static void clearSendingMessage(this Session_ME2 s) { }
+}
+
+public partial class ModFunc
+{
+    public static bool isAutoLogin;
+    public static void LoadGame() { }
+    public static void AutoLogin() { }
+}
+
+public partial class Service
+{
+    public void addPartyCancel(int charId) { }
+}
+
+public partial class InputDlg : Dialog
+{
+}
+
+public partial class TileMap
+{
+    public static int mapID, zoneID;
+}
