@@ -19,7 +19,7 @@ public partial class GameCanvas
                 if (sel >= 0 && sel < ServerListScreen.address.Length)
                 {
                     GameMidlet.IP = ServerListScreen.address[sel];
-                    GameMidlet.PORT = ServerListScreen.port[sel];
+                    GameMidlet.PORT = ServerListScreen.portOf(sel);
                 }
                 ServerListScreen.testConnect = 2;
                 Rms.saveRMSInt("svselect", sel);
@@ -127,7 +127,7 @@ public partial class GameCanvas
         }
         ServerListScreen.ipSelect = next;
         GameMidlet.IP = ServerListScreen.address[next];
-        GameMidlet.PORT = ServerListScreen.port[next];
+        GameMidlet.PORT = ServerListScreen.portOf(next);
         Rms.saveRMSInt("svselect", next);
         connect();
     }

@@ -101,12 +101,12 @@ public partial class ServerListScreen : mScreen
         {
             var fields = part.Split(':');
             if (fields.Length < 4 || fields[1].Length == 0
-                || !short.TryParse(fields[2], out var p) || p <= 0
+                || !int.TryParse(fields[2], out var p) || p is < 1 or > 65535
                 || !sbyte.TryParse(fields[3], out var lang) || lang is < 0 or > 2)
                 continue;
             names.Add(fields[0]);
             hosts.Add(fields[1]);
-            ports.Add(p);
+            ports.Add(unchecked((short)p));
             langs.Add(lang);
             counts[lang]++;
         }
@@ -122,6 +122,9 @@ public partial class ServerListScreen : mScreen
         mResources.loadLanguage(defaultLanguage);
         return true;
     }
+
+    /// <summary>Ports above 32767 are kept in the signed table; read them back unsigned.</summary>
+    public static int portOf(int i) => port[i] & 0xFFFF;
 
     public static string selectedName() => ipSelect >= 0 && ipSelect < nameServer.Length ? nameServer[ipSelect] : "";
 
@@ -146,7 +149,7 @@ public partial class ServerListScreen : mScreen
         Session_ME.gI().close();
         ipSelect = selected;
         GameMidlet.IP = address[ipSelect];
-        GameMidlet.PORT = port[ipSelect];
+        GameMidlet.PORT = portOf(ipSelect);
         Rms.saveRMSInt("svselect", ipSelect);
         if (language[ipSelect] != mResources.language)
             mResources.loadLanguage(language[ipSelect]);

@@ -73,7 +73,7 @@ public partial class SplashScr : mScreen
         }
         ServerListScreen.ipSelect = sel;
         GameMidlet.IP = ServerListScreen.address[sel];
-        GameMidlet.PORT = ServerListScreen.port[sel];
+        GameMidlet.PORT = ServerListScreen.portOf(sel);
         mResources.loadLanguage(ServerListScreen.language[sel]);
         LoginScr.serverName = ServerListScreen.nameServer[sel];
         ServerListScreen.connectSelected();

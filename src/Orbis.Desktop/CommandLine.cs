@@ -1,0 +1,148 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Orbis.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public string ServerHost { get; init; } = DefaultHost;
+    public int ServerPort { get; init; } = DefaultPort;
+    public bool ServerGiven { get; init; }
+    public string? DataDirectory { get; init; }
+    public bool NoLocalWorld { get; init; }
+    public bool Debug { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int LogicRate { get; init; } = DefaultLogicRate;
+    public bool BenchFps { get; init; }
+
+    public const string DefaultHost = "127.0.0.1";
+    public const int DefaultPort = 14445;
+    public const int DefaultLogicRate = 60;
+}
+
+/// <summary>Parses the command line; bad values end in a clear message and exit code 2.</summary>
+internal static class CommandLine
+{
+    public const int UsageError = 2;
+
+    /// <summary>The options to run with, or the exit code when the program should stop (help, version, errors).</summary>
+    public static (DesktopOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var server = new Option<string>("--server")
+        {
+            Description = "Game server as host:port (the built-in server list's host)",
+            DefaultValueFactory = _ => $"{DesktopOptions.DefaultHost}:{DesktopOptions.DefaultPort}",
+        };
+        server.Validators.Add(r =>
+        {
+            if (!TryParseEndpoint(r.GetValueOrDefault<string>(), out _, out _, out var why))
+                r.AddError($"--server: {why}");
+        });
+        var dataDir = new Option<string?>("--data-dir") { Description = "Directory of the record store (default: the per-user data directory)" };
+        dataDir.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v != null && (v.Trim().Length == 0 || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0))
+                r.AddError("--data-dir: not a usable directory path");
+        });
+        var noLocalWorld = new Option<bool>("--no-local-world") { Description = "Do not start the embedded local world server" };
+        var debug = new Option<bool>("--debug") { Description = "Print debug output" };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is <= 0)
+                r.AddError("--frames: must be a positive number of frames");
+        });
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file" };
+        screenshot.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v != null && (v.Trim().Length == 0 || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0
+                              || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)))
+                r.AddError("--screenshot: give a file name ending in .png");
+        });
+        var logicRate = new Option<int>("--logic-rate")
+        {
+            Description = "Logic steps per second",
+            DefaultValueFactory = _ => DesktopOptions.DefaultLogicRate,
+        };
+        logicRate.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() is < 1 or > 1000)
+                r.AddError("--logic-rate: must be between 1 and 1000");
+        });
+        var benchFps = new Option<bool>("--bench-fps") { Description = "Print frames per second and CPU time per frame on exit" };
+
+        var root = new RootCommand("Orbis desktop client")
+        {
+            server, dataDir, noLocalWorld, debug, frames, screenshot, logicRate, benchFps,
+        };
+
+        DesktopOptions? chosen = null;
+        root.SetAction(r =>
+        {
+            var given = r.GetResult(server) is { Implicit: false };
+            TryParseEndpoint(r.GetValue(server), out var host, out var port, out _);
+            chosen = new DesktopOptions
+            {
+                ServerHost = host,
+                ServerPort = port,
+                ServerGiven = given,
+                DataDirectory = r.GetValue(dataDir),
+                NoLocalWorld = r.GetValue(noLocalWorld),
+                Debug = r.GetValue(debug),
+                Frames = r.GetValue(frames),
+                Screenshot = r.GetValue(screenshot),
+                LogicRate = r.GetValue(logicRate),
+                BenchFps = r.GetValue(benchFps),
+            };
+            return 0;
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors)
+                error.WriteLine("orbis: " + e.Message);
+            error.WriteLine("Try --help for the options.");
+            return (null, UsageError);
+        }
+        var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return (chosen, chosen == null ? code : 0);
+    }
+
+    /// <summary>host:port with a non-empty host and a port from 1 to 65535.</summary>
+    public static bool TryParseEndpoint(string? text, out string host, out int port, out string why)
+    {
+        host = "";
+        port = 0;
+        why = "";
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            why = "expected host:port";
+            return false;
+        }
+        var colon = text.LastIndexOf(':');
+        if (colon <= 0 || colon == text.Length - 1)
+        {
+            why = $"'{text}' is not host:port";
+            return false;
+        }
+        host = text[..colon].Trim();
+        if (host.StartsWith('[') && host.EndsWith(']'))
+            host = host[1..^1];
+        if (host.Length == 0 || host.Any(char.IsWhiteSpace))
+        {
+            why = $"'{text}' has no usable host";
+            return false;
+        }
+        if (!int.TryParse(text[(colon + 1)..], out port) || port is < 1 or > 65535)
+        {
+            why = $"'{text[(colon + 1)..]}' is not a port from 1 to 65535";
+            return false;
+        }
+        return true;
+    }
+}
