@@ -132,8 +132,18 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         host.Equals("localhost", StringComparison.OrdinalIgnoreCase)
         || (IPAddress.TryParse(host, out var ip) && IPAddress.IsLoopback(ip));
 
-    // The record store's directory storage and the credential store plug in here.
-    private void InstallStorage() { }
+    private void InstallStorage()
+    {
+        ClientPlatform.Storage = new DirectoryStorage(dataDirectory);
+        try
+        {
+            ClientPlatform.Credentials = new FileCredentialStore(FileCredentialStore.DefaultKeyPath(dataDirectory));
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("orbis: passwords will not be remembered: " + e.Message);
+        }
+    }
 
     // The graphics and text devices of the window plug in here.
     private static void InstallDevices() { }

@@ -46,7 +46,11 @@ public partial class MsgDlg : Dialog
 {
     public string[] info = [];
     public bool isWait;
-    public void setInfo(string text, Command? left, Command? center, Command? right) => info = [text];
+    public void setInfo(string text, Command? left, Command? center, Command? right)
+    {
+        info = [text];
+        (this.left, this.center, this.right) = (left, center, right);
+    }
     public override void show() => GameCanvas.currentDialog = this;
 }
 
@@ -78,16 +82,6 @@ public partial class GameCanvas
     public static bool isPointerHoldIn(int x, int y, int w, int h) => false;
     /// <summary>Turns the host's polled input into key and pointer state.</summary>
     public static void pollInput() { }
-}
-
-public partial class Rms
-{
-    public static void update() { }
-    public static int loadRMSInt(string name) => -1;
-    public static void saveRMSInt(string name, int value) { }
-    public static string? loadRMSString(string name) => null;
-    public static void saveRMSString(string name, string value) { }
-    public static void clearAll() { }
 }
 
 public partial class Char
