@@ -50,11 +50,7 @@ internal static class CommandLine
         var noLocalWorld = new Option<bool>("--no-local-world") { Description = "Do not start the embedded local world server" };
         var debug = new Option<bool>("--debug") { Description = "Print debug output" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0)
-                r.AddError("--frames: must be a positive number of frames");
-        });
+        Check(frames, v => v is <= 0 ? "--frames: must be a positive number of frames" : null);
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file" };
         screenshot.Validators.Add(r =>
         {
@@ -68,11 +64,7 @@ internal static class CommandLine
             Description = "Logic steps per second",
             DefaultValueFactory = _ => DesktopOptions.DefaultLogicRate,
         };
-        logicRate.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() is < 1 or > 1000)
-                r.AddError("--logic-rate: must be between 1 and 1000");
-        });
+        Check(logicRate, v => v is < 1 or > 1000 ? "--logic-rate: must be between 1 and 1000" : null);
         var benchFps = new Option<bool>("--bench-fps") { Description = "Print frames per second and CPU time per frame on exit" };
 
         var root = new RootCommand("Orbis desktop client")
@@ -112,6 +104,25 @@ internal static class CommandLine
         var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return (chosen, chosen == null ? code : 0);
     }
+
+    /// <summary>Adds a check of the converted value; a value that does not convert is already an error of its own.</summary>
+    private static void Check<T>(Option<T> option, Func<T?, string?> problem) =>
+        option.Validators.Add(r =>
+        {
+            if (r.Errors.Any())
+                return;
+            T? value;
+            try
+            {
+                value = r.GetValueOrDefault<T>();
+            }
+            catch (InvalidOperationException)
+            {
+                return;
+            }
+            if (problem(value) is { } message)
+                r.AddError(message);
+        });
 
     /// <summary>host:port with a non-empty host and a port from 1 to 65535.</summary>
     public static bool TryParseEndpoint(string? text, out string host, out int port, out string why)

@@ -13,10 +13,31 @@ internal sealed class RaylibAudio : IAudio, IDisposable
     public RaylibAudio(IResources resources)
     {
         this.resources = resources;
-        Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
+        if (SoundCardPresent())
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+        }
         if (!ready)
             Res.outz("no audio device: sound is off");
+    }
+
+    /// <summary>On Linux, asking for a device on a machine without one only prints pages of warnings.</summary>
+    private static bool SoundCardPresent()
+    {
+        if (!OperatingSystem.IsLinux())
+            return true;
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            if (File.Exists(cards))
+                return !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+            return Directory.Exists("/dev/snd");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public void Play(string clipId, float volume)

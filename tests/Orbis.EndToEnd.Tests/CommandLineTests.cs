@@ -1,0 +1,56 @@
+namespace Orbis.EndToEnd.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--server", "nohost", "--server")]
+    [InlineData("--server", "host:70000", "--server")]
+    [InlineData("--server", ":14445", "--server")]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "many", "many")]
+    [InlineData("--screenshot", "shot.bmp", "--screenshot")]
+    [InlineData("--logic-rate", "0", "--logic-rate")]
+    [InlineData("--no-such-option", "1", "--no-such-option")]
+    public void A_bad_value_gives_a_clear_error_and_exit_code_2(string option, string value, string mentioned)
+    {
+        var r = DesktopProcess.Run([option, value], underXvfb: false);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(mentioned, r.Error);
+        Assert.DoesNotContain("Unhandled exception", r.Error);
+    }
+
+    [Fact]
+    public void An_unusable_data_directory_is_reported_as_a_bad_value()
+    {
+        using var dir = new Orbis.TestSupport.TempDirectory();
+        var file = Path.Combine(dir.Path, "a-file");
+        File.WriteAllText(file, "");
+
+        var r = DesktopProcess.Run(["--data-dir", file, "--frames", "1"], underXvfb: false);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("data directory", r.Error);
+    }
+
+    [Fact]
+    public void Without_a_display_the_client_says_so_instead_of_crashing()
+    {
+        using var dir = new Orbis.TestSupport.TempDirectory();
+        var r = DesktopProcess.Run(["--data-dir", dir.Path, "--frames", "1", "--no-local-world"], underXvfb: false,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("DISPLAY", r.Error);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var r = DesktopProcess.Run(["--help"], underXvfb: false);
+
+        Assert.Equal(0, r.ExitCode);
+        foreach (var o in new[] { "--server", "--data-dir", "--no-local-world", "--debug", "--frames", "--screenshot" })
+            Assert.Contains(o, r.Output);
+    }
+}
