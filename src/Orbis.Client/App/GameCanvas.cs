@@ -83,13 +83,7 @@ public partial class GameCanvas : IActionListener
         debugSession = new MyVector();
         ResetConnectionStatics();
         ResetDialogStatics();
-        ResetInputStatics();
-        ResetImageStatics();
     }
-
-    // Other areas' parts of the canvas reset their statics through these hooks.
-    static partial void ResetInputStatics();
-    static partial void ResetImageStatics();
 
     public static GameCanvas gI() => instance!;
 

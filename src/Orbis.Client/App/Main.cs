@@ -140,7 +140,8 @@ public partial class Main
         }
         fps++;
 
-        GameCanvas.pollInput();
+        if (Platform.Platform.Input is { } input)
+            GameCanvas.pollInput(input);
         Session_ME.gI().update();
         Session_ME2.gI().update();
 

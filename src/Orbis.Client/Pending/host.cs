@@ -81,7 +81,7 @@ public partial class GameCanvas
     public static void clearAllPointerEvent() { }
     public static bool isPointerHoldIn(int x, int y, int w, int h) => false;
     /// <summary>Turns the host's polled input into key and pointer state.</summary>
-    public static void pollInput() { }
+    public static void pollInput(Orbis.Client.Platform.IInputSource input) { }
 }
 
 public partial class Char
