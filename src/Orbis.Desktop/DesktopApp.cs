@@ -61,10 +61,16 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         var cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         var accumulator = 0.0;
         var last = Raylib.GetTime();
+        var hidden = false;
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             input.Capture();
+            if (Raylib.IsWindowMinimized() != hidden)
+            {
+                hidden = !hidden;
+                main.onVisibilityChanged(!hidden);
+            }
 
             var now = Raylib.GetTime();
             accumulator += Math.Min(now - last, MaxFrameSeconds) * host.TimeScale;
