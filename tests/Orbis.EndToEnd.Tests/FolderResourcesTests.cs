@@ -1,4 +1,4 @@
-using Orbis.Desktop;
+using Orbis.Client.Platform;
 using Orbis.TestSupport;
 
 namespace Orbis.EndToEnd.Tests;

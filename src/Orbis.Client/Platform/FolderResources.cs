@@ -1,14 +1,21 @@
-using Orbis.Client.Platform;
+namespace Orbis.Client.Platform;
 
-namespace Orbis.Desktop;
-
-/// <summary>Packaged client resources, read from the folder copied next to the executable.</summary>
-internal sealed class FolderResources(string root) : IResources
+/// <summary>Packaged client resources read from a folder: the copy next to the executable, or the repository's.</summary>
+public sealed class FolderResources(string root) : IResources
 {
     public string Root { get; } = Path.GetFullPath(root);
 
     public static FolderResources BesideExecutable() =>
         new(Path.Combine(AppContext.BaseDirectory, "assets", "client"));
+
+    /// <summary>The repository's own assets/client, found above the running program (tests and benchmarks).</summary>
+    public static FolderResources OfRepository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Orbis.sln")))
+                return new FolderResources(Path.Combine(dir.FullName, "assets", "client"));
+        throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
+    }
 
     public byte[]? Read(string path)
     {
