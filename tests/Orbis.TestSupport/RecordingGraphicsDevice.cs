@@ -98,17 +98,21 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         if (Record)
             calls.Add(new TextureDraw(tex, source, destination, flipX, flipY, rotation, argbTint, clip));
         if (Screen.Length > 0)
-            Rasterise(destination, rotation, (u, v) =>
-            {
-                if (flipX)
-                    u = 1 - u;
-                if (flipY)
-                    v = 1 - v;
-                int sx = Math.Clamp((int)MathF.Floor(source.X + u * source.Width), 0, tex.Width - 1);
-                int sy = Math.Clamp((int)MathF.Floor(source.Y + v * source.Height), 0, tex.Height - 1);
-                return Modulate(tex.PixelAt(sx, sy), argbTint);
-            });
+            Paint(tex, source, destination, flipX, flipY, rotation, argbTint);
     }
+
+    // Apart from DrawTexture so that its closure is only made when there is a frame buffer to paint.
+    private void Paint(RecordingTexture tex, RectF source, RectF destination, bool flipX, bool flipY, Rotation rotation, int argbTint) =>
+        Rasterise(destination, rotation, (u, v) =>
+        {
+            if (flipX)
+                u = 1 - u;
+            if (flipY)
+                v = 1 - v;
+            int sx = Math.Clamp((int)MathF.Floor(source.X + u * source.Width), 0, tex.Width - 1);
+            int sy = Math.Clamp((int)MathF.Floor(source.Y + v * source.Height), 0, tex.Height - 1);
+            return Modulate(tex.PixelAt(sx, sy), argbTint);
+        });
 
     public void FillRect(RectF area, int argb)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orbis.Client.Platform;
 
 namespace Orbis.Client;
@@ -51,6 +50,4 @@ public partial class mGraphics
 
     internal static ColorF FromArgb(int argb) =>
         new(Argb.R(argb) / 255f, Argb.G(argb) / 255f, Argb.B(argb) / 255f, Argb.A(argb) / 255f);
-
-    internal static string Decimal(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 }

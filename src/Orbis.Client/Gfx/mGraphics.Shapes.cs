@@ -7,6 +7,14 @@ public partial class mGraphics
     /// <summary>Wholesale clearing keeps colour churn (blinking, fading) from growing the cache without limit.</summary>
     public const int MaxCachedTextures = 400;
 
+    /// <summary>Counts wholesale clearings, so a remembered texture is known to be gone with its table.</summary>
+    private static int cacheGeneration;
+
+    private ITexture? lastFill;
+    private string? lastFillPrefix;
+    private ColorF lastFillColour;
+    private int lastFillGeneration;
+
     /// <summary>Solid fill in the current colour through a cached one-pixel texture.</summary>
     public void fillRect(int x, int y, int w, int h)
     {
@@ -128,6 +136,7 @@ public partial class mGraphics
             foreach (var old in cachedTextures.elements())
                 (old as ITexture)?.Dispose();
             cachedTextures.clear();
+            cacheGeneration++;
         }
         long area = (long)texture.Width * texture.Height;
         if (area > 1 && area >= (long)GameCanvas.w * GameCanvas.h)
@@ -139,13 +148,30 @@ public partial class mGraphics
     /// <summary>The one-pixel texture of the current colour with the given alpha, from the cache or made now.</summary>
     private ITexture FillTexture(IGraphicsDevice device, string prefix, float alpha)
     {
-        string key = prefix == "dl"
-            ? string.Concat("dl", Decimal(r), "|", Decimal(g), "|", Decimal(b))
-            : string.Concat(prefix, Decimal(r), "|", Decimal(g), "|", Decimal(b), "|", Decimal(alpha));
-        if (cachedTextures.get(key) is ITexture cached)
-            return cached;
-        var tex = device.CreateTexture(1, 1, [ToArgb(r, g, b, alpha)]);
-        cache(key, tex);
+        // Paint code fills runs of the same colour (an outline is four fills): skip the key for those.
+        if (lastFill != null && lastFillGeneration == cacheGeneration && ReferenceEquals(prefix, lastFillPrefix)
+            && lastFillColour == new ColorF(r, g, b, alpha))
+            return lastFill;
+        string key = ColourKey(prefix, r, g, b, alpha, withAlpha: prefix != "dl");
+        if (cachedTextures.get(key) is not ITexture tex)
+        {
+            tex = device.CreateTexture(1, 1, [ToArgb(r, g, b, alpha)]);
+            cache(key, tex);
+        }
+        (lastFill, lastFillPrefix, lastFillColour, lastFillGeneration) = (tex, prefix, new ColorF(r, g, b, alpha), cacheGeneration);
         return tex;
     }
+
+    /// <summary>The prefix and the exact bits of each component in hex: distinct floats give distinct keys.</summary>
+    internal static string ColourKey(string prefix, float r, float g, float b, float a, bool withAlpha) =>
+        string.Create(prefix.Length + (withAlpha ? 32 : 24), (prefix, r, g, b, a), static (span, s) =>
+        {
+            s.prefix.CopyTo(span);
+            var rest = span[s.prefix.Length..];
+            BitConverter.SingleToUInt32Bits(s.r).TryFormat(rest, out _, "X8");
+            BitConverter.SingleToUInt32Bits(s.g).TryFormat(rest[8..], out _, "X8");
+            BitConverter.SingleToUInt32Bits(s.b).TryFormat(rest[16..], out _, "X8");
+            if (rest.Length > 24)
+                BitConverter.SingleToUInt32Bits(s.a).TryFormat(rest[24..], out _, "X8");
+        });
 }

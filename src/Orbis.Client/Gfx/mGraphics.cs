@@ -55,6 +55,7 @@ public partial class mGraphics
     {
         zoomLevel = 1;
         cachedTextures = new MyHashTable();
+        cacheGeneration++;
         addYWhenOpenKeyBoard = 0;
     }
 

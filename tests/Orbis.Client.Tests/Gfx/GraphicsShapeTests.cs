@@ -115,6 +115,26 @@ public class GraphicsShapeTests : GraphicsTestBase
     }
 
     [Fact]
+    public void A_colour_filled_again_after_the_cache_was_emptied_gets_a_live_texture()
+    {
+        G.setColor(0x445566);
+        G.fillRect(0, 0, 1, 1);
+        var other = new mGraphics();
+        for (int i = 0; i <= mGraphics.MaxCachedTextures; i++)
+        {
+            other.setColor(i);
+            other.fillRect(0, 0, 1, 1);
+        }
+
+        G.fillRect(0, 0, 1, 1);
+
+        var draws = Device.Draws.Where(d => (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == 0x445566).ToArray();
+        Assert.Equal(2, draws.Length);
+        Assert.True(draws[0].Texture.IsDisposed);
+        Assert.False(draws[1].Texture.IsDisposed);
+    }
+
+    [Fact]
     public void Cache_refuses_textures_as_large_as_the_canvas_but_always_takes_one_pixel()
     {
         GameCanvas.w = GameCanvas.h = 0;
@@ -154,7 +174,7 @@ public class GraphicsShapeTests : GraphicsTestBase
         Assert.Equal((px, py), (draw.Rotation.PivotX, draw.Rotation.PivotY));
         // Lines ignore the colour's alpha.
         Assert.Equal(unchecked((int)0xFFFF0000), draw.Texture.PixelAt(0, 0));
-        Assert.NotNull(mGraphics.cachedTextures.get("dl" + mGraphics.Decimal(G.r) + "|0|0"));
+        Assert.Same(draw.Texture, Assert.Single(mGraphics.cachedTextures.elements()));
     }
 
     [Theory]
