@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Orbis.Client;
@@ -39,6 +40,7 @@ public static partial class Rms
 
     static Rms() => ResetStatics();
 
+    [MemberNotNull(nameof(OpenTempForWrite))]
     internal static void ResetStatics()
     {
         status = STATUS_IDLE;
