@@ -1,4 +1,5 @@
 using Orbis.Client.Platform;
+using Services = Orbis.Client.Platform.Platform;
 using Orbis.TestSupport;
 
 namespace Orbis.Client.Tests.Gfx;
@@ -107,9 +108,9 @@ public class GraphicsRegionTests : GraphicsTestBase
         mGraphics.zoomLevel = 1;
         var img = NumberedImage(6, 4);
         var whole = new RecordingGraphicsDevice(ScreenSize, ScreenSize);
-        Platform.Platform.Graphics = whole;
+        Services.Graphics = whole;
         new mGraphics().drawRegion(img, 0, 0, 6, 4, transform, 10, 10, 0);
-        Platform.Platform.Graphics = Device;
+        Services.Graphics = Device;
 
         G.setClip(cx, cy, cw, ch);
         G.drawRegion(img, 0, 0, 6, 4, transform, 10, 10, 0);

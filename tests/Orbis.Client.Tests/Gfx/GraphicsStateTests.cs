@@ -1,4 +1,5 @@
 using Orbis.Client.Platform;
+using Services = Orbis.Client.Platform.Platform;
 
 namespace Orbis.Client.Tests.Gfx;
 
@@ -68,8 +69,8 @@ public class GraphicsStateTests : GraphicsTestBase
     {
         mGraphics.zoomLevel = 2;
         var text = new FixedWidthText(40);
-        Platform.Platform.Text = text;
-        Platform.Platform.Host = new ScreenHost(300);
+        Services.Text = text;
+        Services.Host = new ScreenHost(300);
         G.translate(2, 0);
         G.setClip(0, 0, 10, 10);
 

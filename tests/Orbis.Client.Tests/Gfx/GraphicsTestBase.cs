@@ -1,4 +1,5 @@
 using Orbis.Client.Platform;
+using Services = Orbis.Client.Platform.Platform;
 using Orbis.TestSupport;
 
 namespace Orbis.Client.Tests.Gfx;
@@ -13,17 +14,17 @@ public abstract class GraphicsTestBase : IDisposable
     protected GraphicsTestBase()
     {
         ClientState.Reset();
-        Platform.Platform.Graphics = Device;
+        Services.Graphics = Device;
         GameCanvas.w = GameCanvas.h = ScreenSize;
         G = new mGraphics();
     }
 
     public virtual void Dispose()
     {
-        Platform.Platform.Graphics = null;
-        Platform.Platform.Resources = null;
-        Platform.Platform.Text = null;
-        Platform.Platform.Host = null;
+        Services.Graphics = null;
+        Services.Resources = null;
+        Services.Text = null;
+        Services.Host = null;
         ClientState.Reset();
     }
 

@@ -1,4 +1,5 @@
 using Orbis.Client.Platform;
+using Services = Orbis.Client.Platform.Platform;
 using Orbis.TestSupport;
 
 namespace Orbis.Client.Tests.Gfx;
@@ -15,7 +16,7 @@ public class ImageTests : GraphicsTestBase
 
     public ImageTests()
     {
-        Platform.Platform.Resources = new PackagedResources(packaged);
+        Services.Resources = new PackagedResources(packaged);
         Res.IsDebug = true;
         Res.LogSink = log.Add;
     }
