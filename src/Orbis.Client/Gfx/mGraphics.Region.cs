@@ -4,6 +4,10 @@ namespace Orbis.Client;
 
 public partial class mGraphics
 {
+    public static int getImageWidth(Image? img) => Image.getImageWidth(img);
+
+    public static int getImageHeight(Image? img) => Image.getImageHeight(img);
+
     public void drawImage(Image? img, int x, int y, int anchor)
     {
         if (img != null)
@@ -64,6 +68,8 @@ public partial class mGraphics
         int z = zoomLevel;
         float srcX = x0 * z, srcY = y0 * z;
         int fullW = w * z, fullH = h * z;
+        if (fullW <= 0 || fullH <= 0)
+            return;
         float px = PlaceX(x), py = PlaceY(y);
 
         float dx = (anchor & HCENTER) != 0 ? -fullW / 2f : 0f;

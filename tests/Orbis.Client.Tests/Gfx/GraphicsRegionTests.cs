@@ -167,10 +167,12 @@ public class GraphicsRegionTests : GraphicsTestBase
     }
 
     [Fact]
-    public void Nothing_is_drawn_for_a_null_image_or_a_region_clipped_away()
+    public void Nothing_is_drawn_for_a_null_image_an_empty_region_or_one_clipped_away()
     {
         G.drawImage(null, 0, 0, 0);
         G.drawRegion(null, 0, 0, 1, 1, 0, 0, 0, 0);
+        G.drawRegion(NumberedImage(4, 4), 0, 0, 0, 4, 0, 0, 0, 0);
+        G.drawRegion(NumberedImage(4, 4), 0, 0, 4, -2, mGraphics.TRANS_ROT90, 0, 0, 0);
         G.setClip(0, 0, 5, 5);
         G.drawRegion(NumberedImage(4, 4), 0, 0, 4, 4, mGraphics.TRANS_MIRROR, 5, 0, 0);
         G.setClip(0, 0, 0, 40);
