@@ -37,15 +37,14 @@ public partial class mGraphics
         fillRect(x, y, w, h);
     }
 
-    /// <summary>Rounded fill in the current colour; the radius is in logical units.</summary>
+    /// <summary>Rounded fill in the current colour (the device fills shapes by colour, so no texture is involved);
+    /// the radius is in logical units.</summary>
     public void fillRect(int x, int y, int w, int h, int radius)
     {
         var device = Device;
         int pw = w * zoomLevel, ph = h * zoomLevel;
         if (device == null || pw < 0 || ph < 0)
             return;
-        // The device tints nothing here: the colour of the cached fill texture is the colour drawn.
-        FillTexture(device, "fr11", a);
         if (!OpenClip(device))
             return;
         device.FillRoundRect(new RectF(PlaceX(x), PlaceY(y), pw, ph), radius * zoomLevel, ToArgb(r, g, b, a));
