@@ -15,13 +15,11 @@ public sealed record LabelStyle(ITypeface? Face, int Argb, LabelAlignment Alignm
 
 public partial class mGraphics
 {
-    /// <summary>Height in pixels of a label's box.</summary>
-    public const int LabelBoxHeight = 100;
-
     /// <summary>
     /// A text label in a box whose top-left is the placed point and which is as wide as the physical screen,
     /// so a right or centre aligned label lands its right edge or centre a screen width (or half) further on.
-    /// The text device draws at a top-left point, so the alignment inside the box is measured here.
+    /// The text device draws at a top-left point, so the alignment inside the box is measured here; labels sit at
+    /// the box's top, so its height (one line and more) never matters.
     /// </summary>
     public void drawString(string? text, int x, int y, LabelStyle style)
     {
