@@ -16,6 +16,7 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public int LogicRate { get; init; } = DefaultLogicRate;
     public bool BenchFps { get; init; }
+    public bool SelfTestGraphics { get; init; }
 
     public const string DefaultHost = "127.0.0.1";
     public const int DefaultPort = 14445;
@@ -66,10 +67,11 @@ internal static class CommandLine
         };
         Check(logicRate, v => v is < 1 or > 1000 ? "--logic-rate: must be between 1 and 1000" : null);
         var benchFps = new Option<bool>("--bench-fps") { Description = "Print frames per second and CPU time per frame on exit" };
+        var selfTestGraphics = new Option<bool>("--selftest-gfx") { Description = "Check the window's drawing pixel by pixel, then exit" };
 
         var root = new RootCommand("Orbis desktop client")
         {
-            server, dataDir, noLocalWorld, debug, frames, screenshot, logicRate, benchFps,
+            server, dataDir, noLocalWorld, debug, frames, screenshot, logicRate, benchFps, selfTestGraphics,
         };
 
         DesktopOptions? chosen = null;
@@ -89,6 +91,7 @@ internal static class CommandLine
                 Screenshot = r.GetValue(screenshot),
                 LogicRate = r.GetValue(logicRate),
                 BenchFps = r.GetValue(benchFps),
+                SelfTestGraphics = r.GetValue(selfTestGraphics),
             };
             return 0;
         });

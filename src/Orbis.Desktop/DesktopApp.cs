@@ -49,6 +49,8 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
             main.onQuit();
             audio?.Dispose();
             ClientPlatform.Audio = null;
+            ClientPlatform.Graphics = null;
+            ClientPlatform.Text = null;
             Raylib.CloseWindow();
             host.WindowOpen = false;
         }
@@ -151,6 +153,9 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         }
     }
 
-    // The graphics and text devices of the window plug in here.
-    private static void InstallDevices() { }
+    // Both devices make GPU calls: they exist only while the window is open.
+    private static void InstallDevices()
+    {
+        ClientPlatform.Graphics = new RaylibGraphicsDevice();
+    }
 }

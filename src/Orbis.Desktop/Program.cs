@@ -9,6 +9,16 @@ public static class Program
             return exitCode;
         Res.IsDebug = options.Debug;
 
+        if (options.SelfTestGraphics)
+        {
+            if (!DisplayCheck.IsUsable(out var noDisplay))
+            {
+                Console.Error.WriteLine(noDisplay);
+                return 1;
+            }
+            return RaylibGraphicsSelfTest.Run(Console.Out);
+        }
+
         var dataDir = DataDirectory.Prepare(options.DataDirectory ?? DataDirectory.Default(), out var why);
         if (dataDir == null)
         {

@@ -18,7 +18,7 @@ public partial class MotherCanvas
         var host = Platform.Platform.Host;
         widthPx = host?.ScreenWidth ?? 1024;
         heightPx = host?.ScreenHeight ?? 600;
-        mGraphics.zoomLevel = chooseZoomLevel(widthPx, heightPx);
+        mGraphics.zoomLevel = mGraphics.zoomLevelFor(widthPx, heightPx, Main.isWindowsPhone, Main.isPC, Main.isIPhone, Main.isIpod);
     }
 
     public static MotherCanvas gI() => instance ??= new MotherCanvas();
@@ -29,16 +29,4 @@ public partial class MotherCanvas
 
     public int getHeightz() => heightPx / mGraphics.zoomLevel + heightPx % mGraphics.zoomLevel;
 
-    /// <summary>Pixels per logical unit from the physical screen area and the platform flags.</summary>
-    public static int chooseZoomLevel(int width, int height)
-    {
-        long area = (long)width * height;
-        if (Main.isWindowsPhone)
-            return area >= 2073600 ? 4 : area > 384000 ? 3 : 2;
-        if (Main.isPC && !Main.isIPhone)
-            return area >= 480000 ? 2 : 1;
-        if (Main.isIpod)
-            return 2;
-        return area >= 2073600 ? 4 : area >= 691200 ? 3 : area > 153600 ? 2 : 1;
-    }
 }

@@ -1,21 +1,6 @@
 // Members the host area reads from classes other areas own, declared until their owners land them.
 namespace Orbis.Client;
 
-public partial class mGraphics
-{
-    public const int HCENTER = 1, VCENTER = 2, LEFT = 4, RIGHT = 8, TOP = 16, BOTTOM = 32;
-    public static int addYWhenOpenKeyBoard;
-    public void setColor(int rgb) { }
-    public void setColor(int rgb, float alpha) { }
-    public void fillRect(int x, int y, int w, int h) { }
-    public void drawRect(int x, int y, int w, int h) { }
-    public void translate(int tx, int ty) { }
-    public int getTranslateX() => 0;
-    public int getTranslateY() => 0;
-    public void setClip(int x, int y, int w, int h) { }
-    public void reset() { }
-}
-
 public partial class Image
 {
     public static void update() { }

@@ -6,7 +6,7 @@ public interface IAppHost
     int ScreenWidth { get; }
     int ScreenHeight { get; }
     /// <summary>Asks for a window of this size; before the window opens it sets the size it opens with.</summary>
-    void SetWindowSize(int width, int height);
+    void SetWindowSize(int width, int height) { }
     int LogicRate { get; set; }
     float TimeScale { get; set; }
     int TargetFrameRate { get; set; }
