@@ -19,15 +19,22 @@ public abstract class ServiceTestBase : IDisposable
         Service.secondSession = Second;
         Service.isConnecting = s => s is RecordingSession { Connecting: true };
         Service.connectMainSession = () => { };
+        ResetBorrowedStatics();
+    }
+
+    // Statics of classes other areas own, which the reset does not reach yet.
+    private static void ResetBorrowedStatics()
+    {
         mSystem.android_pack = null;
         mSystem.clientType = 4;
+        GameScr.countCharMove = 0;
+        GameScr.isManaOut = false;
     }
 
     public virtual void Dispose()
     {
         Orbis.Client.Platform.Platform.Resources = null;
-        mSystem.android_pack = null;
-        mSystem.clientType = 4;
+        ResetBorrowedStatics();
         ClientState.Reset();
     }
 
