@@ -10,6 +10,12 @@ public partial class Service
     /// <summary>Marks a companion monster in an attack on monsters: its id follows as an int.</summary>
     private const sbyte MOB_ME_MARK = -1;
 
+    /// <summary>Status byte of a skill aimed at a point rather than a target.</summary>
+    public const sbyte SKILL_NOT_FOCUS_AIMED = 20;
+
+    /// <summary>SUB_COMMAND sub-command of the pet's potential points (the number BAG_SORT also names).</summary>
+    public const sbyte POTENTIAL_UP_PET = 18;
+
     /// <summary>
     /// Attacks the monsters in <paramref name="vMob"/> and the players in <paramref name="vChar"/> (a null
     /// player slot travels as -1). With type 0, no target, or targets of both kinds and a type other than
@@ -77,9 +83,6 @@ public partial class Service
         send(msg);
     }
 
-    /// <summary>Status byte of a skill aimed at a point rather than a target.</summary>
-    public const sbyte SKILL_NOT_FOCUS_AIMED = 20;
-
     public void new_skill_not_focus(int idTemplateSkill, int dir, int x, int y)
     {
         var me = Char.myCharz();
@@ -118,9 +121,6 @@ public partial class Service
         msg.writer().writeShort(num);
         send(msg);
     }
-
-    /// <summary>SUB_COMMAND sub-command of the pet's potential points (the number BAG_SORT also names).</summary>
-    public const sbyte POTENTIAL_UP_PET = 18;
 
     public void speacialSkill(int index)
     {

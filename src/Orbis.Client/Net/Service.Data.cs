@@ -5,6 +5,9 @@ namespace Orbis.Client;
 // Game data, images and stored data.
 public partial class Service
 {
+    /// <summary>Top-level code of the monster-template request; no declared name fits it.</summary>
+    public const sbyte REQUEST_MOB_TEMPLATE = 11;
+
     public void updateData() => sendResource(new Message(Cmd.UPDATE_DATA));
 
     public void updateMap() => sendResource(messageNotMap(Cmd.UPDATE_MAP));
@@ -43,9 +46,6 @@ public partial class Service
         msg.writer().writeByte(modTemplateId);
         send(msg);
     }
-
-    /// <summary>Top-level code of the monster-template request; no declared name fits it.</summary>
-    public const sbyte REQUEST_MOB_TEMPLATE = 11;
 
     public void requestIcon(int id)
     {

@@ -3,6 +3,9 @@ namespace Orbis.Client;
 // Items, inventory and shops.
 public partial class Service
 {
+    /// <summary>SUB_COMMAND sub-command of the money-award choice.</summary>
+    public const sbyte MONEY_AWARD = -23;
+
     /// <summary>Not sent while the local character is dead. With index -1 the item is named by its template.</summary>
     public void useItem(int type, int where, int index, int template)
     {
@@ -205,9 +208,6 @@ public partial class Service
     public void magicTree(int type) => sendByte(Cmd.MAGIC_TREE, type);
 
     public void getMagicTree(int action) => sendByte(Cmd.MAGIC_TREE, action);
-
-    /// <summary>SUB_COMMAND sub-command of the money-award choice.</summary>
-    public const sbyte MONEY_AWARD = -23;
 
     public void getMoneyAward(int select)
     {
