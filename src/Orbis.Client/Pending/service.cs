@@ -1,11 +1,6 @@
 // Borrowed members of classes other areas own; each goes when its owner lands the real one.
 namespace Orbis.Client;
 
-public static partial class Rms
-{
-    public static int loadRMSInt(string name) => -1;
-}
-
 public static partial class mSystem
 {
     public static int clientType = 4;

@@ -1,5 +1,6 @@
 using System.Text;
 using Orbis.Client.Platform;
+using Services = Orbis.Client.Platform.Platform;
 
 namespace Orbis.Client.Tests.Net;
 
@@ -10,7 +11,7 @@ public sealed class ServiceClientSettingsTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Platform.Resources = null;
+        Services.Resources = null;
         ClientState.Reset();
     }
 
@@ -44,7 +45,7 @@ public sealed class ServiceClientSettingsTests : IDisposable
     public void Current_reads_the_packaged_resource()
     {
         var json = """{ "clientToken": "AAAABBBBCCCCDDDD", "guestPassword": "z" }""";
-        Platform.Platform.Resources = new OneFile(ClientSettings.ResourcePath, Encoding.UTF8.GetBytes(json));
+        Services.Resources = new OneFile(ClientSettings.ResourcePath, Encoding.UTF8.GetBytes(json));
 
         Assert.Equal(new ClientSettings("AAAABBBBCCCCDDDD", "z"), ClientSettings.Current);
     }

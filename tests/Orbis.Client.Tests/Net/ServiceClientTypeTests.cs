@@ -1,5 +1,6 @@
 using System.Text;
 using Orbis.Client.Platform;
+using Services = Orbis.Client.Platform.Platform;
 using Orbis.TestSupport;
 
 namespace Orbis.Client.Tests.Net;
@@ -34,7 +35,7 @@ public sealed class ServiceClientTypeTests : ServiceTestBase
     [Fact]
     public void Main_notice_carries_the_screen_the_version_and_the_token_then_the_info_resource()
     {
-        Platform.Platform.Resources = new MemoryResources(new() { ["info"] = [0x41, 0x42] });
+        Services.Resources = new MemoryResources(new() { ["info"] = [0x41, 0x42] });
 
         Service.setClientType();
 
@@ -72,7 +73,7 @@ public sealed class ServiceClientTypeTests : ServiceTestBase
     {
         ModFunc.remoteAddress = "10.0.0.1";
         mSystem.clientType = 6;
-        Platform.Platform.Resources = new MemoryResources(new() { ["info"] = [0x7F] });
+        Services.Resources = new MemoryResources(new() { ["info"] = [0x7F] });
 
         // Even before the second session reports up: it is sent when it does.
         Service.setClientType2();
@@ -82,6 +83,33 @@ public sealed class ServiceClientTypeTests : ServiceTestBase
         Assert.Equal(Header(6) + Text("Pc platform xxx|" + GameMidlet.VERSION) + "0001" + "7F", RecordingSession.PayloadHex(msg));
         Assert.Empty(Main.Sent);
         Assert.Same(Main, Service.session);
+    }
+
+    [Fact]
+    public void A_stored_client_type_replaces_the_built_in_one_for_both_notices()
+    {
+        using var data = new TempDirectory();
+        Services.Storage = new DirectoryStorage(data.Path);
+        Thread.CurrentThread.Name ??= "Main";
+        Orbis.Client.Main.mainThreadName = Thread.CurrentThread.Name;
+        try
+        {
+            Service.setClientType();
+            Assert.StartsWith(Header(4), RecordingSession.PayloadHex(Main.Sent[0]));
+
+            Rms.saveRMSInt(Service.RMS_CLIENT_TYPE, 6);
+            Service.setClientType();
+            Service.setClientType2();
+
+            Assert.Equal(6, Orbis.Client.Main.typeClient);
+            Assert.Equal(6, mSystem.clientType);
+            Assert.StartsWith(Header(6), RecordingSession.PayloadHex(Main.Sent[1]));
+            Assert.StartsWith(Header(6), RecordingSession.PayloadHex(Second.Single()));
+        }
+        finally
+        {
+            Services.Storage = null;
+        }
     }
 
     [Fact]
