@@ -74,16 +74,6 @@ public partial class Char
     public static bool isLoadingMap;
 }
 
-public partial class Service
-{
-    public static bool reciveFromMainSession;
-    public static Service gI() => new();
-    public void setClientType() { }
-    public void setClientType2() { }
-    public void androidPack() { }
-    public void androidPack2() { }
-}
-
 
 public static class PendingSessionExtensions
 {
@@ -96,11 +86,6 @@ public partial class ModFunc
     public static bool isAutoLogin;
     public static void LoadGame() { }
     public static void AutoLogin() { }
-}
-
-public partial class Service
-{
-    public void addPartyCancel(int charId) { }
 }
 
 public partial class InputDlg : Dialog
