@@ -14,7 +14,7 @@ public sealed class GameDataHandshakeTests : GameDataTestBase
         Assert.Equal((0, 0, 0, 0), (GameScr.vcData, GameScr.vcMap, GameScr.vcSkill, GameScr.vcItem));
 
         Deliver(Server.VersionAnnouncement());
-        Assert.Equal(["data", "map", "skill", "item"], Requests.Sent);
+        Assert.Equal(["data", "map", "skill", "item"], Sent);
         Assert.True(GameScr.isUpdateAll);
 
         var answers = new List<Message> { Server.GeneralData(), Server.MapList(), Server.Skills() };
@@ -22,12 +22,12 @@ public sealed class GameDataHandshakeTests : GameDataTestBase
         foreach (var answer in answers[..^1])
         {
             Deliver(answer);
-            Assert.DoesNotContain("ready", Requests.Sent);
+            Assert.DoesNotContain("ready", Sent);
         }
         Assert.Equal(0, GameScr.spriteDataReads);
 
         Deliver(answers[^1]);
-        Assert.Equal(["data", "map", "skill", "item", "ready"], Requests.Sent);
+        Assert.Equal(["data", "map", "skill", "item", "ready"], Sent);
         Assert.Equal(1, GameScr.spriteDataReads);
         Assert.True(GameScr.isLoadAllData);
         Assert.False(GameScr.isUpdateData || GameScr.isUpdateMap || GameScr.isUpdateSkill || GameScr.isUpdateItem);
@@ -48,7 +48,7 @@ public sealed class GameDataHandshakeTests : GameDataTestBase
         Assert.Equal((3, 4, 5, 6), (GameScr.vcData, GameScr.vcMap, GameScr.vcSkill, GameScr.vcItem));
         Deliver(Server.VersionAnnouncement());
 
-        Assert.Equal(["ready"], Requests.Sent);
+        Assert.Equal(["ready"], Sent);
         Assert.Equal(Server.Content.MapNames, TileMap.mapNames);
         Assert.Equal(Server.Content.Classes.Count, GameScr.nClasss.Length);
         Assert.Equal(Server.Content.Items.Count, ItemTemplates.size());
@@ -76,7 +76,7 @@ public sealed class GameDataHandshakeTests : GameDataTestBase
         var newer = new GameDataBuilder(Versions with { Item = 7 });
         Deliver(newer.VersionAnnouncement());
 
-        Assert.Equal(["item"], Requests.Sent);
+        Assert.Equal(["item"], Sent);
         if (sameProcess)
             Assert.Equal(["chưa đọc"], TileMap.mapNames);
         else
@@ -87,11 +87,11 @@ public sealed class GameDataHandshakeTests : GameDataTestBase
         var items = newer.Items();
         foreach (var msg in items.Take(items.Count - 1))
             Deliver(msg);
-        Assert.Equal(["item"], Requests.Sent);
+        Assert.Equal(["item"], Sent);
         Assert.Equal(spriteReads, GameScr.spriteDataReads);
 
         Deliver(items[^1]);
-        Assert.Equal(["item", "ready"], Requests.Sent);
+        Assert.Equal(["item", "ready"], Sent);
         Assert.Equal(spriteReads + 1, GameScr.spriteDataReads);
         Assert.Equal([7], File.ReadAllBytes(RecordFile("QVitemVersion")));
     }
@@ -166,7 +166,7 @@ public sealed class GameDataHandshakeTests : GameDataTestBase
         StartProcess();
         Deliver(Server.VersionAnnouncement());
 
-        Assert.Equal([request], Requests.Sent);
+        Assert.Equal([request], Sent);
         var versionRecord = request switch { "data" => "QVdataVersion", "map" => "QVmapVersion", "skill" => "QVskillVersion", _ => "QVitemVersion" };
         Assert.False(File.Exists(RecordFile(versionRecord)), "a later start must not trust the damaged set either");
         Assert.Contains(LogLines(), l => l.StartsWith("cached data unusable"));
@@ -180,7 +180,7 @@ public sealed class GameDataHandshakeTests : GameDataTestBase
         };
         foreach (var msg in answer)
             Deliver(msg);
-        Assert.Equal([request, "ready"], Requests.Sent);
+        Assert.Equal([request, "ready"], Sent);
         Assert.Equal(Server.Content.MapNames, TileMap.mapNames);
         Assert.Equal(Server.Content.Items.Count, ItemTemplates.size());
     }

@@ -21,7 +21,10 @@ public abstract class GameDataTestBase : IDisposable
         Res.LogSink = line => { lock (log) log.Add(line); };
     }
 
-    protected RequestRecorder Requests { get; private set; } = null!;
+    private RecordingSession session = null!;
+
+    /// <summary>The requests sent so far, by name: "data", "map", "skill", "item", or "ready" for the client-ready notice.</summary>
+    protected string[] Sent => [.. session.Sent.Select(RequestName)];
 
     protected string DataDir => Path.Combine(root.Path, "data");
 
@@ -32,8 +35,8 @@ public abstract class GameDataTestBase : IDisposable
         Services.Storage = new DirectoryStorage(DataDir);
         Thread.CurrentThread.Name ??= "Main";
         Main.mainThreadName = Thread.CurrentThread.Name;
-        Requests = new RequestRecorder();
-        Service.gI().session = Requests;
+        session = new RecordingSession();
+        Service.gI().session = session;
         GameScr.loadDataVersions();
     }
 
@@ -72,7 +75,7 @@ public abstract class GameDataTestBase : IDisposable
     {
         Deliver(server.VersionAnnouncement());
         DeliverAllSets(server);
-        Requests.Clear();
+        session.Clear();
     }
 
     protected string RecordFile(string name) => Path.Combine(DataDir, name);
@@ -91,28 +94,8 @@ public abstract class GameDataTestBase : IDisposable
         root.Dispose();
         GC.SuppressFinalize(this);
     }
-}
 
-/// <summary>A session that only writes down the requests it is given, by name.</summary>
-public sealed class RequestRecorder : ISession
-{
-    private readonly List<string> sent = [];
-
-    public IReadOnlyList<string> Sent => sent;
-
-    public void Clear() => sent.Clear();
-
-    public bool isConnected() => true;
-
-    public void setHandler(IMessageHandler handler) { }
-
-    public void connect(string host, int port) { }
-
-    public void close() { }
-
-    public void sendMessage(Message message) => sent.Add(NameOf(message));
-
-    private static string NameOf(Message m)
+    private static string RequestName(Message m)
     {
         var data = m.getData() ?? [];
         if (m.command == Cmd.UPDATE_DATA && data.Length == 0)
