@@ -168,12 +168,18 @@ public abstract class Session : ISession
                 l.SendThread = NewThread("sender", () => RunSender(l));
                 l.CollectorThread = NewThread("receiver", () => RunReceiver(l));
                 l.SendThread.Start();
-                l.CollectorThread.Start();
             }
             connecting = false;
             l.Writer.WriteFrame(Cmd.GET_SESSION_ID, []);
             if (IsCurrent(l))
                 messageHandler?.onConnectOK(isMainSession);
+            // The receiver starts only now, so a loss it finds is always reported after the connect.
+            lock (gate)
+            {
+                if (link != l)
+                    return;
+                l.CollectorThread.Start();
+            }
         }
         catch (Exception e)
         {
