@@ -62,7 +62,7 @@ public sealed class WorldServer : IDisposable
         if (Interlocked.Exchange(ref stopped, 1) != 0)
             return;
         try { listener.Dispose(); } catch (Exception) { }
-        if (acceptThread.ThreadState != ThreadState.Unstarted && acceptThread != Thread.CurrentThread)
+        if (ClientConnection.HasStarted(acceptThread) && acceptThread != Thread.CurrentThread)
             acceptThread.Join(JoinTimeout);
         foreach (var c in connections.Values)
             c.Close("server stopping");
@@ -96,7 +96,17 @@ public sealed class WorldServer : IDisposable
                 try { client.Dispose(); } catch (Exception) { }
                 continue;
             }
-            var connection = new ClientConnection(Interlocked.Increment(ref nextId), client, options);
+            ClientConnection connection;
+            try
+            {
+                connection = new ClientConnection(Interlocked.Increment(ref nextId), client, options);
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                // Gone before we could set it up.
+                try { client.Dispose(); } catch (Exception) { }
+                continue;
+            }
             connections[connection.Id] = connection;
             if (Volatile.Read(ref stopped) != 0)
             {

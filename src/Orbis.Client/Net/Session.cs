@@ -190,7 +190,7 @@ public abstract class Session : ISession
             }
             Res.outz(name + " connect: " + e.Message);
             try { CloseLink(l); } catch (Exception) { }
-            messageHandler?.onConnectionFail(isMainSession);
+            Report(h => h.onConnectionFail(isMainSession));
         }
     }
 
@@ -264,13 +264,20 @@ public abstract class Session : ISession
         bool disconnected = mSystem.currentTimeMillis() - timeConnected >= DisconnectAfterMs;
         // Idle before the handler hears of it, so whatever it triggers finds the session closed.
         try { CloseLink(l); } catch (Exception) { }
+        if (disconnected)
+            Report(h => h.onDisconnected(isMainSession));
+        else
+            Report(h => h.onConnectionFail(isMainSession));
+    }
+
+    /// <summary>A connection event from a session thread; a failing handler must not take the thread down.</summary>
+    private void Report(Action<IMessageHandler> callback)
+    {
         var handler = messageHandler;
         if (handler == null)
             return;
-        if (disconnected)
-            handler.onDisconnected(isMainSession);
-        else
-            handler.onConnectionFail(isMainSession);
+        try { callback(handler); }
+        catch (Exception e) { Res.outz(name + " handler: " + e.Message); }
     }
 
     /// <summary>Reads the key message; false when it cannot be read, which leaves the link unusable.</summary>

@@ -24,7 +24,7 @@ public sealed class ClientConnection
     private readonly CancellationTokenSource stopping = new();
     private readonly Thread receiveThread;
     private readonly Thread sendThread;
-    private int closed;
+    private string? closeReason;
     private volatile bool handlerConnected;
 
     internal ClientConnection(int id, Socket socket, WorldServerOptions options)
@@ -47,10 +47,10 @@ public sealed class ClientConnection
 
     public EndPoint? RemoteEndPoint { get; }
 
-    public bool IsOpen => Volatile.Read(ref closed) == 0;
+    public bool IsOpen => Volatile.Read(ref closeReason) == null;
 
     /// <summary>Why the connection closed, for diagnostics and tests; null while open.</summary>
-    public string? CloseReason { get; private set; }
+    public string? CloseReason => Volatile.Read(ref closeReason);
 
     internal bool IsFinished => !receiveThread.IsAlive && !sendThread.IsAlive;
 
@@ -74,9 +74,8 @@ public sealed class ClientConnection
 
     internal void Close(string reason)
     {
-        if (Interlocked.Exchange(ref closed, 1) != 0)
+        if (Interlocked.CompareExchange(ref closeReason, reason, null) != null)
             return;
-        CloseReason = reason;
         options.Log?.Invoke($"client {Id} ({RemoteEndPoint}): {reason}");
         stopping.Cancel();
         try { socket.Shutdown(SocketShutdown.Both); } catch (Exception) { }
@@ -90,7 +89,7 @@ public sealed class ClientConnection
         Close(reason);
         foreach (var t in Threads)
         {
-            if (t != Thread.CurrentThread && t.ThreadState != System.Threading.ThreadState.Unstarted)
+            if (t != Thread.CurrentThread && HasStarted(t))
                 t.Join(JoinTimeout);
         }
     }
@@ -117,7 +116,7 @@ public sealed class ClientConnection
         }
         catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or SocketException)
         {
-            Close(IsOpen ? "connection lost" : CloseReason ?? "closed");
+            Close("connection lost");
         }
         catch (InvalidDataException e)
         {
@@ -130,7 +129,7 @@ public sealed class ClientConnection
         finally
         {
             Close("closed");
-            if (sendThread.ThreadState != System.Threading.ThreadState.Unstarted)
+            if (HasStarted(sendThread))
                 sendThread.Join(JoinTimeout);
             if (handlerConnected)
             {
@@ -177,6 +176,8 @@ public sealed class ClientConnection
         sendThread.Start();
         return true;
     }
+
+    internal static bool HasStarted(Thread t) => (t.ThreadState & System.Threading.ThreadState.Unstarted) == 0;
 
     private static sbyte[] NewRawKey(int? fixedLength)
     {
