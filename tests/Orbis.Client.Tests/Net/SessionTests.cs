@@ -139,6 +139,27 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
+    public void Attempts_and_queued_messages_are_logged_with_their_texts()
+    {
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var (wasDebug, wasSink) = (Res.IsDebug, Res.LogSink);
+        Res.IsDebug = true;
+        Res.LogSink = lines.Enqueue;
+        try
+        {
+            var server = Serve(new ScriptedConnectionHandler());
+            ConnectKeyed(server);
+            session.sendMessage(Msg.Of(Cmd.CHAT_MAP, 1));
+        }
+        finally
+        {
+            (Res.IsDebug, Res.LogSink) = (wasDebug, wasSink);
+        }
+        Assert.Contains("host: 127.0.0.1:" + servers[0].Port, lines);
+        Assert.Contains("SEND MSG: 44", lines);
+    }
+
+    [Fact]
     public void The_pause_switch_holds_messages_without_losing_or_reordering_them()
     {
         var logic = new ScriptedConnectionHandler
@@ -265,6 +286,8 @@ public sealed class SessionTests : IDisposable
     [MemberData(nameof(HostileAnswers))]
     public void A_server_speaking_garbage_is_reported_as_lost_and_the_session_returns_to_idle(string what, byte[] answer, bool closes)
     {
+        // Frozen time: however slow the machine, the loss falls inside the first 500 ms.
+        new FakeClock().Install();
         using var peer = new RawPeer(answer, closes);
         session.connect("127.0.0.1", peer.Port);
 
