@@ -2,6 +2,7 @@ namespace Orbis.Server;
 
 /// <summary>
 /// Game logic behind the connection layer. Calls for one connection come from its receive thread, in order;
+/// calls for different connections may run at the same time, so shared world state needs its own lock.
 /// <see cref="ClientConnection.Send"/> may be called from any thread. An exception from a call closes that
 /// client's connection and nobody else's.
 /// </summary>

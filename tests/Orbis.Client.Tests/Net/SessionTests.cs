@@ -227,6 +227,28 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
+    public void The_client_reset_returns_both_sessions_to_idle()
+    {
+        var second = Serve(new ScriptedConnectionHandler(), second: true);
+        ConnectKeyed(Serve(new ScriptedConnectionHandler(), secondPort: second.Port, openSecond: true));
+        Wait.Until(() => Session_ME2.gI().getKeyComplete, "the second session");
+        var threads = new[] { session.collectorThread, Session_ME2.gI().collectorThread };
+        session.sendMessage(Msg.Of(1));
+
+        ClientState.Reset();
+
+        Assert.All(threads, t => Assert.False(t!.IsAlive));
+        foreach (Session s in new Session[] { session, Session_ME2.gI() })
+        {
+            Assert.False(s.isConnected() || s.connected || s.connecting);
+            Assert.Null(s.messageHandler);
+            Assert.Equal(0, s.sender.Count);
+        }
+        Assert.True(session.isMainSession);
+        Assert.False(Session_ME2.gI().isMainSession);
+    }
+
+    [Fact]
     public void Connect_is_ignored_while_connected_and_for_50_ms_after_an_attempt()
     {
         var clock = new FakeClock().Install();
