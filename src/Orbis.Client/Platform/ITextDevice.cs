@@ -1,19 +1,77 @@
 namespace Orbis.Client.Platform;
 
+/// <summary>A typeface loaded at one pixel size.</summary>
 public interface ITypeface : IDisposable
 {
     int PixelSize { get; }
 }
 
-/// <summary>Text drawing with typefaces loaded from resource bytes. Text is NFC-normalised by the caller.</summary>
+/// <summary>Where a label sits inside its box; labels are always top-aligned.</summary>
+public enum TextAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+}
+
+/// <summary>What a label is drawn with besides its text and box. A null face is the host's default typeface.</summary>
+public sealed record TextStyle(ITypeface? Face, int Argb, TextAlignment Alignment)
+{
+    /// <summary>The host's default label style: default typeface, opaque black, upper left.</summary>
+    public static TextStyle Default { get; } = new(null, unchecked((int)0xFF000000), TextAlignment.UpperLeft);
+}
+
+/// <summary>
+/// Text drawing and measuring in physical pixels. A null face means the host's default typeface.
+/// Implementations compose text to NFC themselves (<see cref="TextNormalization.ToNfc"/>), so decomposed
+/// Vietnamese input measures and draws like its precomposed form.
+/// </summary>
 public interface ITextDevice
 {
     /// <summary>Null when the bytes are not a usable font.</summary>
     ITypeface? LoadTypeface(ReadOnlySpan<byte> fontBytes, int pixelSize, IReadOnlyList<int> codepoints);
 
-    /// <summary>Width and height in pixels of the text drawn in one line.</summary>
-    (float Width, float Height) MeasureText(ITypeface face, string text);
+    /// <summary>Width and height in pixels of the text drawn on one line.</summary>
+    (float Width, float Height) MeasureText(ITypeface? face, string text);
 
     /// <summary>Draws with the text's top-left at (x, y).</summary>
-    void DrawText(ITypeface face, string text, float x, float y, int argb);
+    void DrawText(ITypeface? face, string text, float x, float y, int argb);
+
+    /// <summary>Draws a one-line label placed in the box by the style's alignment (see <see cref="TextLayout"/>).</summary>
+    void DrawLabel(string text, RectF box, TextStyle style);
+}
+
+public static class TextLayout
+{
+    /// <summary>Left edge of a line of the given width aligned in the box. Text wider than the box overflows it.</summary>
+    public static float AlignedLeft(float textWidth, RectF box, TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.UpperRight => box.X + box.Width - textWidth,
+        TextAlignment.UpperCenter => box.X + (box.Width - textWidth) / 2f,
+        _ => box.X,
+    };
+}
+
+/// <summary>The characters every typeface is loaded with.</summary>
+public static class TextCodepoints
+{
+    // Printable ASCII, Latin-1 letters, all precomposed Vietnamese letters and the punctuation the game's texts use.
+    private const string Extra =
+        "aáàảãạâấầẩẫậăắằẳẵặdđeéèẻẽẹêếềểễệiíìỉĩịoóòỏõọôốồổỗộơớờởỡợuúùủũụưứừửữựyýỳỷỹỵ" +
+        "AÁÀẢÃẠĂẰẮẲẴẶÂẤẦẨẪẬDĐEÉÈẺẼẸÊẾỀỂỄỆIÍÌỈĨỊOÓÒỎÕỌÔỐỒỔỖỘƠỚỜỞỠỢUÚÙỦŨỤƯỨỪỬỮỰYÝỲỶỸỴ" +
+        "…–—‘’“”•·«»©®°±×÷₫€";
+
+    public static IReadOnlyList<int> Default { get; } = Build();
+
+    private static int[] Build()
+    {
+        var set = new SortedSet<int>();
+        for (int c = 0x20; c < 0x7F; c++)
+            set.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++)
+            set.Add(c);
+        foreach (var c in Extra)
+            set.Add(c);
+        return [.. set];
+    }
 }
