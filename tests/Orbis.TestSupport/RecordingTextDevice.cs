@@ -5,24 +5,29 @@ namespace Orbis.TestSupport;
 /// <summary>
 /// Text device for headless tests. Metrics are deterministic: every character advances half the pixel size
 /// (the default typeface counts as size <see cref="DefaultPixelSize"/>) and a line is as high as the pixel size.
-/// Every draw is recorded with the position it lands on after alignment.
+/// Every draw is recorded.
 /// </summary>
 public sealed class RecordingTextDevice : ITextDevice
 {
     public const int DefaultPixelSize = 10;
 
-    public sealed record Typeface(int PixelSize, int ByteCount, int CodepointCount) : ITypeface
+    /// <summary>Compared by identity, like a real loaded typeface.</summary>
+    public sealed class Typeface(int pixelSize, int byteCount, int codepointCount) : ITypeface
     {
-        public void Dispose() { }
+        public int PixelSize { get; } = pixelSize;
+        public int ByteCount { get; } = byteCount;
+        public int CodepointCount { get; } = codepointCount;
+        public bool IsDisposed { get; private set; }
+
+        public void Dispose() => IsDisposed = true;
+
+        public override string ToString() => $"typeface {PixelSize}px";
     }
 
     public sealed record TextDraw(ITypeface? Face, string Text, float X, float Y, int Argb);
 
-    public sealed record LabelDraw(string Text, RectF Box, TextStyle Style);
-
     public List<Typeface> Loaded { get; } = [];
     public List<TextDraw> Draws { get; } = [];
-    public List<LabelDraw> Labels { get; } = [];
 
     /// <summary>Bytes that do not start with this marker load as no typeface, like an unusable font file.</summary>
     public static ReadOnlySpan<byte> FontMagic => [0x00, 0x01, 0x00, 0x00];
@@ -47,16 +52,8 @@ public sealed class RecordingTextDevice : ITextDevice
     public void DrawText(ITypeface? face, string text, float x, float y, int argb) =>
         Draws.Add(new TextDraw(face, text, x, y, argb));
 
-    public void DrawLabel(string text, RectF box, TextStyle style)
-    {
-        Labels.Add(new LabelDraw(text, box, style));
-        var (width, _) = MeasureText(style.Face, text);
-        DrawText(style.Face, text, TextLayout.AlignedLeft(width, box, style.Alignment), box.Y, style.Argb);
-    }
-
     public void Clear()
     {
         Draws.Clear();
-        Labels.Clear();
     }
 }

@@ -9,7 +9,7 @@ public partial class mFont
         this.pathImage = pathImage;
         this.space = space;
         if (mGraphics.zoomLevel == 1)
-            imgFont = GameCanvas.loadImage(pathImage);
+            imgFont = GameCanvas.loadImage(pathImage) ?? throw new FileNotFoundException("missing font atlas " + pathImage);
         fImages = readGlyphTable(pathData);
         if (fImages.Length > 0)
             height = fImages[^1][3];
@@ -29,20 +29,15 @@ public partial class mFont
     internal static int[][] parseGlyphTable(byte[] bytes, string name)
     {
         var reader = new myReader(bytes);
-        try
-        {
-            int count = reader.readShort();
-            if (count <= 0)
-                throw new InvalidDataException("font glyph table " + name + " has no glyphs");
-            var glyphs = new int[count][];
-            for (int i = 0; i < count; i++)
-                glyphs[i] = [reader.readShort(), reader.readShort(), reader.readShort(), reader.readShort()];
-            return glyphs;
-        }
-        catch (EndOfStreamException)
-        {
+        int count = bytes.Length < 2 ? 0 : reader.readShort();
+        if (count <= 0)
+            throw new InvalidDataException("font glyph table " + name + " has no glyphs");
+        if (bytes.Length < 2 + count * 8)
             throw new InvalidDataException("font glyph table " + name + " is truncated");
-        }
+        var glyphs = new int[count][];
+        for (int i = 0; i < count; i++)
+            glyphs[i] = [reader.readShort(), reader.readShort(), reader.readShort(), reader.readShort()];
+        return glyphs;
     }
 
     /// <summary>The glyph record of a character; characters the font lacks use glyph 0, the space.</summary>

@@ -133,19 +133,19 @@ public partial class mFont
 
     private void drawLabel(mGraphics g, string st, int x, int y, int align)
     {
-        var style = TextStyle.Default with { Face = myFont, Argb = unchecked((int)0xFF000000) | color1 };
+        // The label's box is a screen wide, so right and centre alignment land on x once the box is moved left.
+        var alignment = LabelAlignment.UpperLeft;
         switch (align)
         {
             case LEFT:
-                style = style with { Alignment = TextAlignment.UpperLeft };
                 break;
             case RIGHT:
-                style = style with { Alignment = TextAlignment.UpperRight };
+                alignment = LabelAlignment.UpperRight;
                 x -= GameCanvas.w;
                 break;
             case CENTER:
             case 3:
-                style = style with { Alignment = TextAlignment.UpperCenter };
+                alignment = LabelAlignment.UpperCenter;
                 x -= GameCanvas.w / 2;
                 break;
             default:
@@ -154,6 +154,6 @@ public partial class mFont
                 break;
         }
         y += yAddFont;
-        g.drawString(st, x, y, style);
+        g.drawString(st, x, y, new LabelStyle(myFont, unchecked((int)0xFF000000) | color1, alignment));
     }
 }

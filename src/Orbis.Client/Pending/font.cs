@@ -2,7 +2,16 @@ using Orbis.Client.Platform;
 
 namespace Orbis.Client;
 
-// Borrowed until the graphics and host areas land their own members; forwarding only, no logic of theirs.
+// Borrowed until the graphics and host areas land their own members, in their shapes; forwarding only.
+
+public enum LabelAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+}
+
+public sealed record LabelStyle(ITypeface? Face, int Argb, LabelAlignment Alignment);
 
 public partial class mGraphics
 {
@@ -19,11 +28,21 @@ public partial class mGraphics
             new RectF(x * z, y * z, w * z, h * z), false, false, 0);
     }
 
-    public void drawString(string text, int x, int y, TextStyle style)
+    public void drawString(string? text, int x, int y, LabelStyle style)
     {
+        var device = Platform.Platform.Text;
+        if (string.IsNullOrEmpty(text) || style.Face == null || device == null)
+            return;
         int z = zoomLevel;
-        int screenWidth = Platform.Platform.Host?.ScreenWidth ?? GameCanvas.w * z;
-        Platform.Platform.Text?.DrawLabel(text, new RectF(x * z, y * z, screenWidth, 100), style);
+        float left = x * z, boxWidth = Platform.Platform.Host?.ScreenWidth ?? GameCanvas.w * z;
+        float width = device.MeasureText(style.Face, text).Width;
+        float tx = style.Alignment switch
+        {
+            LabelAlignment.UpperRight => left + boxWidth - width,
+            LabelAlignment.UpperCenter => left + (boxWidth - width) / 2f,
+            _ => left,
+        };
+        device.DrawText(style.Face, text, tx, y * z, style.Argb);
     }
 }
 
@@ -37,13 +56,10 @@ public partial class GameCanvas
 {
     public static bool lowGraphic;
 
-    public static Image loadImage(string path)
+    public static Image? loadImage(string path)
     {
-        var resource = "res/x" + mGraphics.zoomLevel + path.Replace(".png", "");
-        var bytes = Platform.Platform.Resources?.Read(resource[4..] + ".png");
+        var bytes = Platform.Platform.Resources?.Read("x" + mGraphics.zoomLevel + path.Replace(".png", "") + ".png");
         var texture = bytes == null ? null : Platform.Platform.Graphics?.CreateTextureFromPng(bytes);
-        if (texture == null)
-            throw new Exception("NULL POINTER EXCEPTION AT Image __createImage " + resource);
-        return new Image { texture = texture, w = texture.Width, h = texture.Height };
+        return texture == null ? null : new Image { texture = texture, w = texture.Width, h = texture.Height };
     }
 }

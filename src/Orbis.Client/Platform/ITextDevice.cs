@@ -6,21 +6,6 @@ public interface ITypeface : IDisposable
     int PixelSize { get; }
 }
 
-/// <summary>Where a label sits inside its box; labels are always top-aligned.</summary>
-public enum TextAlignment
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-}
-
-/// <summary>What a label is drawn with besides its text and box. A null face is the host's default typeface.</summary>
-public sealed record TextStyle(ITypeface? Face, int Argb, TextAlignment Alignment)
-{
-    /// <summary>The host's default label style: default typeface, opaque black, upper left.</summary>
-    public static TextStyle Default { get; } = new(null, unchecked((int)0xFF000000), TextAlignment.UpperLeft);
-}
-
 /// <summary>
 /// Text drawing and measuring in physical pixels. A null face means the host's default typeface.
 /// Implementations compose text to NFC themselves (<see cref="TextNormalization.ToNfc"/>), so decomposed
@@ -36,20 +21,6 @@ public interface ITextDevice
 
     /// <summary>Draws with the text's top-left at (x, y).</summary>
     void DrawText(ITypeface? face, string text, float x, float y, int argb);
-
-    /// <summary>Draws a one-line label placed in the box by the style's alignment (see <see cref="TextLayout"/>).</summary>
-    void DrawLabel(string text, RectF box, TextStyle style);
-}
-
-public static class TextLayout
-{
-    /// <summary>Left edge of a line of the given width aligned in the box. Text wider than the box overflows it.</summary>
-    public static float AlignedLeft(float textWidth, RectF box, TextAlignment alignment) => alignment switch
-    {
-        TextAlignment.UpperRight => box.X + box.Width - textWidth,
-        TextAlignment.UpperCenter => box.X + (box.Width - textWidth) / 2f,
-        _ => box.X,
-    };
 }
 
 /// <summary>The characters every typeface is loaded with.</summary>
