@@ -34,7 +34,7 @@ public sealed class FontBitmapTests : IDisposable
     private static int W(int glyph) => 3 + glyph % 4;
     private static int W(char c) => W(Math.Max(0, mFont.str.IndexOf(c)));
     private static mFont Font(string atlas = "main") => new(mFont.str, "/myfont/" + atlas + ".png", "/myfont/table", 0);
-    private static Glyph Main(char c, int x, int y) => At("main", c, x, y);
+    private static Glyph FromMain(char c, int x, int y) => At("main", c, x, y);
     private static Glyph At(string atlas, char c, int x, int y)
     {
         int i = Math.Max(0, mFont.str.IndexOf(c));
@@ -70,7 +70,7 @@ public sealed class FontBitmapTests : IDisposable
         Font().drawString(g, "aẢ€", 100, 20, align);
 
         Assert.Equal(
-            [Main('a', x0, 20), Main('Ả', x0 + W('a'), 20), Main(' ', x0 + W('a') + W('Ả'), 20)],
+            [FromMain('a', x0, 20), FromMain('Ả', x0 + W('a'), 20), FromMain(' ', x0 + W('a') + W('Ả'), 20)],
             device.Glyphs);
     }
 
@@ -83,8 +83,8 @@ public sealed class FontBitmapTests : IDisposable
         int bx = 10 + W('a');
         Assert.Equal(
         [
-            At("shadow", 'a', 11, 20), At("shadow", 'a', 10, 21), Main('a', 10, 20),
-            At("shadow", 'b', bx + 1, 20), At("shadow", 'b', bx, 21), Main('b', bx, 20),
+            At("shadow", 'a', 11, 20), At("shadow", 'a', 10, 21), FromMain('a', 10, 20),
+            At("shadow", 'b', bx + 1, 20), At("shadow", 'b', bx, 21), FromMain('b', bx, 20),
         ], device.Glyphs);
     }
 
@@ -94,12 +94,12 @@ public sealed class FontBitmapTests : IDisposable
         var font = Font();
         var shadow = Font("shadow");
         font.drawStringBorder(g, "a", 10, 20, mFont.LEFT, shadow);
-        Assert.Equal([At("shadow", 'a', 11, 20), At("shadow", 'a', 10, 21), Main('a', 10, 20)], device.Glyphs);
+        Assert.Equal([At("shadow", 'a', 11, 20), At("shadow", 'a', 10, 21), FromMain('a', 10, 20)], device.Glyphs);
 
         device.Glyphs.Clear();
         GameCanvas.lowGraphic = true;
         font.drawString(g, "a", 10, 20, mFont.LEFT, shadow);
-        Assert.Equal([Main('a', 10, 20)], device.Glyphs);
+        Assert.Equal([FromMain('a', 10, 20)], device.Glyphs);
     }
 
     [Fact]
