@@ -1,3 +1,4 @@
+using ClientPlatform = Orbis.Client.Platform.Platform;
 using Orbis.Client.Platform;
 
 namespace Orbis.Client.Tests.Gfx;
@@ -16,8 +17,8 @@ public sealed class FontBitmapTests : IDisposable
         GameCanvas.lowGraphic = false;
         device.NamesByWidth[AtlasWidth] = "main";
         device.NamesByWidth[ShadowAtlasWidth] = "shadow";
-        Platform.Platform.Graphics = device;
-        Platform.Platform.Resources = resources;
+        ClientPlatform.Graphics = device;
+        ClientPlatform.Resources = resources;
         resources.Files["x1/myfont/main.png"] = FontFixtures.FakePng(AtlasWidth, AtlasHeight);
         resources.Files["x1/myfont/shadow.png"] = FontFixtures.FakePng(ShadowAtlasWidth, AtlasHeight);
         resources.Files["myfont/table.bytes"] = FontFixtures.GlyphTable(
@@ -27,8 +28,8 @@ public sealed class FontBitmapTests : IDisposable
     public void Dispose()
     {
         GameCanvas.lowGraphic = false;
-        Platform.Platform.Graphics = null;
-        Platform.Platform.Resources = null;
+        ClientPlatform.Graphics = null;
+        ClientPlatform.Resources = null;
     }
 
     private static int W(int glyph) => 3 + glyph % 4;

@@ -1,3 +1,4 @@
+using ClientPlatform = Orbis.Client.Platform.Platform;
 using Orbis.TestSupport;
 using static Orbis.TestSupport.RecordingTextDevice;
 
@@ -17,8 +18,8 @@ public sealed class FontHostTests : IDisposable
         ClientState.Reset();
         mGraphics.zoomLevel = Zoom;
         GameCanvas.w = CanvasWidth;
-        Platform.Platform.Text = text;
-        Platform.Platform.Resources = resources;
+        ClientPlatform.Text = text;
+        ClientPlatform.Resources = resources;
         resources.Files["FontSys/x2/chelthm.txt"] = Utf8(FontFixtures.Descriptor("FontSys/Plain.ttf", PlainSize));
         resources.Files["FontSys/x2/barmeneb.txt"] = Utf8(FontFixtures.Descriptor("FontSys/Bold.ttf", BoldSize));
         resources.Files["FontSys/x2/staccato.txt"] = Utf8(FontFixtures.Descriptor("FontSys/Bold.ttf", BigSize));
@@ -28,8 +29,8 @@ public sealed class FontHostTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Platform.Text = null;
-        Platform.Platform.Resources = null;
+        ClientPlatform.Text = null;
+        ClientPlatform.Resources = null;
         ClientState.Reset();
     }
 

@@ -1,3 +1,4 @@
+using ClientPlatform = Orbis.Client.Platform.Platform;
 using System.Reflection;
 using Orbis.Client.Platform;
 using Orbis.TestSupport;
@@ -12,9 +13,9 @@ public sealed class FontTableTests : IDisposable
     public FontTableTests()
     {
         ClientState.Reset();
-        Platform.Platform.Resources = resources;
-        Platform.Platform.Graphics = new GlyphRecordingDevice();
-        Platform.Platform.Text = new RecordingTextDevice();
+        ClientPlatform.Resources = resources;
+        ClientPlatform.Graphics = new GlyphRecordingDevice();
+        ClientPlatform.Text = new RecordingTextDevice();
         // Test typefaces: the recording device does not read real font files.
         foreach (var name in new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf" })
             resources.Files["FontSys/" + name] = FontFixtures.FakeTtf();
@@ -22,9 +23,9 @@ public sealed class FontTableTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Platform.Resources = null;
-        Platform.Platform.Graphics = null;
-        Platform.Platform.Text = null;
+        ClientPlatform.Resources = null;
+        ClientPlatform.Graphics = null;
+        ClientPlatform.Text = null;
         ClientState.Reset();
     }
 

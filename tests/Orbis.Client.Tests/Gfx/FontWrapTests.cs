@@ -1,3 +1,4 @@
+using ClientPlatform = Orbis.Client.Platform.Platform;
 namespace Orbis.Client.Tests.Gfx;
 
 /// <summary>Word wrap measured with a bitmap font in which every character is one unit wide.</summary>
@@ -12,15 +13,15 @@ public sealed class FontWrapTests : IDisposable
         resources.Files["x1/myfont/unit.png"] = FontFixtures.FakePng(256, 8);
         resources.Files["myfont/unit.bytes"] = FontFixtures.GlyphTable(
             Enumerable.Range(0, mFont.str.Length).Select(i => (i, 0, 1, 8)).ToArray());
-        Platform.Platform.Resources = resources;
-        Platform.Platform.Graphics = new GlyphRecordingDevice();
+        ClientPlatform.Resources = resources;
+        ClientPlatform.Graphics = new GlyphRecordingDevice();
         font = new mFont(mFont.str, "/myfont/unit.png", "/myfont/unit", 0);
     }
 
     public void Dispose()
     {
-        Platform.Platform.Graphics = null;
-        Platform.Platform.Resources = null;
+        ClientPlatform.Graphics = null;
+        ClientPlatform.Resources = null;
     }
 
     public static TheoryData<string, int, string[]> Cases => new()
