@@ -2,19 +2,27 @@ namespace Orbis.Client;
 
 public partial class mFont
 {
+    /// <summary>Identifier 0; not created at zoom 1.</summary>
     public static mFont? gI;
-    public static mFont? tahoma_7b_red, tahoma_7b_blue, tahoma_7b_white, tahoma_7b_yellow, tahoma_7b_yellowSmall,
-        tahoma_7b_dark, tahoma_7b_green2, tahoma_7b_green, tahoma_7b_focus, tahoma_7b_unfocus;
-    public static mFont? tahoma_7, tahoma_7_blue1, tahoma_7_green2, tahoma_7_yellow, tahoma_7_grey, tahoma_7_red,
-        tahoma_7_blue, tahoma_7_green, tahoma_7_white, tahoma_7_orange;
-    public static mFont? tahoma_8b;
-    public static mFont? number_yellow, number_red, number_green, number_gray, number_orange;
-    public static mFont? bigNumber_red, bigNumber_yellow, bigNumber_green, bigNumber_While, bigNumber_blue,
-        bigNumber_orange, bigNumber_black;
+    /// <summary>Identifier 31; never created.</summary>
+    public static mFont? bigNumber_black;
+
+    // Created by init before anything draws; null only until then.
+    public static mFont tahoma_7b_red = null!, tahoma_7b_blue = null!, tahoma_7b_white = null!, tahoma_7b_yellow = null!,
+        tahoma_7b_yellowSmall = null!, tahoma_7b_dark = null!, tahoma_7b_green2 = null!, tahoma_7b_green = null!,
+        tahoma_7b_focus = null!, tahoma_7b_unfocus = null!;
+    public static mFont tahoma_7 = null!, tahoma_7_blue1 = null!, tahoma_7_green2 = null!, tahoma_7_yellow = null!,
+        tahoma_7_grey = null!, tahoma_7_red = null!, tahoma_7_blue = null!, tahoma_7_green = null!, tahoma_7_white = null!,
+        tahoma_7_orange = null!;
+    public static mFont tahoma_8b = null!;
+    public static mFont number_yellow = null!, number_red = null!, number_green = null!, number_gray = null!, number_orange = null!;
+    public static mFont bigNumber_red = null!, bigNumber_yellow = null!, bigNumber_green = null!, bigNumber_While = null!,
+        bigNumber_blue = null!, bigNumber_orange = null!;
 
     // Other names of the fonts above.
-    public static mFont? tahoma_7_blue1Small, nameFontYellow, nameFontGreen, nameFontRed, tahoma_7_greySmall,
-        tahoma_7b_yellowSmall2, tahoma_7b_green2Small, tahoma_7_whiteSmall, tahoma_7b_greenSmall;
+    public static mFont tahoma_7_blue1Small = null!, nameFontYellow = null!, nameFontGreen = null!, nameFontRed = null!,
+        tahoma_7_greySmall = null!, tahoma_7b_yellowSmall2 = null!, tahoma_7b_green2Small = null!, tahoma_7_whiteSmall = null!,
+        tahoma_7b_greenSmall = null!;
 
     private const string BOLD_TABLE = "/myfont/tahoma_7b";
     private const string PLAIN_TABLE = "/myfont/tahoma_7";
@@ -123,14 +131,8 @@ public partial class mFont
 
     private static void ClearFontObjects()
     {
-        gI = tahoma_7b_red = tahoma_7b_blue = tahoma_7b_white = tahoma_7b_yellow = tahoma_7b_yellowSmall = null;
-        tahoma_7b_dark = tahoma_7b_green2 = tahoma_7b_green = tahoma_7b_focus = tahoma_7b_unfocus = null;
-        tahoma_7 = tahoma_7_blue1 = tahoma_7_green2 = tahoma_7_yellow = tahoma_7_grey = tahoma_7_red = null;
-        tahoma_7_blue = tahoma_7_green = tahoma_7_white = tahoma_7_orange = tahoma_8b = null;
-        number_yellow = number_red = number_green = number_gray = number_orange = null;
-        bigNumber_red = bigNumber_yellow = bigNumber_green = bigNumber_While = bigNumber_blue = null;
-        bigNumber_orange = bigNumber_black = null;
-        tahoma_7_blue1Small = nameFontYellow = nameFontGreen = nameFontRed = tahoma_7_greySmall = null;
-        tahoma_7b_yellowSmall2 = tahoma_7b_green2Small = tahoma_7_whiteSmall = tahoma_7b_greenSmall = null;
+        foreach (var field in typeof(mFont).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (field.FieldType == typeof(mFont))
+                field.SetValue(null, null);
     }
 }
