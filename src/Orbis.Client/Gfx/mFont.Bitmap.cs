@@ -1,3 +1,5 @@
+using Orbis.Client.Platform;
+
 namespace Orbis.Client;
 
 public partial class mFont
@@ -50,6 +52,8 @@ public partial class mFont
 
     private void drawBitmap(mGraphics g, string st, int x, int y, int align, mFont? shadow)
     {
+        // Decomposed letters would otherwise draw each mark as a space.
+        st = TextNormalization.ToNfc(st);
         if (align == RIGHT)
             x -= getWidth(st);
         else if (align == CENTER)

@@ -78,7 +78,7 @@ public partial class mFont
         if (isBitmap)
         {
             int width = 0;
-            foreach (var c in st)
+            foreach (var c in TextNormalization.ToNfc(st))
                 width += glyph(c)[2] + space;
             return width;
         }

@@ -49,6 +49,7 @@ public sealed class FontBitmapTests : IDisposable
     [InlineData("€", 3)]       // not in the string: glyph 0, the space
     [InlineData("a€Ả", 13)]
     [InlineData("**", 8)]      // the first asterisk's glyph both times
+    [InlineData("A\u0309", 5)] // decomposed: composed to Ả first
     public void Width_sums_glyph_widths_and_counts_unknown_characters_as_the_space(string text, int width)
     {
         Assert.Equal(width, Font().getWidth(text));
