@@ -55,7 +55,7 @@ public partial class mFont
         {
             face = readTypeface(resource);
         }
-        catch (Exception e) when (e is FormatException or InvalidDataException or IOException)
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidDataException or IOException)
         {
             Res.outz("font " + resource + ": " + e.Message);
         }

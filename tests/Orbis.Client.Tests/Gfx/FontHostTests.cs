@@ -168,6 +168,7 @@ public sealed class FontHostTests : IDisposable
     [InlineData("FontSys/x2/staccato.txt", "size=24\n")]
     [InlineData("FontSys/x2/staccato.txt", "file=FontSys/None.ttf\nsize=24\n")]
     [InlineData("FontSys/x2/staccato.txt", "file=FontSys/Bold.ttf\nsize=big\n")]
+    [InlineData("FontSys/x2/staccato.txt", "file=FontSys/Bold.ttf\nsize=99999999999\n")]
     [InlineData("FontSys/Bold.ttf", "not a font")]
     public void A_missing_or_unusable_typeface_falls_back_to_the_default_one(string resource, string? content)
     {
