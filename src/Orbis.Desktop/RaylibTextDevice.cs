@@ -14,23 +14,29 @@ public sealed class RaylibTextDevice : ITextDevice
     /// <summary>Pixel size of raylib's built-in font, used when a typeface is missing.</summary>
     private const int DefaultFontSize = 10;
 
-    private sealed class RaylibTypeface(Font font, int pixelSize) : ITypeface
+    private sealed class RaylibTypeface(Font font, int pixelSize, float spacing, bool owned) : ITypeface
     {
         private bool disposed;
 
         public Font Font { get; } = font;
         public int PixelSize { get; } = pixelSize;
+        public float Spacing { get; } = spacing;
 
         public void Dispose()
         {
-            if (disposed)
+            if (disposed || !owned)
                 return;
             disposed = true;
             Raylib.UnloadFont(Font);
         }
     }
 
+    private RaylibTypeface? defaultTypeface;
+
     public RaylibTextDevice() { }
+
+    /// <summary>raylib's built-in font (ASCII only), created on first use since it needs the window.</summary>
+    public ITypeface? DefaultTypeface => defaultTypeface ??= new RaylibTypeface(Raylib.GetFontDefault(), DefaultFontSize, DefaultFontSize / 10f, owned: false);
 
     public ITypeface? LoadTypeface(ReadOnlySpan<byte> fontBytes, int pixelSize, IReadOnlyList<int> codepoints)
     {
@@ -43,26 +49,25 @@ public sealed class RaylibTextDevice : ITextDevice
         if (!Raylib.IsFontValid(font) || font.BaseSize != pixelSize || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             return null;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
-        return new RaylibTypeface(font, pixelSize);
+        return new RaylibTypeface(font, pixelSize, 0f, owned: true);
     }
 
-    public (float Width, float Height) MeasureText(ITypeface? face, string text)
+    public (float Width, float Height) MeasureText(ITypeface face, string text)
     {
-        var (font, size, spacing) = Resolve(face);
-        var v = Raylib.MeasureTextEx(font, TextNormalization.ToNfc(text), size, spacing);
+        var t = Own(face);
+        var v = Raylib.MeasureTextEx(t.Font, TextNormalization.ToNfc(text), t.PixelSize, t.Spacing);
         return (v.X, v.Y);
     }
 
-    public void DrawText(ITypeface? face, string text, float x, float y, int argb)
+    public void DrawText(ITypeface face, string text, float x, float y, int argb)
     {
-        var (font, size, spacing) = Resolve(face);
+        var t = Own(face);
         var colour = new Color((byte)(argb >> 16), (byte)(argb >> 8), (byte)argb, (byte)(argb >>> 24));
-        Raylib.DrawTextEx(font, TextNormalization.ToNfc(text), new Vector2(x, y), size, spacing, colour);
+        Raylib.DrawTextEx(t.Font, TextNormalization.ToNfc(text), new Vector2(x, y), t.PixelSize, t.Spacing, colour);
     }
 
-    private static (Font Font, int Size, float Spacing) Resolve(ITypeface? face) => face is RaylibTypeface t
-        ? (t.Font, t.PixelSize, 0f)
-        : (Raylib.GetFontDefault(), DefaultFontSize, DefaultFontSize / 10f);
+    private RaylibTypeface Own(ITypeface face) =>
+        face as RaylibTypeface ?? (RaylibTypeface)DefaultTypeface!;
 
     /// <summary>".ttf" or ".otf" by the file's signature; null for anything else.</summary>
     internal static string? FontFileType(ReadOnlySpan<byte> bytes)

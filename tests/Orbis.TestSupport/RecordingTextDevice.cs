@@ -4,7 +4,7 @@ namespace Orbis.TestSupport;
 
 /// <summary>
 /// Text device for headless tests. Metrics are deterministic: every character advances half the pixel size
-/// (the default typeface counts as size <see cref="DefaultPixelSize"/>) and a line is as high as the pixel size.
+/// (the default typeface has size <see cref="DefaultPixelSize"/>) and a line is as high as the pixel size.
 /// Every draw is recorded.
 /// </summary>
 public sealed class RecordingTextDevice : ITextDevice
@@ -24,7 +24,7 @@ public sealed class RecordingTextDevice : ITextDevice
         public override string ToString() => $"typeface {PixelSize}px";
     }
 
-    public sealed record TextDraw(ITypeface? Face, string Text, float X, float Y, int Argb);
+    public sealed record TextDraw(ITypeface Face, string Text, float X, float Y, int Argb);
 
     public List<Typeface> Loaded { get; } = [];
     public List<TextDraw> Draws { get; } = [];
@@ -41,15 +41,17 @@ public sealed class RecordingTextDevice : ITextDevice
         return face;
     }
 
-    public static float CharWidth(ITypeface? face) => (face?.PixelSize ?? DefaultPixelSize) / 2f;
+    public ITypeface? DefaultTypeface { get; } = new Typeface(DefaultPixelSize, 0, 0);
 
-    public (float Width, float Height) MeasureText(ITypeface? face, string text)
+    public static float CharWidth(ITypeface face) => face.PixelSize / 2f;
+
+    public (float Width, float Height) MeasureText(ITypeface face, string text)
     {
         text = TextNormalization.ToNfc(text);
-        return (text.Length * CharWidth(face), face?.PixelSize ?? DefaultPixelSize);
+        return (text.Length * CharWidth(face), face.PixelSize);
     }
 
-    public void DrawText(ITypeface? face, string text, float x, float y, int argb) =>
+    public void DrawText(ITypeface face, string text, float x, float y, int argb) =>
         Draws.Add(new TextDraw(face, text, x, y, argb));
 
     public void Clear()

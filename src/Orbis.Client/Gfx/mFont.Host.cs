@@ -154,6 +154,6 @@ public partial class mFont
                 break;
         }
         y += yAddFont;
-        g.drawString(st, x, y, new LabelStyle(myFont, unchecked((int)0xFF000000) | color1, alignment));
+        g.drawString(st, x, y, new LabelStyle(face, unchecked((int)0xFF000000) | color1, alignment));
     }
 }

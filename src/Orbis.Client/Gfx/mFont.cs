@@ -108,6 +108,13 @@ public partial class mFont
 
     public void setHeight(int h) => height = h;
 
-    private (float Width, float Height) measure(string st) =>
-        Platform.Platform.Text?.MeasureText(myFont, st) ?? (0f, 0f);
+    /// <summary>The typeface host text uses: this font's own, or the host's default one when that did not load.</summary>
+    private ITypeface? face => myFont ?? Platform.Platform.Text?.DefaultTypeface;
+
+    private (float Width, float Height) measure(string st)
+    {
+        var device = Platform.Platform.Text;
+        var f = face;
+        return device == null || f == null ? (0f, 0f) : device.MeasureText(f, st);
+    }
 }

@@ -7,20 +7,22 @@ public interface ITypeface : IDisposable
 }
 
 /// <summary>
-/// Text drawing and measuring in physical pixels. A null face means the host's default typeface.
-/// Implementations compose text to NFC themselves (<see cref="TextNormalization.ToNfc"/>), so decomposed
-/// Vietnamese input measures and draws like its precomposed form.
+/// Text drawing and measuring in physical pixels. Implementations compose text to NFC themselves
+/// (<see cref="TextNormalization.ToNfc"/>), so decomposed Vietnamese measures and draws like its precomposed form.
 /// </summary>
 public interface ITextDevice
 {
     /// <summary>Null when the bytes are not a usable font.</summary>
     ITypeface? LoadTypeface(ReadOnlySpan<byte> fontBytes, int pixelSize, IReadOnlyList<int> codepoints);
 
+    /// <summary>The host's built-in typeface, for text whose typeface resource is missing; null when there is none.</summary>
+    ITypeface? DefaultTypeface => null;
+
     /// <summary>Width and height in pixels of the text drawn on one line.</summary>
-    (float Width, float Height) MeasureText(ITypeface? face, string text);
+    (float Width, float Height) MeasureText(ITypeface face, string text);
 
     /// <summary>Draws with the text's top-left at (x, y).</summary>
-    void DrawText(ITypeface? face, string text, float x, float y, int argb);
+    void DrawText(ITypeface face, string text, float x, float y, int argb);
 }
 
 /// <summary>The characters every typeface is loaded with.</summary>

@@ -1,5 +1,6 @@
 using ClientPlatform = Orbis.Client.Platform.Platform;
 using Orbis.Client.Platform;
+using Orbis.TestSupport;
 
 namespace Orbis.Client.Tests.Gfx;
 
@@ -7,7 +8,8 @@ namespace Orbis.Client.Tests.Gfx;
 public sealed class FontBitmapTests : IDisposable
 {
     private const int AtlasWidth = 256, ShadowAtlasWidth = 258, AtlasHeight = 12;
-    private readonly GlyphRecordingDevice device = new();
+    private readonly RecordingGraphicsDevice device = new();
+    private readonly Dictionary<int, string> atlases = new() { [AtlasWidth] = "main", [ShadowAtlasWidth] = "shadow" };
     private readonly FontResources resources = new();
     private readonly mGraphics g = new();
 
@@ -15,12 +17,10 @@ public sealed class FontBitmapTests : IDisposable
     {
         ClientState.Reset();
         GameCanvas.lowGraphic = false;
-        device.NamesByWidth[AtlasWidth] = "main";
-        device.NamesByWidth[ShadowAtlasWidth] = "shadow";
         ClientPlatform.Graphics = device;
         ClientPlatform.Resources = resources;
-        resources.Files["x1/myfont/main.png"] = FontFixtures.FakePng(AtlasWidth, AtlasHeight);
-        resources.Files["x1/myfont/shadow.png"] = FontFixtures.FakePng(ShadowAtlasWidth, AtlasHeight);
+        resources.Files["x1/myfont/main.png"] = FontFixtures.BlankPng(AtlasWidth, AtlasHeight);
+        resources.Files["x1/myfont/shadow.png"] = FontFixtures.BlankPng(ShadowAtlasWidth, AtlasHeight);
         resources.Files["myfont/table.bytes"] = FontFixtures.GlyphTable(
             Enumerable.Range(0, mFont.str.Length).Select(i => (i, 0, W(i), AtlasHeight)).ToArray());
     }
@@ -31,6 +31,8 @@ public sealed class FontBitmapTests : IDisposable
         ClientPlatform.Graphics = null;
         ClientPlatform.Resources = null;
     }
+
+    private List<Glyph> Glyphs() => device.Glyphs(atlases);
 
     private static int W(int glyph) => 3 + glyph % 4;
     private static int W(char c) => W(Math.Max(0, mFont.str.IndexOf(c)));
@@ -73,7 +75,7 @@ public sealed class FontBitmapTests : IDisposable
 
         Assert.Equal(
             [FromMain('a', x0, 20), FromMain('Ả', x0 + W('a'), 20), FromMain(' ', x0 + W('a') + W('Ả'), 20)],
-            device.Glyphs);
+            Glyphs());
     }
 
     [Fact]
@@ -87,7 +89,7 @@ public sealed class FontBitmapTests : IDisposable
         [
             At("shadow", 'a', 11, 20), At("shadow", 'a', 10, 21), FromMain('a', 10, 20),
             At("shadow", 'b', bx + 1, 20), At("shadow", 'b', bx, 21), FromMain('b', bx, 20),
-        ], device.Glyphs);
+        ], Glyphs());
     }
 
     [Fact]
@@ -96,12 +98,12 @@ public sealed class FontBitmapTests : IDisposable
         var font = Font();
         var shadow = Font("shadow");
         font.drawStringBorder(g, "a", 10, 20, mFont.LEFT, shadow);
-        Assert.Equal([At("shadow", 'a', 11, 20), At("shadow", 'a', 10, 21), FromMain('a', 10, 20)], device.Glyphs);
+        Assert.Equal([At("shadow", 'a', 11, 20), At("shadow", 'a', 10, 21), FromMain('a', 10, 20)], Glyphs());
 
-        device.Glyphs.Clear();
+        device.ClearCalls();
         GameCanvas.lowGraphic = true;
         font.drawString(g, "a", 10, 20, mFont.LEFT, shadow);
-        Assert.Equal([FromMain('a', 10, 20)], device.Glyphs);
+        Assert.Equal([FromMain('a', 10, 20)], Glyphs());
     }
 
     [Fact]
@@ -110,7 +112,7 @@ public sealed class FontBitmapTests : IDisposable
         resources.Files["myfont/table.bytes"] = FontFixtures.GlyphTable((0, 0, 3, AtlasHeight), (40, AtlasHeight + 2, 5, 6));
         Font().drawString(g, " 0", 0, 0, mFont.LEFT);
 
-        Assert.Equal(new Glyph("main", AtlasWidth / 2, 2, 5, 6, 3, 0), device.Glyphs[1]);
+        Assert.Equal(new Glyph("main", AtlasWidth / 2, 2, 5, 6, 3, 0), Glyphs()[1]);
     }
 
     [Fact]

@@ -180,7 +180,9 @@ public sealed class FontHostTests : IDisposable
 
         var font = mFont.bigNumber_red!;
         Assert.Null(font.myFont);
-        Assert.Equal((int)(2 * CharWidth(null)) / Zoom, font.getWidth("12"));
+        Assert.Equal((int)(2 * CharWidth(text.DefaultTypeface!)) / Zoom, font.getWidth("12"));
+        font.drawString(g, "12", 0, 0, mFont.LEFT);
+        Assert.Equal(9, text.Draws.Count(d => d.Face == text.DefaultTypeface));
         Assert.NotNull(mFont.tahoma_7!.myFont);
     }
 }

@@ -14,7 +14,7 @@ public sealed class FontTableTests : IDisposable
     {
         ClientState.Reset();
         ClientPlatform.Resources = resources;
-        ClientPlatform.Graphics = new GlyphRecordingDevice();
+        ClientPlatform.Graphics = new RecordingGraphicsDevice();
         ClientPlatform.Text = new RecordingTextDevice();
         // Test typefaces: the recording device does not read real font files.
         foreach (var name in new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf" })

@@ -1,4 +1,6 @@
 using ClientPlatform = Orbis.Client.Platform.Platform;
+using Orbis.TestSupport;
+
 namespace Orbis.Client.Tests.Gfx;
 
 /// <summary>Word wrap measured with a bitmap font in which every character is one unit wide.</summary>
@@ -10,11 +12,11 @@ public sealed class FontWrapTests : IDisposable
     {
         ClientState.Reset();
         var resources = new FontResources();
-        resources.Files["x1/myfont/unit.png"] = FontFixtures.FakePng(256, 8);
+        resources.Files["x1/myfont/unit.png"] = FontFixtures.BlankPng(256, 8);
         resources.Files["myfont/unit.bytes"] = FontFixtures.GlyphTable(
             Enumerable.Range(0, mFont.str.Length).Select(i => (i, 0, 1, 8)).ToArray());
         ClientPlatform.Resources = resources;
-        ClientPlatform.Graphics = new GlyphRecordingDevice();
+        ClientPlatform.Graphics = new RecordingGraphicsDevice();
         font = new mFont(mFont.str, "/myfont/unit.png", "/myfont/unit", 0);
     }
 
