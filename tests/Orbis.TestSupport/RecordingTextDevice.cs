@@ -59,3 +59,46 @@ public sealed class RecordingTextDevice : ITextDevice
         Draws.Clear();
     }
 }
+
+/// <summary>
+/// Builds every font object from the committed assets for tests that draw or measure text: bitmap fonts at
+/// zoom 1, host fonts over a recording text device at other zooms. Installs a recording graphics or text device
+/// only where none is installed, and leaves the installed resources as they were.
+/// </summary>
+public static class TestFonts
+{
+    public static void Install()
+    {
+        Orbis.Client.Platform.Platform.Graphics ??= new RecordingGraphicsDevice();
+        Orbis.Client.Platform.Platform.Text ??= new RecordingTextDevice();
+        var previous = Orbis.Client.Platform.Platform.Resources;
+        Orbis.Client.Platform.Platform.Resources = new RepositoryResources();
+        try
+        {
+            mFont.init();
+        }
+        finally
+        {
+            Orbis.Client.Platform.Platform.Resources = previous;
+        }
+    }
+
+    private sealed class RepositoryResources : IResources
+    {
+        private static readonly string Root = FindRoot();
+
+        public byte[]? Read(string path)
+        {
+            var file = Path.GetFullPath(Path.Combine(Root, path));
+            return file.StartsWith(Root, StringComparison.Ordinal) && File.Exists(file) ? File.ReadAllBytes(file) : null;
+        }
+
+        private static string FindRoot()
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Orbis.sln")))
+                    return Path.Combine(dir.FullName, "assets", "client") + Path.DirectorySeparatorChar;
+            throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
+        }
+    }
+}

@@ -163,3 +163,29 @@ public sealed class FontTableTests : IDisposable
         Assert.All(mFont.str.Distinct(), c => Assert.Contains((int)c, TextCodepoints.Default));
     }
 }
+
+public sealed class TestFontsTests : IDisposable
+{
+    public TestFontsTests() => ClientState.Reset();
+
+    public void Dispose()
+    {
+        ClientPlatform.Graphics = null;
+        ClientPlatform.Text = null;
+        ClientState.Reset();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Test_fonts_come_from_the_committed_assets_at_any_zoom(int zoom)
+    {
+        mGraphics.zoomLevel = zoom;
+        TestFonts.Install();
+
+        Assert.Null(ClientPlatform.Resources);
+        Assert.True(mFont.tahoma_7b_white.getWidth("Máy chủ") > 0);
+        Assert.True(mFont.tahoma_7.getHeight() > 0);
+        Assert.Equal(zoom == 1, mFont.tahoma_7.fImages != null);
+    }
+}
