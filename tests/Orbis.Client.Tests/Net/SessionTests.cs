@@ -83,6 +83,22 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
+    public void A_message_too_long_for_its_frame_is_dropped_and_the_rest_still_go()
+    {
+        var logic = new ScriptedConnectionHandler();
+        ConnectKeyed(Serve(logic));
+        var tooLong = new Message(Cmd.CHAT_MAP);
+        tooLong.writer().write(new sbyte[FrameCodec.MaxShortPayload + 1]);
+        session.sendMessage(tooLong);
+        session.sendMessage(Msg.Of(Cmd.CHAT_MAP, 2));
+        session.sendMessage(Msg.Of(Cmd.CHAT_MAP, 3));
+
+        Wait.Until(() => logic.Received.Count == 2, "the two that fit");
+        Assert.Equal([Msg.Bytes(2), Msg.Bytes(3)], logic.Received.Select(Msg.Payload));
+        Assert.True(session.isConnected());
+    }
+
+    [Fact]
     public void Three_byte_lengths_arrive_intact_from_empty_to_the_largest()
     {
         var big = new sbyte[FrameCodec.MaxLongPayload];
