@@ -1,4 +1,5 @@
 using Orbis.Server.Content;
+using Orbis.TestSupport;
 
 namespace Orbis.Client.Tests.Data;
 
@@ -138,6 +139,28 @@ public sealed class GameDataHandshakeTests : GameDataTestBase
         Assert.Equal([description[..10], description[10..]], template.description);
         Assert.Equal(Server.Content.Classes.Sum(c => c.Skills.Count), widths.Count);
         Assert.All(widths, w => Assert.Equal(lineWidth, w));
+    }
+
+    [Fact]
+    public void With_the_real_font_every_description_line_fits_100_pixels_on_the_narrow_screen()
+    {
+        TestFonts.Install();
+        GameCanvas.w = 128;
+        Deliver(Server.Skills());
+        var narrow = GameScr.nClasss.SelectMany(c => c.skillTemplates).ToList();
+        GameCanvas.w = 1024;
+        Deliver(Server.Skills());
+        var wide = GameScr.nClasss.SelectMany(c => c.skillTemplates).ToList();
+
+        var font = mFont.tahoma_7b_greenSmall;
+        var texts = Server.Content.Classes.SelectMany(c => c.Skills).Select(t => t.Description).ToList();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            Assert.Equal(texts[i], string.Join(" ", narrow[i].description));
+            Assert.All(narrow[i].description, line => Assert.InRange(font.getWidth(line), 1, 100));
+            Assert.All(wide[i].description, line => Assert.InRange(font.getWidth(line), 1, 130));
+        }
+        Assert.True(narrow.Sum(t => t.description.Length) > wide.Sum(t => t.description.Length));
     }
 
     public static TheoryData<string, bool, string> DamagedRecords => new()

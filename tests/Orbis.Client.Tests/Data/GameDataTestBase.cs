@@ -88,6 +88,8 @@ public abstract class GameDataTestBase : IDisposable
     public void Dispose()
     {
         Services.Storage = null;
+        Services.Graphics = null;
+        Services.Text = null;
         Res.IsDebug = false;
         Res.LogSink = Console.Error.WriteLine;
         ClientState.Reset();
