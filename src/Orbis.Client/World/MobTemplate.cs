@@ -1,0 +1,16 @@
+namespace Orbis.Client;
+
+/// <summary>What every monster of one kind shares.</summary>
+public partial class MobTemplate
+{
+    /// <summary>Its position in the template table.</summary>
+    public sbyte mobTemplateId;
+
+    /// <summary>Movement type: stands, walks, jumps, crawls, flies, or flies with a bobbing head.</summary>
+    public sbyte type;
+    public string name = "";
+    public int hp;
+    public sbyte rangeMove;
+    public sbyte speed;
+    public sbyte dartType;
+}

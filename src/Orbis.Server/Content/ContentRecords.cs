@@ -1,0 +1,27 @@
+namespace Orbis.Server.Content;
+
+/// <summary>A kind of non-player character: name, drawn parts and menu (each entry a caption and its sub-options).</summary>
+public sealed record NpcDef(string Name, short HeadId, short BodyId, short LegId, IReadOnlyList<string[]> Menu);
+
+/// <summary>A kind of monster. <paramref name="Type"/> is the movement type: 0 stands, 1 walks, 2 jumps,
+/// 3 crawls, 4 flies, 5 flies with a bobbing head.</summary>
+public sealed record MobDef(sbyte Type, string Name, int Hp, sbyte RangeMove, sbyte Speed, sbyte DartType);
+
+/// <summary>One level of a skill.</summary>
+public sealed record SkillDef(short SkillId, sbyte Point, long PowRequire, short ManaUse, int CoolDown, short Dx, short Dy,
+    sbyte MaxFight, short Damage, short Price, string MoreInfo);
+
+public sealed record SkillTemplateDef(sbyte Id, string Name, sbyte MaxPoint, sbyte ManaUseType, sbyte Type, short IconId,
+    string DamInfo, string Description, IReadOnlyList<SkillDef> Levels);
+
+public sealed record ClassDef(string Name, IReadOnlyList<SkillTemplateDef> Skills);
+
+/// <summary>An item option; "#" in the name takes the value.</summary>
+public sealed record ItemOptionDef(string Name, sbyte Type);
+
+/// <summary>An item template; its id is its position in the item table.</summary>
+public sealed record ItemDef(sbyte Type, sbyte Gender, string Name, string Description, sbyte Level, int StrRequire,
+    short IconId, short Part, bool IsUpToUp);
+
+/// <summary>The version of each data set; a client whose cached set has another version downloads it.</summary>
+public sealed record GameDataVersions(sbyte Data = 1, sbyte Map = 1, sbyte Skill = 1, sbyte Item = 1);

@@ -1,0 +1,110 @@
+namespace Orbis.Server.Content;
+
+/// <summary>
+/// The item templates, by template id (the position in <see cref="All"/>). The first ids are the clothes
+/// of the three classes in twelve tiers; the rest are families of usable and collectable items. A few ids
+/// are fixed because the client's automation names them.
+/// </summary>
+public static class ItemCatalog
+{
+    // Item kinds the client knows.
+    public const sbyte TYPE_AO = 0;
+    public const sbyte TYPE_QUAN = 1;
+    public const sbyte TYPE_GANGTAY = 2;
+    public const sbyte TYPE_GIAY = 3;
+    public const sbyte TYPE_RADA = 4;
+    public const sbyte TYPE_HAIR = 5;
+    public const sbyte TYPE_DAUTHAN = 6;
+    public const sbyte TYPE_SACH = 7;
+    public const sbyte TYPE_NHIEMVU = 8;
+    public const sbyte TYPE_BALO = 11;
+    public const sbyte TYPE_ORB = 12;
+    public const sbyte TYPE_MOUNT = 23;
+    /// <summary>Usable items without a kind of their own: capsules, gold bars, earrings, potions.</summary>
+    public const sbyte TYPE_USABLE = 27;
+    public const sbyte TYPE_TRAINSUIT = 32;
+    public const sbyte TYPE_HAT = 35;
+
+    /// <summary>Gender of items any class may use.</summary>
+    public const sbyte ANY_CLASS = 3;
+
+    public const short CAPSULE = 193;
+    public const short CAPSULE_VIP = 194;
+    public const short GOLD_BAR = 457;
+    public const short ENERGY_FLASK = 521;
+
+    /// <summary>The earrings that merge a character with its pet, weakest first.</summary>
+    public static readonly short[] Earrings = [454, 921, 1172, 1177, 1344];
+
+    /// <summary>Healing beans, weakest first.</summary>
+    public static readonly short[] Beans = [13, 60, 61, 62, 63, 64, 65, 352, 523, 595];
+
+    public const int COUNT = 1400;
+
+    private static readonly string[] Classes = ["Hỏa Quyền", "Thủy Linh", "Phong Kiếm"];
+    private static readonly string[] Materials = ["Vải", "Da", "Len", "Lụa", "Sắt", "Đồng", "Bạc", "Vàng", "Pha Lê", "Ngọc", "Rồng Lửa", "Thần Thoại"];
+    private static readonly (sbyte Type, string Name)[] Clothes =
+        [(TYPE_AO, "Áo"), (TYPE_QUAN, "Quần"), (TYPE_GANGTAY, "Găng"), (TYPE_GIAY, "Giày"), (TYPE_RADA, "Rada")];
+
+    private sealed record Family(sbyte Type, string Name, string Description, bool Worn);
+
+    private static readonly Family[] Families =
+    [
+        new(TYPE_USABLE, "Bình Hồi Phục", "Hồi lại một phần HP và KI.", false),
+        new(TYPE_SACH, "Sách Võ Công", "Đọc để học hoặc nâng cấp một kỹ năng.", false),
+        new(TYPE_NHIEMVU, "Kỷ Vật Nhiệm Vụ", "Vật cần mang về cho người giao nhiệm vụ.", false),
+        new(TYPE_BALO, "Balo Phiêu Lưu", "Đeo sau lưng cho đẹp và thêm chỉ số.", true),
+        new(TYPE_MOUNT, "Thú Cưỡi", "Cưỡi để di chuyển nhanh hơn.", false),
+        new(TYPE_HAT, "Mũ Thời Trang", "Đội lên đầu, thay đổi dáng vẻ.", true),
+        new(TYPE_TRAINSUIT, "Đồ Luyện Tập", "Mặc khi luyện tập để tăng sức mạnh nhanh hơn.", true),
+        new(TYPE_HAIR, "Kiểu Tóc", "Đổi kiểu tóc của nhân vật.", true),
+        new(TYPE_ORB, "Ngọc Ngũ Hành", "Khảm vào trang bị để tăng sức mạnh hệ.", false),
+        new(TYPE_USABLE, "Rương Quà", "Mở ra để nhận một món quà bất ngờ.", false),
+    ];
+
+    public static readonly IReadOnlyList<ItemDef> All = Build();
+
+    private static ItemDef[] Build()
+    {
+        var items = new ItemDef[COUNT];
+        int clothesCount = Materials.Length * Classes.Length * Clothes.Length;
+        for (int id = 0; id < COUNT; id++)
+            items[id] = id < clothesCount ? ClothesItem(id) : FamilyItem(id - clothesCount);
+
+        for (int i = 0; i < Beans.Length; i++)
+            items[Beans[i]] = new(TYPE_DAUTHAN, ANY_CLASS, "Đậu Thần Cấp " + (i + 1),
+                "Ăn để hồi lại HP và KI ngay lập tức.", (sbyte)(i * 5), 0, (short)(2000 + i), -1, false);
+        items[CAPSULE] = new(TYPE_USABLE, ANY_CLASS, "Viên Nang Dịch Chuyển",
+            "Dịch chuyển tức thì đến một nơi đã biết. Dùng một lần.", 0, 0, 2100, -1, false);
+        items[CAPSULE_VIP] = new(TYPE_USABLE, ANY_CLASS, "Viên Nang Dịch Chuyển Đặc Biệt",
+            "Dịch chuyển tức thì đến một nơi đã biết. Dùng mãi mãi.", 0, 0, 2101, -1, false);
+        items[GOLD_BAR] = new(TYPE_USABLE, ANY_CLASS, "Thỏi Vàng",
+            "Bán cho cửa hàng để đổi lấy nhiều vàng.", 0, 0, 2102, -1, false);
+        items[ENERGY_FLASK] = new(TYPE_USABLE, ANY_CLASS, "Lọ Năng Lượng",
+            "Tăng sức đánh trong mười phút.", 0, 0, 2103, -1, false);
+        for (int i = 0; i < Earrings.Length; i++)
+            items[Earrings[i]] = new(TYPE_USABLE, ANY_CLASS, "Bông Tai Hợp Thể Cấp " + (i + 1),
+                "Đeo vào để hợp thể cùng đệ tử trong một thời gian.", (sbyte)(i * 10), 0, (short)(2110 + i), -1, true);
+        return items;
+    }
+
+    private static ItemDef ClothesItem(int id)
+    {
+        var (type, kind) = Clothes[id % Clothes.Length];
+        int gender = id / Clothes.Length % Classes.Length;
+        int tier = id / (Clothes.Length * Classes.Length);
+        bool anyClass = type == TYPE_RADA;
+        string name = kind + " " + Materials[tier] + (anyClass ? "" : " " + Classes[gender]);
+        return new ItemDef(type, anyClass ? ANY_CLASS : (sbyte)gender, name,
+            "Trang bị bậc " + (tier + 1) + ".", (sbyte)(tier * 5 + 1), 1000 * (1 << Math.Min(tier, 20)),
+            (short)(1000 + id), anyClass ? (short)-1 : (short)(400 + gender * 60 + tier * 5 + type), true);
+    }
+
+    private static ItemDef FamilyItem(int n)
+    {
+        var family = Families[n % Families.Length];
+        int rank = n / Families.Length + 1;
+        return new ItemDef(family.Type, ANY_CLASS, family.Name + " " + rank, family.Description,
+            (sbyte)Math.Min(rank / 2, 80), 0, (short)(3000 + n), family.Worn ? (short)(800 + n % 200) : (short)-1, false);
+    }
+}

@@ -1,0 +1,22 @@
+namespace Orbis.Server.Content;
+
+/// <summary>Experience a character needs to reach each level; level 0 needs none.</summary>
+public static class LevelTable
+{
+    public const int LEVELS = 40;
+
+    public static readonly IReadOnlyList<long> Exps = Build();
+
+    // Each level costs about 60% more than the one before, so the last levels need trillions.
+    private static long[] Build()
+    {
+        var exps = new long[LEVELS];
+        long step = 500;
+        for (int level = 1; level < LEVELS; level++)
+        {
+            exps[level] = exps[level - 1] + step;
+            step = step * 8 / 5;
+        }
+        return exps;
+    }
+}
