@@ -72,7 +72,7 @@ public static class TestFonts
         Orbis.Client.Platform.Platform.Graphics ??= new RecordingGraphicsDevice();
         Orbis.Client.Platform.Platform.Text ??= new RecordingTextDevice();
         var previous = Orbis.Client.Platform.Platform.Resources;
-        Orbis.Client.Platform.Platform.Resources = new RepositoryResources();
+        Orbis.Client.Platform.Platform.Resources = FolderResources.OfRepository();
         try
         {
             mFont.init();
@@ -83,22 +83,4 @@ public static class TestFonts
         }
     }
 
-    private sealed class RepositoryResources : IResources
-    {
-        private static readonly string Root = FindRoot();
-
-        public byte[]? Read(string path)
-        {
-            var file = Path.GetFullPath(Path.Combine(Root, path));
-            return file.StartsWith(Root, StringComparison.Ordinal) && File.Exists(file) ? File.ReadAllBytes(file) : null;
-        }
-
-        private static string FindRoot()
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Orbis.sln")))
-                    return Path.Combine(dir.FullName, "assets", "client") + Path.DirectorySeparatorChar;
-            throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
-        }
-    }
 }

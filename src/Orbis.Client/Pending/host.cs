@@ -6,18 +6,6 @@ public partial class Image
     public static void update() { }
 }
 
-public partial class mFont
-{
-    public const int LEFT = 0, RIGHT = 1, CENTER = 2;
-    public static mFont tahoma_7b_white = new(), tahoma_7b_yellow = new(), tahoma_7b_dark = new(),
-        tahoma_8b = new(), tahoma_7_white = new(), tahoma_7_yellow = new(), tahoma_7b_red = new(),
-        tahoma_7_grey = new(), tahoma_7b_green = new();
-    public static void init() { }
-    public void drawString(mGraphics g, string st, int x, int y, int align) { }
-    public int getWidth(string st) => 0;
-    public int getHeight() => 12;
-}
-
 public partial class Dialog
 {
     public Command? left, center, right;
@@ -74,12 +62,6 @@ public partial class Char
     public static bool isLoadingMap;
 }
 
-
-public static class PendingSessionExtensions
-{
-    public static void clearSendingMessage(this Session_ME s) { }
-    public static void clearSendingMessage(this Session_ME2 s) { }
-}
 
 public partial class ModFunc
 {

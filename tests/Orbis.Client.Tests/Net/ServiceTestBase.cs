@@ -18,6 +18,8 @@ public abstract class ServiceTestBase : IDisposable
         Service.session = Main;
         Service.secondSession = Second;
         Service.isConnecting = s => s is RecordingSession { Connecting: true };
+        // Some requests open the wait dialog, which the canvas owns in the running client.
+        GameCanvas.msgdlg = new MsgDlg();
         Service.connectMainSession = () => { };
         ResetBorrowedStatics();
     }
