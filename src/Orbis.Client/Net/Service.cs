@@ -23,8 +23,8 @@ public partial class Service
     /// <summary>The second session, which carries the bulk downloads when it is up.</summary>
     internal ISession secondSession = Session_ME2.gI();
 
-    /// <summary>Whether a session is still in the middle of connecting (its key not yet in force).</summary>
-    internal Func<ISession, bool> isConnecting = _ => false;
+    /// <summary>Whether a session is still opening its connection; tests substitute their own sessions' state.</summary>
+    internal Func<ISession, bool> isConnecting = s => s is Session { connecting: true };
 
     /// <summary>Asks the host to connect the main session.</summary>
     internal Action connectMainSession = GameCanvas.connect;
