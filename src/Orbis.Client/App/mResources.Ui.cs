@@ -1,0 +1,11 @@
+namespace Orbis.Client;
+
+public partial class mResources
+{
+    public static string PLEASEWAIT = "Xin chờ";
+    public static string CLOSE = "Đóng";
+    public static string saying = "Nói chuyện";
+    public static string DELETE = "Xóa";
+    public static string PRESS_SHARP_TO_ACCEPT = "Nhấn # để đồng ý (";
+    public static string PRESS_Y_TO_ACCEPT = "Nhấn Y để đồng ý (";
+}
