@@ -1,3 +1,4 @@
+using PlatformServices = Orbis.Client.Platform.Platform;
 using static Orbis.Client.MyKeyMap;
 
 namespace Orbis.Client.Tests.Ui;
@@ -96,7 +97,7 @@ public class InputPollingTests
     {
         UiFixture.Reset();
         string clip = "ab\r\ncd\te  f" + new string('x', 300);
-        Platform.Platform.Host = new ClipboardHost(() => clip);
+        PlatformServices.Host = new ClipboardHost(() => clip);
 
         var keys = PollKeys(CtrlV());
 
@@ -134,7 +135,7 @@ public class InputPollingTests
     public void Ctrl_v_without_a_clipboard_pastes_nothing_and_does_not_throw(Func<string>? clipboard)
     {
         UiFixture.Reset();
-        Platform.Platform.Host = clipboard == null ? null : new ClipboardHost(clipboard);
+        PlatformServices.Host = clipboard == null ? null : new ClipboardHost(clipboard);
         var dlg = new InputDlg();
         dlg.show("?", null, TField.INPUT_TYPE_ANY);
 
@@ -148,7 +149,7 @@ public class InputPollingTests
     public void Typed_text_and_pastes_go_to_the_focused_field_of_the_current_input_box_only()
     {
         UiFixture.Reset();
-        Platform.Platform.Host = new ClipboardHost(() => "12\n34");
+        PlatformServices.Host = new ClipboardHost(() => "12\n34");
         var dlg = new InputDlg();
         dlg.show("Số lượng", null, TField.INPUT_TYPE_ANY);
         var input = new FakeInput();

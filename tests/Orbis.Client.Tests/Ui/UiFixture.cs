@@ -1,3 +1,4 @@
+using PlatformServices = Orbis.Client.Platform.Platform;
 using Orbis.Client.Platform;
 using Orbis.TestSupport;
 
@@ -9,9 +10,9 @@ internal static class UiFixture
     public static FakeClock Reset(int w = 240, int h = 320, bool touch = false, bool pc = true)
     {
         ClientState.Reset();
-        Platform.Platform.Host = null;
-        Platform.Platform.Input = null;
-        Platform.Platform.Audio = null;
+        PlatformServices.Host = null;
+        PlatformServices.Input = null;
+        PlatformServices.Audio = null;
         ModFunc.pasteText = "";
         LoginScr.isContinueToLogin = false;
         Char.myCharz().isLockMove = false;
