@@ -59,7 +59,14 @@ public partial class GameCanvas
 
     public static int fireIndex() => isDesktopKeys() ? 25 : 5;
 
-    /// <summary>The GUI event's input polling: host pixels to logical units, host keys to game codes.</summary>
+    /// <summary>The GUI event's input polling, from the host's input source when there is one.</summary>
+    public static void pollInput()
+    {
+        if (Platform.Platform.Input is { } input)
+            pollInput(input);
+    }
+
+    /// <summary>Host pixels to logical units, host keys to game codes, typed text to the focused field.</summary>
     public static void pollInput(IInputSource input)
     {
         int zoom = Math.Max(1, mGraphics.zoomLevel);

@@ -73,6 +73,7 @@ public partial class InfoDlg
         if (!isShow)
             return;
         GameCanvas.resetTrans(g);
+        UiImages.ensureLoaded();
         var font = mFont.tahoma_7b_white;
         int lineH = font.getHeight();
         int lines = subtitke == null ? 1 : 2;
@@ -80,7 +81,7 @@ public partial class InfoDlg
         int w = Math.Min(GameCanvas.w - 10, Math.Max(120, textW + 24 + (isLock ? 16 : 0)));
         int h = lineH * lines + 12;
         int x = (GameCanvas.w - w) / 2, y = 10;
-        UiImages.paintFrame(g, x, y, w, h, UiImages.stripFrame);
+        UiImages.paintFrame(g, x, y, w, h, UiImages.stripFrame, UiImages.STRIP_FILL);
         int tx = GameCanvas.w / 2 + (isLock ? 8 : 0);
         font.drawString(g, title, tx, y + 6, mFont.CENTER);
         if (subtitke != null)

@@ -58,6 +58,7 @@ public partial class InputDlg : Dialog
     public override void paint(mGraphics g)
     {
         GameCanvas.resetTrans(g);
+        UiImages.ensureLoaded();
         int y = frameY();
         UiImages.paintFrame(g, padLeft, y, GameCanvas.w - 2 * padLeft, FRAME_HEIGHT, UiImages.dlgFrame);
         var font = mFont.tahoma_8b;

@@ -9,6 +9,7 @@ public partial class Menu
         if (!showMenu)
             return;
         GameCanvas.resetTrans(g);
+        UiImages.ensureLoaded();
         int n = itemCount();
         // The clip is fixed while no translation is in force, so it stays on the visible strip.
         g.setClip(menuX, 0, w + 1, GameCanvas.h);

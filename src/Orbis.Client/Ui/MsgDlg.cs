@@ -78,6 +78,7 @@ public partial class MsgDlg : Dialog
     public override void paint(mGraphics g)
     {
         GameCanvas.resetTrans(g);
+        UiImages.ensureLoaded();
         if (LoginScr.isContinueToLogin)
             return;
         int y = boxY();

@@ -82,7 +82,8 @@ public partial class PopUpYesNo
         if (dem <= 0)
             return;
         GameCanvas.resetTrans(g);
-        UiImages.paintFrame(g, X, Y, W, H, UiImages.stripFrame);
+        UiImages.ensureLoaded();
+        UiImages.paintFrame(g, X, Y, W, H, UiImages.stripFrame, UiImages.STRIP_FILL);
         mFont.tahoma_7_white.drawString(g, info, X + W / 2, Y + 4, mFont.CENTER);
         if (cmdYes != null)
             UiImages.paintButton(g, cmdYes);

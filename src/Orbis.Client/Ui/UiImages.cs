@@ -5,7 +5,8 @@ public static class UiImages
 {
     /// <summary>Frame and button images are cut in tiles of this many logical units.</summary>
     public const int FRAME_TILE = 8;
-    public const int FRAME_FILL = 0xF6E7C8, FRAME_LINE = 0x6B3A12;
+    /// <summary>The middles of the frame images; the frames are filled with these rather than stretched.</summary>
+    public const int FRAME_FILL = 0xF6E7C8, STRIP_FILL = 0x2A180A, FRAME_LINE = 0x6B3A12;
 
     public const string DIALOG_FRAME = "/mainImage/dlgFrame.png";
     public const string STRIP_FRAME = "/mainImage/stripFrame.png";
@@ -18,18 +19,33 @@ public static class UiImages
     public const string LOGO = "/logo/logo.png";
 
     public static Image? dlgFrame, stripFrame, cmdBtn, cmdBtnF;
+    private static bool loaded;
+
+    /// <summary>Loads the images on first use, once the zoom level is fixed.</summary>
+    public static void ensureLoaded()
+    {
+        if (!loaded)
+            load();
+    }
 
     public static void load()
     {
+        loaded = true;
         dlgFrame = tryLoad(DIALOG_FRAME);
         stripFrame = tryLoad(STRIP_FRAME);
         cmdBtn = tryLoad(BUTTON);
         cmdBtnF = tryLoad(BUTTON_FOCUS);
         Menu.imgMenuCell = tryLoad(MENU_CELL);
         Menu.imgMenuCellFocus = tryLoad(MENU_CELL_FOCUS);
+        GameScr.imgNut ??= tryLoad(NUT);
+        GameScr.imgNutF ??= tryLoad(NUT_FOCUS);
     }
 
-    internal static void ResetStatics() => dlgFrame = stripFrame = cmdBtn = cmdBtnF = null;
+    internal static void ResetStatics()
+    {
+        dlgFrame = stripFrame = cmdBtn = cmdBtnF = null;
+        loaded = false;
+    }
 
     public static Image? tryLoad(string path)
     {
@@ -45,18 +61,18 @@ public static class UiImages
     }
 
     /// <summary>A box from a 3 x 3 tile frame image: corners once, edges repeated, the middle filled.</summary>
-    public static void paintFrame(mGraphics g, int x, int y, int w, int h, Image? frame)
+    public static void paintFrame(mGraphics g, int x, int y, int w, int h, Image? frame, int fill = FRAME_FILL)
     {
         const int t = FRAME_TILE;
         if (frame == null || w < 2 * t || h < 2 * t)
         {
-            g.setColor(FRAME_FILL);
+            g.setColor(fill);
             g.fillRect(x, y, w, h);
             g.setColor(FRAME_LINE);
             g.drawRect(x, y, w - 1, h - 1);
             return;
         }
-        g.setColor(FRAME_FILL);
+        g.setColor(fill);
         g.fillRect(x + t, y + t, w - 2 * t, h - 2 * t);
         for (int i = x + t; i < x + w - t; i += t)
         {
