@@ -72,6 +72,28 @@ public partial class Dialog
     {
     }
 
+    /// <summary>
+    /// Without touch the commands live in the soft-key bar; giving them the bar's slots as their boxes lets a
+    /// mouse click choose them like the keys do.
+    /// </summary>
+    protected void placeSoftKeys()
+    {
+        int y = GameCanvas.h - mScreen.cmdH - 5;
+        placeSlot(left, 0, y);
+        placeSlot(center, GameCanvas.w / 2 - mScreen.cmdW / 2, y);
+        placeSlot(right, GameCanvas.w - mScreen.cmdW, y);
+    }
+
+    private static void placeSlot(Command? cmd, int x, int y)
+    {
+        if (cmd == null)
+            return;
+        cmd.x = x;
+        cmd.y = y;
+        cmd.w = mScreen.cmdW;
+        cmd.h = mScreen.cmdH + 5;
+    }
+
     /// <summary>The three soft keys: buttons where touch placed them, else captions in the bar along the bottom.</summary>
     protected void paintCommands(mGraphics g)
     {
@@ -88,11 +110,8 @@ public partial class Dialog
         g.fillRect(0, barY, GameCanvas.w, barH);
         var font = mFont.tahoma_7b_white;
         int ty = barY + (barH - font.getHeight()) / 2;
-        if (left != null)
-            font.drawString(g, left.caption, 5, ty, mFont.LEFT);
-        if (center != null)
-            font.drawString(g, center.caption, GameCanvas.w / 2, ty, mFont.CENTER);
-        if (right != null)
-            font.drawString(g, right.caption, GameCanvas.w - 5, ty, mFont.RIGHT);
+        foreach (var cmd in new[] { left, center, right })
+            if (cmd != null)
+                (cmd.isFocus ? mFont.tahoma_7b_yellowSmall : font).drawString(g, cmd.caption, cmd.x + mScreen.cmdW / 2, ty, mFont.CENTER);
     }
 }

@@ -31,6 +31,8 @@ public partial class InputDlg : Dialog
         left = new Command(mResources.CLOSE, GameCanvas.instance, 8882, null);
         center = ok;
         right = tfInput.cmdClear;
+        if (!GameCanvas.isTouch)
+            placeSoftKeys();
         GameCanvas.currentDialog = this;
     }
 

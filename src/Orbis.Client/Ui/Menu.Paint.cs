@@ -40,6 +40,21 @@ public partial class Menu
         GameCanvas.resetTrans(g);
         if (cmxLim > 0)
             paintScrollBar(g);
+        if (!isClose && placeClose())
+            paintClose(g, right!);
+    }
+
+    private static void paintClose(mGraphics g, Command close)
+    {
+        g.setColor(close.isFocus ? CELL_FOCUS_FILL : CELL_FILL);
+        g.fillRect(close.x, close.y, close.w, close.h);
+        g.setColor(CELL_LINE);
+        g.drawRect(close.x, close.y, close.w - 1, close.h - 1);
+        for (int i = 5; i < close.w - 5; i++)
+        {
+            g.fillRect(close.x + i, close.y + i, 2, 1);
+            g.fillRect(close.x + close.w - 1 - i - 1, close.y + i, 2, 1);
+        }
     }
 
     /// <summary>A thin bar under the strip showing which part of it is in view.</summary>

@@ -225,7 +225,7 @@ public partial class Menu
         }
         else if (kp[12] && left != null)
             left.performAction();
-        else if (kp[13] || mScreen.getCmdPointerLast(right))
+        else if (kp[13] || (placeClose() && mScreen.getCmdPointerLast(right)))
             startClose();
         else
             updatePointer(n);
@@ -237,6 +237,19 @@ public partial class Menu
                 cmx = cmtoX;
         }
         GameCanvas.clearKeyPressed();
+    }
+
+    public const int CLOSE_SIZE = 20;
+
+    /// <summary>The close button sits just above the right end of the strip; false when the menu has none.</summary>
+    public bool placeClose()
+    {
+        if (right == null)
+            return false;
+        right.w = right.h = CLOSE_SIZE;
+        right.x = Math.Min(GameCanvas.w - CLOSE_SIZE - 2, menuX + w - CLOSE_SIZE);
+        right.y = Math.Max(1, menuY - CLOSE_SIZE - 2);
+        return true;
     }
 
     private void startClose()

@@ -33,6 +33,8 @@ public partial class MsgDlg : Dialog
             place(right, GameCanvas.w / 2 + 5);
             place(center, GameCanvas.w / 2 - 35);
         }
+        else
+            placeSoftKeys();
         isWait = false;
         time = -1;
     }

@@ -50,6 +50,27 @@ public class DialogTests
         Assert.Equal(-1, dlg.time);
     }
 
+    [Theory]
+    [InlineData(5, "L")]
+    [InlineData(120, "C")]
+    [InlineData(235, "R")]
+    [InlineData(120 - 40, "")]
+    public void Without_touch_a_click_on_a_soft_key_slot_chooses_that_command(int x, string ran)
+    {
+        UiFixture.Reset(w: 240, h: 320);
+        var log = new List<string>();
+        var dlg = new MsgDlg();
+        dlg.setInfo("?", UiFixture.Logging("L", log), UiFixture.Logging("C", log), UiFixture.Logging("R", log));
+        dlg.show();
+        int y = 320 - mScreen.cmdH / 2;
+
+        GameCanvas.pointerPressed(x, y);
+        GameCanvas.pointerReleased(x, y);
+        dlg.update();
+
+        Assert.Equal(ran, string.Concat(log));
+    }
+
     [Fact]
     public void Please_wait_closes_itself_after_five_seconds()
     {

@@ -225,6 +225,25 @@ public class MenuTests
     }
 
     [Fact]
+    public void Tapping_the_close_button_closes_the_menu()
+    {
+        UiFixture.Reset(touch: true);
+        var log = new List<string>();
+        var menu = Open(3, log);
+        Assert.True(menu.placeClose());
+        int x = menu.right!.x + 5, y = menu.right.y + 5;
+        GameCanvas.pointerPressed(x, y);
+        GameCanvas.pointerReleased(x, y);
+        menu.updateMenuKey();
+        Assert.True(menu.isClose);
+        StepUntilClosed(menu);
+        Assert.Empty(log);
+
+        menu.startWithoutCloseButton(UiFixture.Items(Cmds(3)), 0);
+        Assert.False(menu.placeClose());
+    }
+
+    [Fact]
     public void A_command_run_from_the_menu_may_open_the_next_menu()
     {
         UiFixture.Reset();
