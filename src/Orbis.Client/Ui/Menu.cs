@@ -197,8 +197,14 @@ public partial class Menu
 
     public void updateMenuKey()
     {
-        if (!showMenu || isClose)
+        if (!showMenu)
             return;
+        if (isClose)
+        {
+            // Keys pressed while the cells fall must not reach the screen underneath afterwards.
+            GameCanvas.clearKeyPressed();
+            return;
+        }
         int n = itemCount();
         bool desktop = GameCanvas.isDesktopKeys();
         var kp = GameCanvas.keyPressed;
