@@ -220,6 +220,8 @@ public class MenuTests
         menu = Open(3, log);
         Press(-22);
         Assert.True(menu.isClose);
+        Press(-5);   // fire while falling: swallowed, and not left for the screen
+        Assert.DoesNotContain(true, GameCanvas.keyPressed);
         StepUntilClosed(menu);
         Assert.Empty(log);
     }
