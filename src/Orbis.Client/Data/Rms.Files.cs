@@ -10,7 +10,7 @@ public static partial class Rms
         [.. Path.GetInvalidFileNameChars().Union(['/', '\\'])];
 
     /// <summary>Opens a new temporary file for writing; tests swap it to make a write fail half-way.</summary>
-    internal static Func<string, Stream> OpenTempForWrite = DefaultOpenTempForWrite;
+    internal static Func<string, Stream> OpenTempForWrite;
 
     private static Stream DefaultOpenTempForWrite(string path) =>
         new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Orbis.Client;
@@ -39,6 +40,7 @@ public static partial class Rms
 
     static Rms() => ResetStatics();
 
+    [MemberNotNull(nameof(OpenTempForWrite))]
     internal static void ResetStatics()
     {
         status = STATUS_IDLE;
@@ -205,11 +207,17 @@ public static partial class Rms
         return true;
     }
 
-    /// <summary>Takes a request that the main thread has not started back out of the slot.</summary>
-    private static bool TryWithdraw(int request)
+    /// <summary>Takes this thread's request back out of the slot if the main thread has not started it.</summary>
+    private static bool TryWithdraw(int request, long mine)
     {
         if (Interlocked.CompareExchange(ref status, STATUS_IN_PROGRESS, request) != request)
             return false;
+        // Ours may have finished just now and the slot been claimed again: leave the newer request alone.
+        if (Volatile.Read(ref ticket) != mine)
+        {
+            Volatile.Write(ref status, request);
+            return false;
+        }
         Volatile.Write(ref data, null);
         Volatile.Write(ref status, STATUS_IDLE);
         return true;
@@ -233,12 +241,8 @@ public static partial class Rms
             Res.err("Cannot save RMS " + name + " because current is saving " + Volatile.Read(ref filename));
             return;
         }
-        if (WaitFor(mine))
-            return;
-        // A request left behind would be written later, after its caller was told it timed out.
-        if (!TryWithdraw(STATUS_SAVE_REQUESTED) && WaitFor(mine))
-            return;
-        Res.err("TOO LONG TO SAVE RMS " + name);
+        if (!Served(STATUS_SAVE_REQUESTED, mine))
+            Res.err("TOO LONG TO SAVE RMS " + name);
     }
 
     private static sbyte[]? HandOverLoadRequest(string name)
@@ -248,15 +252,20 @@ public static partial class Rms
             Res.err("Cannot load RMS " + name + " because current is loading " + Volatile.Read(ref filename));
             return null;
         }
-        if (!WaitFor(mine))
+        if (!Served(STATUS_LOAD_REQUESTED, mine))
         {
-            TryWithdraw(STATUS_LOAD_REQUESTED);
             Res.err("TOO LONG TO LOAD RMS " + name);
             return null;
         }
         var done = Volatile.Read(ref lastLoad);
         return done is not null && done.Ticket == mine ? done.Bytes : null;
     }
+
+    /// <summary>Waits for the main thread to carry out this thread's request. On time-out the request is
+    /// withdrawn, since a save written after its caller gave up would surprise it; one the main thread has
+    /// already started is waited for once more.</summary>
+    private static bool Served(int request, long mine) =>
+        WaitFor(mine) || (!TryWithdraw(request, mine) && WaitFor(mine));
 
     /// <summary>One UTF string as the stream writer encodes it: 16-bit big-endian byte count, then UTF-8.</summary>
     internal static sbyte[] EncodeUtfRecord(string text)
