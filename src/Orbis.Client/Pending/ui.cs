@@ -132,38 +132,11 @@ public partial class GameCanvas : IActionListener
         InfoDlg.hide();
     }
 
-    public static Image? loadImage(string path) => null;
-
     public static void resetTrans(mGraphics g)
     {
         g.translate(-g.getTranslateX(), -g.getTranslateY());
         g.setClip(0, 0, w, h);
     }
-}
-
-public partial class mGraphics
-{
-    public const int HCENTER = 1, VCENTER = 2, LEFT = 4, RIGHT = 8, TOP = 16, BOTTOM = 32;
-    public static int addYWhenOpenKeyBoard;
-
-    public void setColor(int rgb) { }
-    public void setColor(int rgb, float alpha) { }
-    public void fillRect(int x, int y, int w, int h) { }
-    public void fillRect(int x, int y, int w, int h, int radius) { }
-    public void drawRect(int x, int y, int w, int h) { }
-    public void drawImage(Image? img, int x, int y, int anchor) { }
-    public void drawRegion(Image? img, int x0, int y0, int w, int h, int transform, int x, int y, int anchor) { }
-    public void setClip(int x, int y, int w, int h) { }
-    public void translate(int tx, int ty) { }
-    public int getTranslateX() => 0;
-    public int getTranslateY() => 0;
-}
-
-public partial class Image
-{
-    public int w, h;
-    public int getWidth() => w / mGraphics.zoomLevel;
-    public int getHeight() => h / mGraphics.zoomLevel;
 }
 
 /// <summary>Fixed-width stand-in: 5 units per character, 10-unit lines.</summary>
