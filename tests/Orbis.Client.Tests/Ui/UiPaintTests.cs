@@ -92,4 +92,31 @@ public sealed class UiPaintTests : IDisposable
         var stripClip = FillDrawsOf(Menu.CELL_FILL).First().Clip;
         Assert.Equal(new RectI(1, 0, menu.w + 1, 320), stripClip);
     }
+
+    [Fact]
+    public void Information_strip_is_centred_at_the_top_and_gone_once_hidden()
+    {
+        var g = Setup(240, 320);
+        InfoDlg.show("Đang tải bản đồ", "xin chờ", 10);
+        InfoDlg.paint(g);
+        var strip = FillsOf(UiImages.STRIP_FILL).First();
+        Assert.Equal(10, (int)strip.Y);
+        Assert.InRange(strip.X + strip.Width / 2, 119, 121);
+
+        device.ClearCalls();
+        InfoDlg.hide();
+        InfoDlg.paint(g);
+        Assert.Empty(device.Draws);
+    }
+
+    [Fact]
+    public void Yes_no_popup_paints_its_box_where_update_placed_it()
+    {
+        var g = Setup(1024, 600);
+        var pop = new PopUpYesNo();
+        pop.setPopUp("Mời vào nhóm?", new Command("Có", () => { }), new Command("Không", () => { }));
+        pop.update();
+        pop.paint(g);
+        Assert.Equal(new RectF(1024 - 120 - 55, 5, 120, 29), FillsOf(UiImages.STRIP_FILL).First());
+    }
 }
