@@ -12,15 +12,6 @@ public partial class GameCanvas
     public static void startWaitDlg() { }
 }
 
-public partial class TField
-{
-    private string text = "";
-
-    public string getText() => text;
-
-    public void setText(string value) => text = value;
-}
-
 public partial class PickMob
 {
     public static bool chat(string text) => false;

@@ -90,10 +90,7 @@ public partial class Paint
 
 public partial class Char
 {
-    private static Char? myChar;
     public bool isLockMove;
-
-    public static Char myCharz() => myChar ??= new Char();
 }
 
 public partial class Main
