@@ -7,15 +7,6 @@ public static partial class mSystem
     public static string? android_pack;
 }
 
-public partial class TField
-{
-    private string text = "";
-
-    public string getText() => text;
-
-    public void setText(string value) => text = value;
-}
-
 public partial class PickMob
 {
     public static bool chat(string text) => false;

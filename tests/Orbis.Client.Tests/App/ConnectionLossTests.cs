@@ -23,7 +23,9 @@ public class ConnectionLossTests
         TileMap.mapID = 21;
         Char.isLoadingMap = true;
         Controller.isStopReadMessage = true;
-        GameCanvas.menu.showMenu = true;
+        var items = new MyVector();
+        items.addElement(new Command("x", () => { }));
+        GameCanvas.menu.startAt(items, 0);
 
         LoseMainConnection();
         c.Frame();

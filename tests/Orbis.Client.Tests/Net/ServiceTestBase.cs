@@ -19,6 +19,7 @@ public abstract class ServiceTestBase : IDisposable
         Service.secondSession = Second;
         Service.isConnecting = s => s is RecordingSession { Connecting: true };
         // Some requests open the wait dialog, which the canvas owns in the running client.
+        TestFonts.Install();
         GameCanvas.msgdlg = new MsgDlg();
         Service.connectMainSession = () => { };
         ResetBorrowedStatics();

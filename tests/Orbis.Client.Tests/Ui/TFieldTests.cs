@@ -1,0 +1,82 @@
+namespace Orbis.Client.Tests.Ui;
+
+public class TFieldTests
+{
+    private static TField Focused(int type = TField.INPUT_TYPE_ANY)
+    {
+        UiFixture.Reset();
+        var tf = new TField();
+        tf.setInputType(type);
+        tf.setFocus(true);
+        return tf;
+    }
+
+    [Fact]
+    public void Caret_edits_in_the_middle_of_the_text()
+    {
+        var tf = Focused();
+        foreach (char c in "abd")
+            tf.typeChar(c);
+        tf.keyPressed(-3);
+        tf.typeChar('c');
+        Assert.Equal("abcd", tf.getText());
+
+        tf.keyPressed(-3);
+        tf.keyPressed(-3);
+        tf.keyPressed(-8);
+        Assert.Equal("bcd", tf.getText());
+        Assert.Equal(0, tf.caretPos);
+        tf.keyPressed(-8);   // nothing before the caret
+        Assert.Equal("bcd", tf.getText());
+
+        for (int i = 0; i < 5; i++)
+            tf.keyPressed(-4);   // the caret stops at the end
+        tf.cmdClear.performAction();
+        Assert.Equal("bc", tf.getText());
+    }
+
+    [Theory]
+    [InlineData(TField.INPUT_TYPE_ANY, "Mã 12", "Mã 12", "Mã 12")]
+    [InlineData(TField.INPUT_TYPE_NUMERIC, "Mã 12", "12", "12")]
+    [InlineData(TField.INPUT_TYPE_PASSWORD, "bí mật", "bí mật", "******")]
+    public void Input_type_filters_and_masks(int type, string typed, string text, string shown)
+    {
+        var tf = Focused(type);
+        tf.paste(typed);
+        Assert.Equal(text, tf.getText());
+        Assert.Equal(shown, tf.getShownText());
+    }
+
+    [Fact]
+    public void Pasted_text_is_capped_at_the_field_length()
+    {
+        var tf = Focused();
+        tf.maxTextLenght = 4;
+        tf.paste("ạbcdef");
+        Assert.Equal("ạbcd", tf.getText());
+    }
+
+    [Fact]
+    public void A_field_without_focus_takes_nothing()
+    {
+        var tf = Focused();
+        tf.setFocus(false);
+        tf.typeChar('x');
+        tf.paste("y");
+        Assert.False(tf.keyPressed(-8));
+        Assert.Equal("", tf.getText());
+        Assert.Null(TField.currentTField);
+    }
+
+    [Fact]
+    public void A_tap_on_the_field_focuses_it()
+    {
+        UiFixture.Reset();
+        var tf = new TField { x = 10, y = 10, width = 100, height = 20 };
+        GameCanvas.pointerPressed(50, 20);
+        GameCanvas.pointerReleased(50, 20);
+        tf.update();
+        Assert.True(tf.isFocus);
+        Assert.Same(tf, TField.currentTField);
+    }
+}

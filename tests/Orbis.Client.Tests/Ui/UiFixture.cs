@@ -1,0 +1,91 @@
+using PlatformServices = Orbis.Client.Platform.Platform;
+using Orbis.Client.Platform;
+using Orbis.TestSupport;
+
+namespace Orbis.Client.Tests.Ui;
+
+/// <summary>A clean client with a screen of the given size and a clock the test moves.</summary>
+internal static class UiFixture
+{
+    public static FakeClock Reset(int w = 240, int h = 320, bool touch = false, bool pc = true)
+    {
+        ClientState.Reset();
+        mGraphics.zoomLevel = 1;
+        TestFonts.Install();
+        PlatformServices.Host = null;
+        PlatformServices.Input = null;
+        PlatformServices.Audio = null;
+        ModFunc.pasteText = "";
+        LoginScr.isContinueToLogin = false;
+        Char.myCharz().isLockMove = false;
+        GameCanvas.w = w;
+        GameCanvas.h = h;
+        GameCanvas.hw = w / 2;
+        GameCanvas.hh = h / 2;
+        GameCanvas.isTouch = touch;
+        GameCanvas.currentDialog = null;
+        GameCanvas.currentScreen = null;
+        GameCanvas.isMoveNumberPad = false;
+        GameCanvas.menu = new Menu();
+        Main.isPC = pc;
+        Main.isIPhone = false;
+        mScreen.keyTouch = -1;
+        return new FakeClock().Install();
+    }
+
+    /// <summary>A command that writes its caption to the log when it runs.</summary>
+    public static Command Logging(string caption, List<string> log) => new(caption, () => log.Add(caption));
+
+    public static MyVector Items(params Command[] cmds)
+    {
+        var v = new MyVector();
+        foreach (var c in cmds)
+            v.addElement(c);
+        return v;
+    }
+}
+
+internal sealed class RecordingScreen : mScreen
+{
+    public readonly List<int> Keys = [];
+    public override void keyPress(int keyCode) => Keys.Add(keyCode);
+}
+
+internal sealed class RecordingDialog : Dialog
+{
+    public readonly List<int> Keys = [];
+    public override void keyPress(int keyCode) => Keys.Add(keyCode);
+}
+
+internal sealed class FakeInput : IInputSource
+{
+    public int PointerX { get; set; }
+    public int PointerY { get; set; }
+    public bool IsPointerDown { get; set; }
+    public bool WasPointerPressed { get; set; }
+    public bool WasPointerReleased { get; set; }
+    public int WheelDelta { get; set; }
+    public bool IsShiftDown { get; set; }
+    public bool IsCtrlDown { get; set; }
+    public List<int> Pressed { get; } = [];
+    public List<int> Released { get; } = [];
+    public List<int> Chars { get; } = [];
+    public IReadOnlyList<int> KeysPressed => Pressed;
+    public IReadOnlyList<int> KeysReleased => Released;
+    public IReadOnlyList<int> CharsTyped => Chars;
+}
+
+internal sealed class ClipboardHost(Func<string> clipboard) : IAppHost
+{
+    public int ScreenWidth => 1024;
+    public int ScreenHeight => 600;
+    public int LogicRate { get; set; } = 30;
+    public float TimeScale { get; set; } = 1;
+    public int TargetFrameRate { get; set; } = 60;
+    public void Quit() { }
+    public string GetClipboardText() => clipboard();
+    public void SetClipboardText(string text) { }
+    public string DeviceIdentifier => "test";
+    public string NetworkAddress => "";
+    public bool OpenLink(string url) => false;
+}
