@@ -1,0 +1,82 @@
+namespace Orbis.Client;
+
+public partial class Controller
+{
+    private const int ACTION_QUIT = 8885;
+    private const int ACTION_IAP_BUY = 888397;
+    private const int ACTION_IAP_CLOSE = 888396;
+
+    private void onServerScreen(Message msg)
+    {
+        GameCanvas.endDlg();
+        GameCanvas.serverScreen.switchToMe();
+    }
+
+    /// <summary>Without a resource pack version the cached data cannot be trusted: wipe it and ask for a restart.</summary>
+    private void onSetClientType(Message msg)
+    {
+        Main.typeClient = msg.reader().readByte();
+        bool noResources = Rms.loadRMS("ResVersion") == null;
+        try
+        {
+            if (noResources)
+                Rms.clearAll();
+            Rms.saveRMSInt("clienttype", Main.typeClient);
+            Rms.saveRMSInt("lastZoomlevel", mGraphics.zoomLevel);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Res.outz("SET_CLIENTTYPE store failed: " + e.Message);
+        }
+        if (noResources)
+            GameCanvas.startOK(mResources.plsRestartGame, ACTION_QUIT, null);
+    }
+
+    private void onAndroidIap(Message msg)
+    {
+        GameCanvas.menu.showMenu = false;
+        var r = msg.reader();
+        if (r.readByte() != 0)
+            return;
+        string text = r.readUTF();
+        string productId = r.readUTF();
+        GameCanvas.startYesNoDlg(text,
+            new Command(mResources.YES, GameCanvas.instance, ACTION_IAP_BUY, productId),
+            new Command(mResources.NO, GameCanvas.instance, ACTION_IAP_CLOSE, null));
+    }
+
+    /// <summary>A server list pushed by the server, unless this installation is pinned to its own.</summary>
+    private void onClientInfo(Message msg)
+    {
+        var r = msg.reader();
+        string link = r.readUTF();
+        if (Rms.loadRMSInt("AdminLink") == 1)
+            return;
+        ServerListScreen.linkDefault = link;
+        mSystem.AddIpTest();
+        ServerListScreen.GetServerList(link);
+        Panel.CanNapTien = r.readByte() == 1;
+        Rms.saveRMSInt("AdminLink", r.readByte());
+    }
+
+    private void onRegisterImage(Message msg)
+    {
+        bool encrypted = msg.reader().readBool();
+        ModFunc.resEncrypted = encrypted;
+        Rms.saveRMSInt("resEncrypted", encrypted ? 1 : 0);
+    }
+
+    // Filled with the server list and login screens.
+    partial void onCharacterList(Message msg);
+    partial void onRegisterAnswer(Message msg);
+    partial void onCreatePlayer(Message msg);
+    partial void onDialogMessage(Message msg);
+    partial void onUpdateVersion(Message msg);
+    partial void onChangeName(Message msg);
+
+    // Filled with the sound options.
+    partial void onDelAcc(Message msg);
+
+    // Filled with the card top-up screen.
+    partial void onInputCard(Message msg);
+}
