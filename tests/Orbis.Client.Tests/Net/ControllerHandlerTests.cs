@@ -1,0 +1,157 @@
+using Orbis.TestSupport;
+using static Orbis.Client.Tests.Net.DispatchMessages;
+
+namespace Orbis.Client.Tests.Net;
+
+public sealed class ControllerHandlerTests : IDisposable
+{
+    private readonly FakeClock clock;
+    private readonly List<string> log = new();
+
+    public ControllerHandlerTests()
+    {
+        ClientState.Reset();
+        clock = new FakeClock().Install();
+        Res.IsDebug = true;
+        Res.LogSink = log.Add;
+        GameScr.textTime.removeAllElements();
+        GameScr.lockTick = 0;
+    }
+
+    public void Dispose()
+    {
+        Res.IsDebug = false;
+        Res.LogSink = Console.Error.WriteLine;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Register_image_sets_the_resource_scrambling_flag(bool encrypted)
+    {
+        ModFunc.resEncrypted = !encrypted;
+        Dispatch(Sub(Cmd.NOT_LOGIN, Cmd.REGISTER_IMAGE, w => w.writeBool(encrypted)));
+        Assert.Equal(encrypted, ModFunc.resEncrypted);
+    }
+
+    [Fact]
+    public void Client_info_takes_the_server_list_and_the_top_up_flag()
+    {
+        Dispatch(Sub(Cmd.NOT_LOGIN, Cmd.CLIENT_INFO, w =>
+        {
+            w.writeUTF("A:1.2.3.4:14445:0,0,0");
+            w.writeByte(1);
+            w.writeByte(0);
+        }));
+
+        Assert.Equal("A:1.2.3.4:14445:0,0,0", ServerListScreen.linkDefault);
+        Assert.True(Panel.CanNapTien);
+    }
+
+    [Fact]
+    public void Timed_notices_are_added_restarted_and_removed_by_id()
+    {
+        static Message Notice(sbyte id, string text, short seconds) =>
+            Received(Cmd.MESSAGE_TIME, w => { w.writeByte(id); w.writeUTF(text); w.writeShort(seconds); });
+
+        Dispatch(Notice(1, "boss", 30));
+        Dispatch(Notice(2, "event", 60));
+        Dispatch(Notice(3, "never shown", 0));
+        Assert.Equal(2, GameScr.textTime.size());
+
+        clock.Advance(10_000);
+        Dispatch(Notice(1, "boss soon", 20));
+        var restarted = (TimedNotice)GameScr.textTime.elementAt(0)!;
+        Assert.Equal((1, "boss soon", 20, clock.Now), (restarted.id, restarted.text, restarted.seconds, restarted.startTime));
+        Assert.Equal(2, GameScr.textTime.size());
+
+        Dispatch(Notice(2, "", 0));
+        Assert.Equal([1], GameScr.textTime.Cast<TimedNotice>().Select(t => t.id));
+    }
+
+    [Theory]
+    [InlineData((sbyte)1, Controller.TELEPORT_LOCK_TICKS)]
+    [InlineData((sbyte)3, Controller.TELEPORT_LOCK_TICKS)]
+    [InlineData((sbyte)2, Controller.TELEPORT_LOCK_TICKS_HIDDEN)]
+    public void Teleport_of_the_local_character_pauses_reading_until_the_lock_runs_out(sbyte kind, int lockTicks)
+    {
+        Char.myCharz().charID = 77;
+        GameScr.gI().center = new Command("", null, 0, null);
+
+        Dispatch(Teleport(77, kind));
+
+        Assert.True(Controller.isStopReadMessage);
+        Assert.Equal(lockTicks, GameScr.lockTick);
+        Assert.Null(GameScr.gI().center);
+        for (int i = 1; i < lockTicks; i++)
+            Controller.updateLockTick();
+        Assert.True(Controller.isStopReadMessage);
+        Controller.updateLockTick();
+        Assert.False(Controller.isStopReadMessage);
+        Assert.Equal(0, GameScr.lockTick);
+    }
+
+    [Fact]
+    public void Teleport_of_kind_0_or_of_another_player_does_not_pause()
+    {
+        Char.myCharz().charID = 77;
+        var none = Teleport(77, 0);
+        Dispatch(none);
+        Dispatch(Teleport(78, 1));
+
+        Assert.Equal(5, none.reader().posRead);
+        Assert.False(Controller.isStopReadMessage);
+        Assert.Equal(0, GameScr.lockTick);
+    }
+
+    [Fact]
+    public void An_ended_animation_ends_the_pause_before_the_lock_runs_out()
+    {
+        Char.myCharz().charID = 5;
+        Dispatch(Teleport(5, 1));
+        Controller.endTeleportPause();
+        Assert.False(Controller.isStopReadMessage);
+    }
+
+    [Fact]
+    public void Round_trip_probes_measure_the_time_since_the_last_probe()
+    {
+        Service.curCheckMap = clock.Now - 250;
+        Service.curCheckController = clock.Now - 40;
+
+        Dispatch(Cmd.CHECK_MAP);
+        Dispatch(Cmd.CHECK_CONTROLLER);
+
+        Assert.Equal((250L, 40L), (Service.logMap, Service.logController));
+    }
+
+    [Fact]
+    public void Login_fail_acts_only_on_1()
+    {
+        Dispatch(Cmd.LOGINFAIL, w => w.writeByte(0));
+        Assert.False(LoginScr.isLoggingIn);
+        Dispatch(Cmd.LOGINFAIL, w => w.writeByte(1));
+        Assert.True(LoginScr.isLoggingIn);
+    }
+
+    [Fact]
+    public void Small_platform_notices_land_in_their_fields()
+    {
+        Dispatch(Cmd.OPEN3HOUR, w => w.writeByte(1));
+        Dispatch(Cmd.INAPP, w => { w.writeUTF("ignored"); w.writeByte(3); w.writeByte(9); });
+        Dispatch(Cmd.SHOW_ADS, w => { w.writeUTF("pub-1"); w.writeUTF("unit-2"); });
+        Dispatch(Cmd.LOGIN_DE, w => w.writeShort(45));
+        Dispatch(Cmd.SET_CLIENTTYPE, w => w.writeByte(6));
+
+        Assert.True(GameCanvas.open3Hour);
+        Assert.Equal((3, 9), (mSystem.curINAPP, mSystem.maxINAPP));
+        Assert.Equal(("pub-1", "unit-2"), (mSystem.publicID, mSystem.strAdmob));
+        Assert.Contains("SHOW AD public ID= pub-1", log);
+        Assert.Equal(45, LoginScr.timeLogin);
+        Assert.Equal((clock.Now, clock.Now), (LoginScr.lastTimeLogin, LoginScr.currTimeLogin));
+        Assert.Equal(6, Main.typeClient);
+    }
+
+    private static Message Teleport(int charId, sbyte kind) =>
+        Received(Cmd.TELEPORT, w => { w.writeInt(charId); w.writeByte(kind); });
+}
