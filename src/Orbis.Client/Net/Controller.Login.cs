@@ -5,6 +5,31 @@ public partial class Controller
     private const int ACTION_QUIT = 8885;
     private const int ACTION_IAP_BUY = 888397;
     private const int ACTION_IAP_CLOSE = 888396;
+    // The server's answer when points are spent past the power limit, or an empty text.
+    private const string POWER_LIMIT_TEXT = "Vui lòng mở giới hạn sức mạnh";
+    private const string POINTS_MAXED_NOTICE = "Chỉ số đã đạt tối đa";
+
+    /// <summary>A server text for the player; it also ends a login or map load that was waiting.</summary>
+    private void onDialogMessage(Message msg)
+    {
+        ServerListScreen.testConnect = 2;
+        string text = msg.reader().readUTF();
+        if (text.Length == 0 || text == POWER_LIMIT_TEXT)
+        {
+            ModFunc.indexAutoPoint = -1;
+            ModFunc.pointIncrease = 0;
+            ModFunc.autoPointForPet = false;
+            GameScr.info1.addInfo(POINTS_MAXED_NOTICE, 0);
+        }
+        GameCanvas.startOKDlg(text);
+        InfoDlg.hide();
+        LoginScr.isContinueToLogin = false;
+        Char.isLoadingMap = false;
+        if (GameCanvas.currentScreen != null && GameCanvas.currentScreen == GameCanvas.loginScr)
+            GameCanvas.serverScreen.switchToMe();
+    }
+
+    private void onDelAcc(Message msg) => SoundMn.IsDelAcc = msg.reader().readByte() != 0;
 
     private void onServerScreen(Message msg)
     {
@@ -70,12 +95,8 @@ public partial class Controller
     partial void onCharacterList(Message msg);
     partial void onRegisterAnswer(Message msg);
     partial void onCreatePlayer(Message msg);
-    partial void onDialogMessage(Message msg);
     partial void onUpdateVersion(Message msg);
     partial void onChangeName(Message msg);
-
-    // Filled with the sound options.
-    partial void onDelAcc(Message msg);
 
     // Filled with the card top-up screen.
     partial void onInputCard(Message msg);

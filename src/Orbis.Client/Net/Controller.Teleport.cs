@@ -11,7 +11,7 @@ public partial class Controller
 
     private void onTeleport(Message msg)
     {
-        GameCanvas.endDlg();
+        InfoDlg.hide();
         var r = msg.reader();
         int charId = r.readInt();
         sbyte kind = r.readByte();

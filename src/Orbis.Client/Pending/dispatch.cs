@@ -33,6 +33,8 @@ public partial class GameCanvas : IActionListener
     public static Menu menu = null!;
     public static InputDlg inputDlg = null!;
     public static bool open3Hour;
+    public static mScreen? currentScreen;
+    public static void startOKDlg(string info) { }
 
     public static void endDlg() { }
     public static void startOK(string info, int actionId, object? p) { }
@@ -54,6 +56,7 @@ public partial class LoginScr : mScreen
 {
     public bool isLogin2;
     public static bool isLoggingIn;
+    public static bool isContinueToLogin;
     public static int timeLogin;
     public static long lastTimeLogin, currTimeLogin;
 }
@@ -139,6 +142,24 @@ public partial class TimedNotice
 public partial class Char
 {
     public int charID;
+    public static bool isLoadingMap;
     private static Char? myChar;
     public static Char myCharz() => myChar ??= new Char();
+}
+
+public static partial class InfoDlg
+{
+    public static void hide() { }
+}
+
+public partial class ModFunc
+{
+    public static int indexAutoPoint = -1;
+    public static int pointIncrease;
+    public static bool autoPointForPet;
+}
+
+public partial class SoundMn
+{
+    public static bool IsDelAcc;
 }

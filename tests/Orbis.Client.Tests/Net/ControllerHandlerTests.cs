@@ -152,6 +152,38 @@ public sealed class ControllerHandlerTests : IDisposable
         Assert.Equal(6, Main.typeClient);
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("Vui lòng mở giới hạn sức mạnh", true)]
+    [InlineData("Sai mật khẩu", false)]
+    public void Server_dialog_ends_waiting_and_stops_point_spending_on_the_power_limit(string text, bool stopsSpending)
+    {
+        ModFunc.indexAutoPoint = 2;
+        ModFunc.pointIncrease = 100;
+        ModFunc.autoPointForPet = true;
+        LoginScr.isContinueToLogin = true;
+        Char.isLoadingMap = true;
+
+        Dispatch(Cmd.DIALOG_MESSAGE, w => w.writeUTF(text));
+
+        Assert.Equal(2, ServerListScreen.testConnect);
+        Assert.False(LoginScr.isContinueToLogin);
+        Assert.False(Char.isLoadingMap);
+        var spending = (ModFunc.indexAutoPoint, ModFunc.pointIncrease, ModFunc.autoPointForPet);
+        Assert.Equal(stopsSpending ? (-1, 0, false) : (2, 100, true), spending);
+    }
+
+    [Theory]
+    [InlineData((sbyte)0, false)]
+    [InlineData((sbyte)1, true)]
+    [InlineData((sbyte)-3, true)]
+    public void Account_deletion_flag_follows_any_non_zero_byte(sbyte value, bool expected)
+    {
+        SoundMn.IsDelAcc = !expected;
+        Dispatch(Cmd.DEL_ACC, w => w.writeByte(value));
+        Assert.Equal(expected, SoundMn.IsDelAcc);
+    }
+
     private static Message Teleport(int charId, sbyte kind) =>
         Received(Cmd.TELEPORT, w => { w.writeInt(charId); w.writeByte(kind); });
 }
