@@ -16,6 +16,13 @@ public partial class Controller
         }
     }
 
+    private void onUpdatePk(Message msg)
+    {
+        sbyte pk = msg.reader().readByte();
+        Char.myCharz().cPk = pk;
+        GameScr.info1.addInfo(mResources.PK_NOW + " " + pk, 0);
+    }
+
     partial void onPlayerAdd(Message msg);
     partial void onPlayerRemove(Message msg);
     partial void onPlayerMove(Message msg);
@@ -44,7 +51,6 @@ public partial class Controller
     partial void onSumonAttack(Message msg);
     partial void onMobMeUpdate(Message msg);
     partial void onOptionHat(Message msg);
-    partial void onUpdatePk(Message msg);
     partial void onClearTask(Message msg);
 
     // Sub-commands of SUB_COMMAND.

@@ -29,6 +29,22 @@ public partial class Controller
             GameCanvas.serverScreen.switchToMe();
     }
 
+    /// <summary>A converted guest account forgets its server-issued name and logs in as the new account.</summary>
+    private void onRegisterAnswer(Message msg)
+    {
+        var r = msg.reader();
+        if (!r.readBool())
+        {
+            GameCanvas.startOKDlg(r.readUTF());
+            return;
+        }
+        if (GameCanvas.loginScr != null)
+            GameCanvas.loginScr.isLogin2 = false;
+        Rms.saveRMSString("userAo" + ServerListScreen.ipSelect, "");
+        GameCanvas.endDlg();
+        GameCanvas.loginScr?.doLogin();
+    }
+
     private void onDelAcc(Message msg) => SoundMn.IsDelAcc = msg.reader().readByte() != 0;
 
     private void onServerScreen(Message msg)
@@ -93,7 +109,6 @@ public partial class Controller
 
     // Filled with the server list and login screens.
     partial void onCharacterList(Message msg);
-    partial void onRegisterAnswer(Message msg);
     partial void onCreatePlayer(Message msg);
     partial void onUpdateVersion(Message msg);
     partial void onChangeName(Message msg);

@@ -59,6 +59,7 @@ public partial class LoginScr : mScreen
     public static bool isContinueToLogin;
     public static int timeLogin;
     public static long lastTimeLogin, currTimeLogin;
+    public void doLogin() { }
 }
 
 public partial class Menu
@@ -143,6 +144,7 @@ public partial class Char
 {
     public int charID;
     public static bool isLoadingMap;
+    public int cPk;
     private static Char? myChar;
     public static Char myCharz() => myChar ??= new Char();
 }

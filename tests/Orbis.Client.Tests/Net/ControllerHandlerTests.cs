@@ -37,6 +37,8 @@ public sealed class ControllerHandlerTests : IDisposable
     [Fact]
     public void Client_info_takes_the_server_list_and_the_top_up_flag()
     {
+        ServerListScreen.linkDefault = "";
+        Panel.CanNapTien = false;
         Dispatch(Sub(Cmd.NOT_LOGIN, Cmd.CLIENT_INFO, w =>
         {
             w.writeUTF("A:1.2.3.4:14445:0,0,0");
@@ -128,6 +130,7 @@ public sealed class ControllerHandlerTests : IDisposable
     [Fact]
     public void Login_fail_acts_only_on_1()
     {
+        LoginScr.isLoggingIn = false;
         Dispatch(Cmd.LOGINFAIL, w => w.writeByte(0));
         Assert.False(LoginScr.isLoggingIn);
         Dispatch(Cmd.LOGINFAIL, w => w.writeByte(1));
@@ -137,6 +140,7 @@ public sealed class ControllerHandlerTests : IDisposable
     [Fact]
     public void Small_platform_notices_land_in_their_fields()
     {
+        GameCanvas.open3Hour = false;
         Dispatch(Cmd.OPEN3HOUR, w => w.writeByte(1));
         Dispatch(Cmd.INAPP, w => { w.writeUTF("ignored"); w.writeByte(3); w.writeByte(9); });
         Dispatch(Cmd.SHOW_ADS, w => { w.writeUTF("pub-1"); w.writeUTF("unit-2"); });
@@ -182,6 +186,33 @@ public sealed class ControllerHandlerTests : IDisposable
         SoundMn.IsDelAcc = !expected;
         Dispatch(Cmd.DEL_ACC, w => w.writeByte(value));
         Assert.Equal(expected, SoundMn.IsDelAcc);
+    }
+
+    [Fact]
+    public void A_failing_not_map_sub_command_is_logged_with_its_code_and_the_next_message_applies()
+    {
+        Char.myCharz().cPk = 4;
+
+        Dispatch(Sub(Cmd.NOT_MAP, Cmd.UPDATE_PK));
+        Dispatch(Sub(Cmd.NOT_MAP, Cmd.UPDATE_PK, w => w.writeByte(9)));
+
+        Assert.Contains("LOI TAI messageNotMap + 20", log);
+        Assert.Equal(9, Char.myCharz().cPk);
+    }
+
+    [Fact]
+    public void An_accepted_registration_forgets_the_guest_login()
+    {
+        GameCanvas.loginScr = new LoginScr { isLogin2 = true };
+        try
+        {
+            Dispatch(Cmd.REGISTER, w => w.writeBool(true));
+            Assert.False(GameCanvas.loginScr.isLogin2);
+        }
+        finally
+        {
+            GameCanvas.loginScr = null;
+        }
     }
 
     private static Message Teleport(int charId, sbyte kind) =>
