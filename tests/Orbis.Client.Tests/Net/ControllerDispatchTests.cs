@@ -4,7 +4,11 @@ namespace Orbis.Client.Tests.Net;
 
 public class ControllerDispatchTests
 {
-    public ControllerDispatchTests() => ClientState.Reset();
+    public ControllerDispatchTests()
+    {
+        ClientState.Reset();
+        RunAsMainThread();
+    }
 
     private static IEnumerable<sbyte> AllCodes() => Enumerable.Range(sbyte.MinValue, 256).Select(i => (sbyte)i);
 

@@ -11,6 +11,7 @@ public sealed class ControllerHandlerTests : IDisposable
     public ControllerHandlerTests()
     {
         ClientState.Reset();
+        RunAsMainThread();
         clock = new FakeClock().Install();
         Res.IsDebug = true;
         Res.LogSink = log.Add;
