@@ -106,17 +106,6 @@ public partial class Service
     public void textBoxId(short menuId, string str) { }
 }
 
-public static partial class Rms
-{
-    public static void saveRMS(string filename, sbyte[] data) { }
-    public static sbyte[]? loadRMS(string filename) => null;
-    public static void saveRMSInt(string file, int x) { }
-    public static int loadRMSInt(string file) => -1;
-    public static void saveRMSString(string filename, string data) { }
-    public static string? loadRMSString(string fileName) => null;
-    public static void clearAll() { }
-}
-
 public partial class GameScr : mScreen
 {
     public static InfoMe info1 = new();

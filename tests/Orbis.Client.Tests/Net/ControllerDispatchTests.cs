@@ -2,13 +2,8 @@ using static Orbis.Client.Tests.Net.DispatchMessages;
 
 namespace Orbis.Client.Tests.Net;
 
-public class ControllerDispatchTests
+public sealed class ControllerDispatchTests : DispatchTestBase
 {
-    public ControllerDispatchTests()
-    {
-        ClientState.Reset();
-        RunAsMainThread();
-    }
 
     private static IEnumerable<sbyte> AllCodes() => Enumerable.Range(sbyte.MinValue, 256).Select(i => (sbyte)i);
 
@@ -87,7 +82,6 @@ public class ControllerDispatchTests
     [Fact]
     public void The_extension_dispatcher_reads_its_codes_alone()
     {
-        var clock = new Orbis.TestSupport.FakeClock().Install();
         Service.curCheckMap = clock.Now - 120;
 
         Dispatch(Received(Cmd.CHECK_MAP));

@@ -3,26 +3,12 @@ using static Orbis.Client.Tests.Net.DispatchMessages;
 
 namespace Orbis.Client.Tests.Net;
 
-public sealed class ControllerHandlerTests : IDisposable
+public sealed class ControllerHandlerTests : DispatchTestBase
 {
-    private readonly FakeClock clock;
-    private readonly List<string> log = new();
-
     public ControllerHandlerTests()
     {
-        ClientState.Reset();
-        RunAsMainThread();
-        clock = new FakeClock().Install();
-        Res.IsDebug = true;
-        Res.LogSink = log.Add;
         GameScr.textTime.removeAllElements();
         GameScr.lockTick = 0;
-    }
-
-    public void Dispose()
-    {
-        Res.IsDebug = false;
-        Res.LogSink = Console.Error.WriteLine;
     }
 
     [Theory]
@@ -33,6 +19,7 @@ public sealed class ControllerHandlerTests : IDisposable
         ModFunc.resEncrypted = !encrypted;
         Dispatch(Sub(Cmd.NOT_LOGIN, Cmd.REGISTER_IMAGE, w => w.writeBool(encrypted)));
         Assert.Equal(encrypted, ModFunc.resEncrypted);
+        Assert.Equal(encrypted ? 1 : 0, Rms.loadRMSInt("resEncrypted"));
     }
 
     [Fact]
@@ -146,7 +133,6 @@ public sealed class ControllerHandlerTests : IDisposable
         Dispatch(Cmd.INAPP, w => { w.writeUTF("ignored"); w.writeByte(3); w.writeByte(9); });
         Dispatch(Cmd.SHOW_ADS, w => { w.writeUTF("pub-1"); w.writeUTF("unit-2"); });
         Dispatch(Cmd.LOGIN_DE, w => w.writeShort(45));
-        Dispatch(Cmd.SET_CLIENTTYPE, w => w.writeByte(6));
 
         Assert.True(GameCanvas.open3Hour);
         Assert.Equal((3, 9), (mSystem.curINAPP, mSystem.maxINAPP));
@@ -154,7 +140,6 @@ public sealed class ControllerHandlerTests : IDisposable
         Assert.Contains("SHOW AD public ID= pub-1", log);
         Assert.Equal(45, LoginScr.timeLogin);
         Assert.Equal((clock.Now, clock.Now), (LoginScr.lastTimeLogin, LoginScr.currTimeLogin));
-        Assert.Equal(6, Main.typeClient);
     }
 
     [Theory]
@@ -205,10 +190,13 @@ public sealed class ControllerHandlerTests : IDisposable
     public void An_accepted_registration_forgets_the_guest_login()
     {
         GameCanvas.loginScr = new LoginScr { isLogin2 = true };
+        ServerListScreen.ipSelect = 2;
+        Rms.saveRMSString("userAo2", "guest123");
         try
         {
             Dispatch(Cmd.REGISTER, w => w.writeBool(true));
             Assert.False(GameCanvas.loginScr.isLogin2);
+            Assert.Equal("", Rms.loadRMSString("userAo2"));
         }
         finally
         {

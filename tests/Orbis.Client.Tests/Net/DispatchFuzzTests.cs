@@ -1,9 +1,8 @@
-using Orbis.TestSupport;
 using static Orbis.Client.Tests.Net.DispatchMessages;
 
 namespace Orbis.Client.Tests.Net;
 
-public class DispatchFuzzTests
+public sealed class DispatchFuzzTests : DispatchTestBase
 {
     private const int Messages = 120_000;
     private static readonly sbyte[] SubDispatched = [Cmd.NOT_LOGIN, Cmd.NOT_MAP, Cmd.SUB_COMMAND];
@@ -11,56 +10,40 @@ public class DispatchFuzzTests
     [Fact]
     public void Random_payloads_on_every_code_and_sub_code_never_escape_and_leave_the_dispatcher_usable()
     {
-        ClientState.Reset();
-        RunAsMainThread();
-        var clock = new FakeClock().Install();
-        using var dataDir = new TempDirectory();
-        var storage = Orbis.Client.Platform.Platform.Storage;
-        Orbis.Client.Platform.Platform.Storage = new FixedStorage(dataDir.Path);
-        try
-        {
-            Exception? escaped = null;
+        Exception? escaped = null;
 
-            // Run where the record store expects its callers, under a deadline so a handler that loops
-            // forever fails the test instead of stalling the run.
-            var worker = new Thread(() =>
+        // Run where the record store expects its callers, under a deadline so a handler that loops
+        // forever fails the test instead of stalling the run.
+        var worker = new Thread(() =>
+        {
+            try
             {
-                try
-                {
-                    Feed(new Random(20261223));
-                }
-                catch (Exception e)
-                {
-                    escaped = e;
-                }
-            }) { Name = Main.mainThreadName, IsBackground = true };
-            worker.Start();
+                Feed(new Random(20261223));
+            }
+            catch (Exception e)
+            {
+                escaped = e;
+            }
+        }) { Name = Main.mainThreadName, IsBackground = true };
+        worker.Start();
 
-            Assert.True(worker.Join(TimeSpan.FromMinutes(2)), "dispatching random payloads did not finish");
-            Assert.Null(escaped);
+        Assert.True(worker.Join(TimeSpan.FromMinutes(2)), "dispatching random payloads did not finish");
+        Assert.Null(escaped);
 
-            // Well-formed messages still apply afterwards, through the main table, a sub-dispatcher and
-            // the extension dispatcher.
-            ModFunc.resEncrypted = false;
-            Dispatch(Sub(Cmd.NOT_LOGIN, Cmd.REGISTER_IMAGE, w => w.writeBool(true)));
-            Assert.True(ModFunc.resEncrypted);
+        // Well-formed messages still apply afterwards, through the main table, a sub-dispatcher and
+        // the extension dispatcher.
+        ModFunc.resEncrypted = false;
+        Dispatch(Sub(Cmd.NOT_LOGIN, Cmd.REGISTER_IMAGE, w => w.writeBool(true)));
+        Assert.True(ModFunc.resEncrypted);
 
-            Service.curCheckMap = clock.Now - 33;
-            Dispatch(Cmd.CHECK_MAP);
-            Assert.Equal(33, Service.logMap);
+        Service.curCheckMap = clock.Now - 33;
+        Dispatch(Cmd.CHECK_MAP);
+        Assert.Equal(33, Service.logMap);
 
-            GameScr.textTime.removeAllElements();
-            Dispatch(Cmd.MESSAGE_TIME, w => { w.writeByte(9); w.writeUTF("after"); w.writeShort(5); });
-            Assert.Equal(1, GameScr.textTime.size());
-        }
-        finally
-        {
-            Orbis.Client.Platform.Platform.Storage = storage;
-        }
+        GameScr.textTime.removeAllElements();
+        Dispatch(Cmd.MESSAGE_TIME, w => { w.writeByte(9); w.writeUTF("after"); w.writeShort(5); });
+        Assert.Equal(1, GameScr.textTime.size());
     }
-
-    /// <summary>Keeps whatever records the random payloads write inside the test's own directory.</summary>
-    private sealed record FixedStorage(string DataDirectory) : Orbis.Client.Platform.IStorage;
 
     private static void Feed(Random random)
     {

@@ -1,4 +1,41 @@
+using Orbis.Client.Platform;
+using Orbis.TestSupport;
+using Services = Orbis.Client.Platform.Platform;
+
 namespace Orbis.Client.Tests.Net;
+
+/// <summary>
+/// A dispatcher test's surroundings: reset statics, a fresh record store, the test thread as the main
+/// thread, a fake clock and the debug log captured. Disposing puts the shared services back.
+/// </summary>
+public abstract class DispatchTestBase : IDisposable
+{
+    private readonly TempDirectory root = new();
+    protected readonly FakeClock clock;
+    protected readonly List<string> log = new();
+
+    protected DispatchTestBase()
+    {
+        ClientState.Reset();
+        DispatchMessages.RunAsMainThread();
+        clock = new FakeClock().Install();
+        Services.Storage = new DirectoryStorage(Path.Combine(root.Path, "data"));
+        Services.Credentials = new FileCredentialStore(Path.Combine(root.Path, "key", "credentials.key"));
+        Res.IsDebug = true;
+        Res.LogSink = line => { lock (log) log.Add(line); };
+    }
+
+    public void Dispose()
+    {
+        Services.Storage = null;
+        Services.Credentials = null;
+        Res.IsDebug = false;
+        Res.LogSink = Console.Error.WriteLine;
+        ClientState.Reset();
+        root.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
 
 /// <summary>Builds received messages the way the session hands them to the dispatcher.</summary>
 internal static class DispatchMessages
