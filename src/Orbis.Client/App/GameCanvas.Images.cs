@@ -1,0 +1,27 @@
+namespace Orbis.Client;
+
+public partial class GameCanvas
+{
+    /// <summary>An image from the current zoom level's folder: "/mainImage/SP.png" at zoom 2 is res/x2/mainImage/SP.
+    /// Null (and a log line) when it is missing, so a missing picture just draws nothing.</summary>
+    public static Image? loadImage(string path) => LoadOrNull("res/x" + mGraphics.zoomLevel + path);
+
+    public static Image? loadImageRMS(string path) => LoadOrNull("res/x" + mGraphics.zoomLevel + path);
+
+    /// <summary>An image from the resource root, with no zoom folder.</summary>
+    public static Image? LoadImageFromRoot(string path) => LoadOrNull("res" + path);
+
+    private static Image? LoadOrNull(string path)
+    {
+        path = path.Replace(".png", "", StringComparison.Ordinal);
+        try
+        {
+            return Image.createImage(path);
+        }
+        catch (FileNotFoundException e)
+        {
+            Res.outz(e.Message);
+            return null;
+        }
+    }
+}
