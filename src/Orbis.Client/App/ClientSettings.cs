@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Orbis.Client.Platform;
+
+namespace Orbis.Client;
+
+/// <summary>
+/// Deployment values the server must agree on: the token by which it recognises this client build and the
+/// placeholder password of server-issued guest accounts. They ship as the packaged resource
+/// <see cref="ResourcePath"/>; the built-in values only stand in when that resource is missing or unusable,
+/// because without them the server would refuse the client or the guest login.
+/// </summary>
+public sealed record ClientSettings(string ClientToken, string GuestPassword)
+{
+    public const string ResourcePath = "settings.json";
+    public const int ClientTokenLength = 16;
+
+    internal static readonly ClientSettings BuiltIn = new("KOeo4RLUJSb38aVU", "a");
+
+    private static ClientSettings? current;
+
+    static ClientSettings() => ResetStatics();
+
+    /// <summary>Loaded from the packaged resources on first use.</summary>
+    public static ClientSettings Current
+    {
+        get => current ??= Load(Platform.Platform.Resources);
+        internal set => current = value;
+    }
+
+    public static ClientSettings Load(IResources? resources)
+    {
+        byte[]? bytes = null;
+        try
+        {
+            bytes = resources?.Read(ResourcePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Res.outz("settings: cannot read " + ResourcePath + ": " + e.Message);
+        }
+        if (bytes == null)
+        {
+            Res.outz("settings: " + ResourcePath + " missing, using built-in values");
+            return BuiltIn;
+        }
+        return Parse(bytes);
+    }
+
+    /// <summary>Each value that is absent or malformed falls back on its own; the values are never logged.</summary>
+    public static ClientSettings Parse(ReadOnlySpan<byte> json)
+    {
+        string? token = null, guest = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json.ToArray());
+            if (doc.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                token = ReadString(doc.RootElement, "clientToken");
+                guest = ReadString(doc.RootElement, "guestPassword");
+            }
+        }
+        catch (JsonException e)
+        {
+            Res.outz("settings: " + ResourcePath + " is not valid JSON: " + e.Message);
+        }
+
+        if (!IsValidToken(token))
+        {
+            Res.outz("settings: clientToken missing or malformed, using the built-in value");
+            token = BuiltIn.ClientToken;
+        }
+        if (!IsValidGuestPassword(guest))
+        {
+            Res.outz("settings: guestPassword missing or malformed, using the built-in value");
+            guest = BuiltIn.GuestPassword;
+        }
+        return new ClientSettings(token!, guest!);
+    }
+
+    public static bool IsValidToken(string? token) =>
+        token is { Length: ClientTokenLength } && token.All(char.IsAsciiLetterOrDigit);
+
+    public static bool IsValidGuestPassword(string? password) =>
+        password is { Length: 1 } && char.IsAsciiLetter(password[0]);
+
+    private static string? ReadString(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+
+    internal static void ResetStatics() => current = null;
+
+    // Keep the values out of logs and dumps.
+    public override string ToString() => nameof(ClientSettings);
+}

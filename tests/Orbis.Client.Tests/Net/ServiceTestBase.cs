@@ -1,0 +1,55 @@
+using Orbis.TestSupport;
+
+namespace Orbis.Client.Tests.Net;
+
+/// <summary>A fresh client with recording sessions in place of the main and the second session.</summary>
+public abstract class ServiceTestBase : IDisposable
+{
+    protected readonly RecordingSession Main;
+    protected readonly RecordingSession Second;
+    protected readonly Service Service;
+
+    protected ServiceTestBase()
+    {
+        ClientState.Reset();
+        Main = new RecordingSession();
+        Second = new RecordingSession { Connected = false };
+        Service = Service.gI();
+        Service.session = Main;
+        Service.secondSession = Second;
+        Service.isConnecting = s => s is RecordingSession { Connecting: true };
+        Service.connectMainSession = () => { };
+        ResetBorrowedStatics();
+    }
+
+    // Statics of classes other areas own, which the reset does not reach yet.
+    private static void ResetBorrowedStatics()
+    {
+        mSystem.android_pack = null;
+        mSystem.clientType = 4;
+        GameScr.countCharMove = 0;
+        GameScr.isManaOut = false;
+    }
+
+    public virtual void Dispose()
+    {
+        Orbis.Client.Platform.Platform.Resources = null;
+        ResetBorrowedStatics();
+        ClientState.Reset();
+    }
+
+    protected static Item ItemAt(int indexUI) => new() { indexUI = indexUI };
+
+    protected static MyVector Vector(params object?[] elements)
+    {
+        var v = new MyVector();
+        foreach (var e in elements)
+            v.addElement(e);
+        return v;
+    }
+
+    protected static string Hex(string spaced) => spaced.Replace(" ", "");
+
+    protected static string Utf(string text) =>
+        (System.Text.Encoding.UTF8.GetByteCount(text)).ToString("X4") + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text));
+}
