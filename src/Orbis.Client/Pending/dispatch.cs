@@ -77,7 +77,6 @@ public partial class InputDlg
 public partial class TField
 {
     public const int INPUT_TYPE_ANY = 0;
-    public string getText() => "";
 }
 
 public static partial class mSystem
@@ -90,20 +89,6 @@ public static partial class mSystem
 public partial class Panel
 {
     public static bool CanNapTien;
-}
-
-public partial class Service
-{
-    public static long curCheckMap, curCheckController, logMap, logController;
-    private static Service? instance;
-    public static Service gI() => instance ??= new Service();
-    public void sendCheckMap() { }
-    public void sendCheckController() { }
-    public void sendServerData(sbyte action, int id, sbyte[]? data) { }
-    public void login(string username, string pass, string version, sbyte type) { }
-    public void setClientType() { }
-    public void menuId(short menuId) { }
-    public void textBoxId(short menuId, string str) { }
 }
 
 public partial class GameScr : mScreen
@@ -131,11 +116,8 @@ public partial class TimedNotice
 
 public partial class Char
 {
-    public int charID;
     public static bool isLoadingMap;
     public int cPk;
-    private static Char? myChar;
-    public static Char myCharz() => myChar ??= new Char();
 }
 
 public static partial class InfoDlg

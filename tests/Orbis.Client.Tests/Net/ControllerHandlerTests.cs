@@ -113,16 +113,39 @@ public sealed class ControllerHandlerTests : DispatchTestBase
         Dispatch(Cmd.CHECK_CONTROLLER);
 
         Assert.Equal((250L, 40L), (Service.logMap, Service.logController));
+        Assert.Equal([(Cmd.CHECK_MAP, ""), (Cmd.CHECK_CONTROLLER, "")],
+            sent.Sent.Select(m => (m.command, RecordingSession.PayloadHex(m))));
+        Assert.Equal((clock.Now, clock.Now), (Service.curCheckMap, Service.curCheckController));
     }
 
     [Fact]
-    public void Login_fail_acts_only_on_1()
+    public void Login_fail_logs_in_again_with_the_stored_account_only_on_1()
     {
         LoginScr.isLoggingIn = false;
+        Rms.saveRMSString("acc", "an");
+        Rms.saveRMSString("pass", "pw");
+
         Dispatch(Cmd.LOGINFAIL, w => w.writeByte(0));
+        Dispatch(Cmd.LOGINFAIL, w => w.writeByte(2));
         Assert.False(LoginScr.isLoggingIn);
+        Assert.Empty(sent.Sent);
+
         Dispatch(Cmd.LOGINFAIL, w => w.writeByte(1));
         Assert.True(LoginScr.isLoggingIn);
+        var login = sent.Single();
+        Assert.Equal(Cmd.NOT_LOGIN, login.command);
+        var r = new myReader(login.getData()!);
+        Assert.Equal((Cmd.LOGIN, "an", "pw", GameMidlet.VERSION, (sbyte)0),
+            (r.readByte(), r.readUTF(), r.readUTF(), r.readUTF(), r.readByte()));
+    }
+
+    [Fact]
+    public void Choosing_a_server_menu_entry_sends_its_menu_id_back()
+    {
+        Controller.gI().perform(Controller.ACTION_MENU_ID, (short)321);
+
+        var msg = sent.Single();
+        Assert.Equal((Cmd.OPEN_MENU_ID, "0141"), (msg.command, RecordingSession.PayloadHex(msg)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Orbis.TestSupport;
 using static Orbis.Client.Tests.Net.DispatchMessages;
 
 namespace Orbis.Client.Tests.Net;
@@ -13,6 +14,18 @@ public sealed class ControllerStoreTests : DispatchTestBase
 
         Assert.Equal(new sbyte[] { 1, 2, 3 }, Rms.loadRMS("-17"));
         Assert.Equal(Array.Empty<sbyte>(), Rms.loadRMS("40"));
+    }
+
+    [Fact]
+    public void Server_data_is_loaded_back_for_the_server_or_answered_with_key_minus_1()
+    {
+        Rms.saveRMS("300", [5, 6]);
+
+        Dispatch(Cmd.SERVER_DATA, w => { w.writeByte(1); w.writeInt(300); });
+        Dispatch(Cmd.SERVER_DATA, w => { w.writeByte(1); w.writeInt(301); });
+
+        Assert.Equal([(Cmd.SERVER_DATA, "01" + "0000012C" + "0002" + "0506"), (Cmd.SERVER_DATA, "01" + "FFFFFFFF")],
+            sent.Sent.Select(m => (m.command, RecordingSession.PayloadHex(m))));
     }
 
     [Fact]

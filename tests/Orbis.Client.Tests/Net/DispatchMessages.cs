@@ -13,6 +13,8 @@ public abstract class DispatchTestBase : IDisposable
     private readonly TempDirectory root = new();
     protected readonly FakeClock clock;
     protected readonly List<string> log = new();
+    /// <summary>What the handlers send back, in order.</summary>
+    protected readonly RecordingSession sent = new();
 
     protected DispatchTestBase()
     {
@@ -23,6 +25,10 @@ public abstract class DispatchTestBase : IDisposable
         Services.Credentials = new FileCredentialStore(Path.Combine(root.Path, "key", "credentials.key"));
         Res.IsDebug = true;
         Res.LogSink = line => { lock (log) log.Add(line); };
+        var service = Service.gI();
+        service.session = sent;
+        service.secondSession = new RecordingSession { Connected = false };
+        service.connectMainSession = () => { };
     }
 
     public void Dispose()
