@@ -29,6 +29,9 @@ public abstract class DispatchTestBase : IDisposable
         service.session = sent;
         service.secondSession = new RecordingSession { Connected = false };
         service.connectMainSession = () => { };
+        // Handlers that reconnect must never reach a real server from a test.
+        GameMidlet.IP = "127.0.0.1";
+        GameMidlet.PORT = 1;
     }
 
     public void Dispose()
