@@ -11,6 +11,8 @@ public static class VorinUtil
         try
         {
             int n = dis.readInt();
+            if (n > dis.available())
+                throw RunsPastEnd(dis);
             var data = new sbyte[n];
             dis.read(data);
             return data;
@@ -29,8 +31,18 @@ public static class VorinUtil
         int n = dis.readInt();
         if (n <= 1)
             return null;
+        if (n > dis.available())
+            throw RunsPastEnd(dis);
         var data = new sbyte[n];
         dis.read(data);
         return data;
+    }
+
+    // A length from the wire must not make us allocate far more than the payload holds; the read fails
+    // the same way a byte-by-byte read past the end would.
+    private static EndOfStreamException RunsPastEnd(myReader dis)
+    {
+        dis.posRead = dis.buffer!.Length;
+        return new EndOfStreamException(myReader.EofText);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Orbis.Wire;
@@ -69,9 +70,11 @@ public sealed class myWriter
 
     public void writeUTF(string text)
     {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        writeShort(bytes.Length);
-        write(myReader.AsSBytes(bytes));
+        int n = Encoding.UTF8.GetByteCount(text);
+        writeShort(n);
+        // Straight into the buffer: the same growth steps as writing a byte array, without the array.
+        checkLenght(n);
+        posWrite += Encoding.UTF8.GetBytes(text, MemoryMarshal.AsBytes(buffer.AsSpan(posWrite, n)));
     }
 
     public void write(sbyte[] bytes)

@@ -1,16 +1,13 @@
 namespace Orbis.Client;
 
-// Placeholder until the session lands; only its shape is relied on.
-public sealed class Session_ME : ISession
+/// <summary>The main session: carries the game and may open the second session.</summary>
+public sealed class Session_ME : Session
 {
     private static readonly Session_ME Instance = new();
 
+    private Session_ME() : base(nameof(Session_ME), SpecialLengthCommands.MainSession, mayOpenSecond: true, isMainSession: true) { }
+
     public static Session_ME gI() => Instance;
 
-    public bool isConnected() => false;
-    public void setHandler(IMessageHandler handler) => throw new NotImplementedException();
-    public void connect(string host, int port) => throw new NotImplementedException();
-    public void sendMessage(Message message) => throw new NotImplementedException();
-    public void close() => throw new NotImplementedException();
-    public void update() => throw new NotImplementedException();
+    internal static void ResetStatics() => Instance.ResetState(isMain: true);
 }

@@ -1,16 +1,13 @@
 namespace Orbis.Client;
 
-// Placeholder until the session lands; only its shape is relied on.
-public sealed class Session_ME2 : ISession
+/// <summary>The second session: bulk resource downloads; reads GET_IMG_BY_NAME with a two-byte length.</summary>
+public sealed class Session_ME2 : Session
 {
     private static readonly Session_ME2 Instance = new();
 
+    private Session_ME2() : base(nameof(Session_ME2), SpecialLengthCommands.SecondSession, mayOpenSecond: false, isMainSession: false) { }
+
     public static Session_ME2 gI() => Instance;
 
-    public bool isConnected() => false;
-    public void setHandler(IMessageHandler handler) => throw new NotImplementedException();
-    public void connect(string host, int port) => throw new NotImplementedException();
-    public void sendMessage(Message message) => throw new NotImplementedException();
-    public void close() => throw new NotImplementedException();
-    public void update() => throw new NotImplementedException();
+    internal static void ResetStatics() => Instance.ResetState(isMain: false);
 }

@@ -1,0 +1,228 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+
+namespace Orbis.Server;
+
+/// <summary>
+/// One client: a receive thread (key exchange, then frames to the handler) and a send thread draining a
+/// bounded queue. Whatever goes wrong with this client closes this connection only.
+/// </summary>
+public sealed class ClientConnection
+{
+    private static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(2);
+
+    private readonly Socket socket;
+    private readonly NetworkStream stream;
+    private readonly WorldServerOptions options;
+    private readonly IConnectionHandler handler;
+    private readonly FrameReader reader;
+    private readonly FrameWriter writer;
+    private readonly BlockingCollection<Message> outgoing;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Thread receiveThread;
+    private readonly Thread sendThread;
+    private string? closeReason;
+    private volatile bool handlerConnected;
+
+    internal ClientConnection(int id, Socket socket, WorldServerOptions options)
+    {
+        Id = id;
+        this.socket = socket;
+        this.options = options;
+        handler = options.Handler ?? NullConnectionHandler.Instance;
+        RemoteEndPoint = socket.RemoteEndPoint;
+        socket.NoDelay = true;
+        stream = new NetworkStream(socket, ownsSocket: false);
+        reader = new FrameReader(stream, SpecialLengthCommands.None, FrameCodec.MaxShortPayload);
+        writer = new FrameWriter(stream, options.ActsAsSecondServer ? SpecialLengthCommands.SecondSession : SpecialLengthCommands.MainSession);
+        outgoing = new BlockingCollection<Message>(new ConcurrentQueue<Message>(), Math.Max(1, options.MaxQueuedSends));
+        receiveThread = new Thread(RunReceive) { Name = $"Orbis.Server client {id} receive", IsBackground = true };
+        sendThread = new Thread(RunSend) { Name = $"Orbis.Server client {id} send", IsBackground = true };
+    }
+
+    public int Id { get; }
+
+    public EndPoint? RemoteEndPoint { get; }
+
+    public bool IsOpen => Volatile.Read(ref closeReason) == null;
+
+    /// <summary>Why the connection closed, for diagnostics and tests; null while open.</summary>
+    public string? CloseReason => Volatile.Read(ref closeReason);
+
+    internal bool IsFinished => !receiveThread.IsAlive && !sendThread.IsAlive;
+
+    internal IEnumerable<Thread> Threads => [receiveThread, sendThread];
+
+    internal void Start() => receiveThread.Start();
+
+    /// <summary>Queues a message for this client; from any thread. A client whose queue overflows is dropped.</summary>
+    public void Send(Message message)
+    {
+        if (!IsOpen)
+            return;
+        bool added;
+        try { added = outgoing.TryAdd(message); }
+        catch (InvalidOperationException) { return; }
+        if (!added)
+            Close("send queue full");
+    }
+
+    public void Close() => Close("closed by the server");
+
+    internal void Close(string reason)
+    {
+        if (Interlocked.CompareExchange(ref closeReason, reason, null) != null)
+            return;
+        options.Log?.Invoke($"client {Id} ({RemoteEndPoint}): {reason}");
+        stopping.Cancel();
+        try { socket.Shutdown(SocketShutdown.Both); } catch (Exception) { }
+        try { stream.Dispose(); } catch (Exception) { }
+        try { socket.Dispose(); } catch (Exception) { }
+    }
+
+    /// <summary>Closes and waits, bounded, for both threads unless called on one of them.</summary>
+    internal void CloseAndJoin(string reason)
+    {
+        Close(reason);
+        foreach (var t in Threads)
+        {
+            if (t != Thread.CurrentThread && HasStarted(t))
+                t.Join(JoinTimeout);
+        }
+    }
+
+    private void RunReceive()
+    {
+        try
+        {
+            if (!ExchangeKey())
+                return;
+            handlerConnected = true;
+            handler.OnConnected(this);
+            var budget = new RateBudget(options.MaxMessagesPerSecond);
+            while (IsOpen)
+            {
+                var msg = reader.ReadFrame();
+                if (!budget.TryTake())
+                {
+                    Close("too many messages");
+                    break;
+                }
+                handler.OnMessage(this, msg);
+            }
+        }
+        catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or SocketException)
+        {
+            Close("connection lost");
+        }
+        catch (InvalidDataException e)
+        {
+            Close("unreadable frame: " + e.Message);
+        }
+        catch (Exception e)
+        {
+            Close("handler failed: " + e.Message);
+        }
+        finally
+        {
+            Close("closed");
+            if (HasStarted(sendThread))
+                sendThread.Join(JoinTimeout);
+            if (handlerConnected)
+            {
+                try { handler.OnDisconnected(this); }
+                catch (Exception e) { options.Log?.Invoke($"client {Id}: disconnect handler failed: {e.Message}"); }
+            }
+        }
+    }
+
+    /// <summary>Waits for E5 00 00, answers with a fresh key and the second-server fields, then keys both directions.</summary>
+    private bool ExchangeKey()
+    {
+        socket.ReceiveTimeout = (int)Math.Clamp(options.KeyRequestTimeout.TotalMilliseconds, 1, int.MaxValue);
+        Message request;
+        try
+        {
+            request = reader.ReadFrame();
+        }
+        catch (IOException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.TimedOut })
+        {
+            Close("no key request in time");
+            return false;
+        }
+        socket.ReceiveTimeout = 0;
+        if (request.command != Cmd.GET_SESSION_ID || request.reader().available() != 0)
+        {
+            Close($"expected the key request, got command {request.command}");
+            return false;
+        }
+
+        var raw = NewRawKey(options.KeyLength);
+        var answer = new Message(Cmd.GET_SESSION_ID);
+        var w = answer.writer();
+        w.writeUTF(options.SecondHost);
+        w.writeByte(options.OpenSecond ? 1 : 0);
+        w.writeInt(options.SecondPort);
+        w.writeByte(raw.Length);
+        w.write(raw);
+        writer.WriteFrame(answer.command, w.WrittenSpan);
+
+        var key = KeyStream.FromRaw(raw);
+        reader.Key = key;
+        writer.Key = key;
+        sendThread.Start();
+        return true;
+    }
+
+    internal static bool HasStarted(Thread t) => (t.ThreadState & System.Threading.ThreadState.Unstarted) == 0;
+
+    private static sbyte[] NewRawKey(int? fixedLength)
+    {
+        int n = fixedLength ?? RandomNumberGenerator.GetInt32(1, KeyStream.MaxLength + 1);
+        if (n is < 1 or > KeyStream.MaxLength)
+            throw new ArgumentOutOfRangeException(nameof(fixedLength), n, "key length must be 1 to 127");
+        var raw = new byte[n];
+        RandomNumberGenerator.Fill(raw);
+        return myReader.AsSBytes(raw);
+    }
+
+    private void RunSend()
+    {
+        try
+        {
+            foreach (var msg in outgoing.GetConsumingEnumerable(stopping.Token))
+                writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
+        }
+        catch (OperationCanceledException) { }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+        {
+            Close("connection lost while sending");
+        }
+        catch (Exception e)
+        {
+            Close("unsendable message: " + e.Message);
+        }
+    }
+
+    /// <summary>Token bucket: a burst of one second's allowance, refilled continuously.</summary>
+    private sealed class RateBudget(int perSecond)
+    {
+        private readonly double capacity = Math.Max(1, perSecond);
+        private double tokens = Math.Max(1, perSecond);
+        private long last = Stopwatch.GetTimestamp();
+
+        public bool TryTake()
+        {
+            long now = Stopwatch.GetTimestamp();
+            tokens = Math.Min(capacity, tokens + (now - last) * capacity / Stopwatch.Frequency);
+            last = now;
+            if (tokens < 1)
+                return false;
+            tokens -= 1;
+            return true;
+        }
+    }
+}

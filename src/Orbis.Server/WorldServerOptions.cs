@@ -1,0 +1,40 @@
+namespace Orbis.Server;
+
+/// <summary>How the local world server listens and what it tolerates from a client.</summary>
+public sealed record WorldServerOptions
+{
+    public string Host { get; init; } = "127.0.0.1";
+
+    /// <summary>0 picks a free port; <see cref="WorldServer.Port"/> tells which.</summary>
+    public int Port { get; init; } = 14445;
+
+    public string? DataDirectory { get; init; }
+
+    public int MaxClients { get; init; } = 64;
+
+    /// <summary>A client that has not asked for its key by then is dropped.</summary>
+    public TimeSpan KeyRequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Sustained rate of frames a client may send; a client above it is dropped.</summary>
+    public int MaxMessagesPerSecond { get; init; } = 1000;
+
+    /// <summary>Frames waiting to go to one client; a client that does not read them is dropped.</summary>
+    public int MaxQueuedSends { get; init; } = 10_000;
+
+    /// <summary>Fixed key length for tests; null picks a fresh random length of 1 to 127 per connection.</summary>
+    public int? KeyLength { get; init; }
+
+    /// <summary>Second-server fields of the key message.</summary>
+    public string SecondHost { get; init; } = "";
+    public int SecondPort { get; init; }
+    public bool OpenSecond { get; init; }
+
+    /// <summary>Serve as the second server: GET_IMG_BY_NAME then goes out with a two-byte length.</summary>
+    public bool ActsAsSecondServer { get; init; }
+
+    /// <summary>Game logic; null serves the protocol only.</summary>
+    public IConnectionHandler? Handler { get; init; }
+
+    /// <summary>Diagnostic lines; off when null.</summary>
+    public Action<string>? Log { get; init; }
+}

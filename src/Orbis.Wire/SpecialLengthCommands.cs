@@ -1,0 +1,32 @@
+namespace Orbis.Wire;
+
+/// <summary>
+/// Server-to-client commands whose payload length travels as three bytes (bulk data), always through
+/// the key stream. The second session does not treat <see cref="Cmd.GET_IMG_BY_NAME"/> this way.
+/// </summary>
+public sealed class SpecialLengthCommands
+{
+    public static readonly SpecialLengthCommands MainSession = new(
+        Cmd.UPDATE_DATA, Cmd.GET_IMAGE_SOURCE, Cmd.REQUEST_ICON, Cmd.GET_EFFDATA, Cmd.BACKGROUND_TEMPLATE,
+        MonsterAnimationData, Cmd.GET_IMG_BY_NAME);
+
+    public static readonly SpecialLengthCommands SecondSession = new(
+        Cmd.UPDATE_DATA, Cmd.GET_IMAGE_SOURCE, Cmd.REQUEST_ICON, Cmd.GET_EFFDATA, Cmd.BACKGROUND_TEMPLATE,
+        MonsterAnimationData);
+
+    /// <summary>Client-to-server frames always carry a two-byte length.</summary>
+    public static readonly SpecialLengthCommands None = new();
+
+    /// <summary>Top-level 11 carries monster animation data; no top-level name is declared for it.</summary>
+    public const sbyte MonsterAnimationData = 11;
+
+    private readonly bool[] table = new bool[256];
+
+    public SpecialLengthCommands(params sbyte[] commands)
+    {
+        foreach (var c in commands)
+            table[(byte)c] = true;
+    }
+
+    public bool Contains(sbyte command) => table[(byte)command];
+}

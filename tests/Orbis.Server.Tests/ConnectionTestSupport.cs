@@ -1,0 +1,113 @@
+using System.Collections.Concurrent;
+using System.Net.Sockets;
+
+namespace Orbis.Server.Tests;
+
+/// <summary>A client written against the wire codec alone, so the server is checked from outside.</summary>
+internal sealed class WireClient : IDisposable
+{
+    private readonly TcpClient tcp;
+    private readonly NetworkStream stream;
+
+    public WireClient(int port, SpecialLengthCommands? longLengths = null)
+    {
+        tcp = new TcpClient("127.0.0.1", port) { NoDelay = true };
+        stream = tcp.GetStream();
+        stream.ReadTimeout = 5000;
+        Reader = new FrameReader(stream, longLengths ?? SpecialLengthCommands.MainSession);
+        Writer = new FrameWriter(stream, SpecialLengthCommands.None);
+    }
+
+    public FrameReader Reader { get; }
+    public FrameWriter Writer { get; }
+    public string SecondHost { get; private set; } = "";
+    public bool OpenSecond { get; private set; }
+    public int SecondPort { get; private set; }
+    public sbyte[] RawKey { get; private set; } = [];
+
+    /// <summary>Asks for the key and installs it in both directions.</summary>
+    public WireClient Keyed()
+    {
+        stream.Write(FrameCodec.SessionKeyRequest);
+        var msg = Reader.ReadFrame();
+        Assert.Equal(Cmd.GET_SESSION_ID, msg.command);
+        var r = msg.reader();
+        SecondHost = r.readUTF();
+        OpenSecond = r.readByte() != 0;
+        SecondPort = r.readInt();
+        RawKey = new sbyte[r.readSByte()];
+        r.read(RawKey);
+        Assert.Equal(0, r.available());
+        var key = KeyStream.FromRaw(RawKey);
+        Reader.Key = key;
+        Writer.Key = key;
+        return this;
+    }
+
+    public void Send(sbyte command, params sbyte[] payload) => Writer.WriteFrame(command, payload);
+
+    public void SendRaw(ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+
+    public Message Receive() => Reader.ReadFrame();
+
+    /// <summary>True once the server has closed this connection (end of stream or reset).</summary>
+    public bool SeesClosed()
+    {
+        try
+        {
+            var buffer = new byte[4096];
+            while (true)
+            {
+                if (stream.Read(buffer) == 0)
+                    return true;
+            }
+        }
+        catch (IOException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionReset })
+        {
+            return true;
+        }
+    }
+
+    public void Dispose() => tcp.Dispose();
+}
+
+internal sealed class EchoHandler : IConnectionHandler
+{
+    public readonly ConcurrentQueue<(int Client, Message Message)> Received = new();
+    public Action<ClientConnection, Message>? Extra;
+    private int connects, disconnects;
+
+    public int Connects => Volatile.Read(ref connects);
+    public int Disconnects => Volatile.Read(ref disconnects);
+
+    public void OnConnected(ClientConnection connection) => Interlocked.Increment(ref connects);
+
+    public void OnMessage(ClientConnection connection, Message message)
+    {
+        Received.Enqueue((connection.Id, message));
+        if (Extra != null)
+        {
+            Extra(connection, message);
+            return;
+        }
+        var echo = new Message(message.command);
+        echo.writer().write(message.reader().buffer!);
+        connection.Send(echo);
+    }
+
+    public void OnDisconnected(ClientConnection connection) => Interlocked.Increment(ref disconnects);
+}
+
+internal static class Wait
+{
+    public static void Until(Func<bool> condition, string what, int timeoutMs = 5000)
+    {
+        var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                Assert.Fail("timed out waiting for " + what);
+            Thread.Sleep(2);
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Orbis.Client.Platform;
+
+namespace Orbis.TestSupport;
+
+/// <summary>
+/// Text device for headless tests. Metrics are deterministic: every character advances half the pixel size
+/// (the default typeface has size <see cref="DefaultPixelSize"/>) and a line is as high as the pixel size.
+/// Every draw is recorded.
+/// </summary>
+public sealed class RecordingTextDevice : ITextDevice
+{
+    public const int DefaultPixelSize = 10;
+
+    /// <summary>Compared by identity, like a real loaded typeface.</summary>
+    public sealed class Typeface(int pixelSize, int byteCount, int codepointCount) : ITypeface
+    {
+        public int PixelSize { get; } = pixelSize;
+        public int ByteCount { get; } = byteCount;
+        public int CodepointCount { get; } = codepointCount;
+        public bool IsDisposed { get; private set; }
+
+        public void Dispose() => IsDisposed = true;
+
+        public override string ToString() => $"typeface {PixelSize}px";
+    }
+
+    public sealed record TextDraw(ITypeface Face, string Text, float X, float Y, int Argb);
+
+    public List<Typeface> Loaded { get; } = [];
+    public List<TextDraw> Draws { get; } = [];
+
+    /// <summary>Bytes that do not start with this marker load as no typeface, like an unusable font file.</summary>
+    public static ReadOnlySpan<byte> FontMagic => [0x00, 0x01, 0x00, 0x00];
+
+    public ITypeface? LoadTypeface(ReadOnlySpan<byte> fontBytes, int pixelSize, IReadOnlyList<int> codepoints)
+    {
+        if (pixelSize <= 0 || !fontBytes.StartsWith(FontMagic))
+            return null;
+        var face = new Typeface(pixelSize, fontBytes.Length, codepoints.Count);
+        Loaded.Add(face);
+        return face;
+    }
+
+    public ITypeface? DefaultTypeface { get; } = new Typeface(DefaultPixelSize, 0, 0);
+
+    public static float CharWidth(ITypeface face) => face.PixelSize / 2f;
+
+    public (float Width, float Height) MeasureText(ITypeface face, string text)
+    {
+        text = TextNormalization.ToNfc(text);
+        return (text.Length * CharWidth(face), face.PixelSize);
+    }
+
+    public void DrawText(ITypeface face, string text, float x, float y, int argb) =>
+        Draws.Add(new TextDraw(face, text, x, y, argb));
+
+    public void Clear()
+    {
+        Draws.Clear();
+    }
+}
+
+/// <summary>
+/// Builds every font object from the committed assets for tests that draw or measure text: bitmap fonts at
+/// zoom 1, host fonts over a recording text device at other zooms. Installs a recording graphics or text device
+/// only where none is installed, and leaves the installed resources as they were.
+/// </summary>
+public static class TestFonts
+{
+    public static void Install()
+    {
+        Orbis.Client.Platform.Platform.Graphics ??= new RecordingGraphicsDevice();
+        Orbis.Client.Platform.Platform.Text ??= new RecordingTextDevice();
+        var previous = Orbis.Client.Platform.Platform.Resources;
+        Orbis.Client.Platform.Platform.Resources = new RepositoryResources();
+        try
+        {
+            mFont.init();
+        }
+        finally
+        {
+            Orbis.Client.Platform.Platform.Resources = previous;
+        }
+    }
+
+    private sealed class RepositoryResources : IResources
+    {
+        private static readonly string Root = FindRoot();
+
+        public byte[]? Read(string path)
+        {
+            var file = Path.GetFullPath(Path.Combine(Root, path));
+            return file.StartsWith(Root, StringComparison.Ordinal) && File.Exists(file) ? File.ReadAllBytes(file) : null;
+        }
+
+        private static string FindRoot()
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Orbis.sln")))
+                    return Path.Combine(dir.FullName, "assets", "client") + Path.DirectorySeparatorChar;
+            throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
+        }
+    }
+}
