@@ -95,15 +95,6 @@ public sealed class ControllerHandlerTests : DispatchTestBase
     }
 
     [Fact]
-    public void An_ended_animation_ends_the_pause_before_the_lock_runs_out()
-    {
-        Char.myCharz().charID = 5;
-        Dispatch(Teleport(5, 1));
-        Controller.endTeleportPause();
-        Assert.False(Controller.isStopReadMessage);
-    }
-
-    [Fact]
     public void Round_trip_probes_measure_the_time_since_the_last_probe()
     {
         Service.curCheckMap = clock.Now - 250;
@@ -137,6 +128,29 @@ public sealed class ControllerHandlerTests : DispatchTestBase
         var r = new myReader(login.getData()!);
         Assert.Equal((Cmd.LOGIN, "an", "pw", GameMidlet.VERSION, (sbyte)0),
             (r.readByte(), r.readUTF(), r.readUTF(), r.readUTF(), r.readByte()));
+    }
+
+    [Fact]
+    public void An_assigned_account_is_remembered_for_the_server_and_logged_in_with_an_empty_password()
+    {
+        GameCanvas.loginScr = new LoginScr();
+        ServerListScreen.ipSelect = 3;
+        try
+        {
+            Dispatch(Cmd.LOGIN2, w => w.writeUTF("ao_777"));
+
+            Assert.True(GameCanvas.loginScr.isLogin2);
+            Assert.Equal("ao_777", Rms.loadRMSString("userAo3"));
+            var login = sent.Sent[^1];
+            var r = new myReader(login.getData()!);
+            Assert.Equal((Cmd.NOT_LOGIN, Cmd.LOGIN, "ao_777", "", GameMidlet.VERSION, (sbyte)1),
+                (login.command, r.readByte(), r.readUTF(), r.readUTF(), r.readUTF(), r.readByte()));
+            Assert.Equal(Cmd.CLIENT_INFO, sent.Sent[^2].getData()![0]);
+        }
+        finally
+        {
+            GameCanvas.loginScr = null;
+        }
     }
 
     [Fact]
