@@ -11,6 +11,8 @@ public partial class Controller : IMessageHandler
     public static volatile bool isMain;
     public static volatile bool isStopReadMessage;
     public static bool isLoadingData;
+    /// <summary>Frame data of the new bosses, filled by their effect messages.</summary>
+    public static MyHashTable frameHT_NEWBOSS = new();
 
     public static Controller gI() => instance ??= new Controller();
 
@@ -36,5 +38,6 @@ public partial class Controller : IMessageHandler
     {
         isConnectOK = isConnectionFail = isDisconnected = isMain = isStopReadMessage = false;
         isLoadingData = false;
+        frameHT_NEWBOSS = new MyHashTable();
     }
 }

@@ -5,13 +5,18 @@ public partial class Controller
     /// <summary>Main-thread entry for every received message.</summary>
     public void onMessage(Message msg)
     {
+        GameCanvas.debugSession.removeAllElements();
+        GameCanvas.timeLoading = 15;
         try
         {
-            DispatchMessage(msg);
+            // The two dispatchers share no code, so whichever takes the message is its only reader.
+            if (!Controller2.readMessage(msg))
+                mainTable.Dispatch(msg.command, msg);
         }
         catch (Exception)
         {
-            // A failing message is abandoned; the next one is handled normally.
+            // A failing message is abandoned where it stands; what it applied stays and the next one is
+            // handled normally.
         }
         finally
         {
@@ -19,5 +24,44 @@ public partial class Controller
         }
     }
 
-    partial void DispatchMessage(Message msg);
+    public void messageNotLogin(Message msg)
+    {
+        try
+        {
+            notLoginTable.Dispatch(msg.reader().readByte(), msg);
+        }
+        finally
+        {
+            msg.cleanup();
+        }
+    }
+
+    public void messageNotMap(Message msg)
+    {
+        sbyte sub = msg.reader().readByte();
+        try
+        {
+            notMapTable.Dispatch(sub, msg);
+        }
+        catch (Exception)
+        {
+            Res.outz("LOI TAI messageNotMap + " + sub);
+        }
+        finally
+        {
+            msg.cleanup();
+        }
+    }
+
+    public void messageSubCommand(Message msg)
+    {
+        try
+        {
+            subCommandTable.Dispatch(msg.reader().readByte(), msg);
+        }
+        finally
+        {
+            msg.cleanup();
+        }
+    }
 }

@@ -1,0 +1,52 @@
+namespace Orbis.Client;
+
+public static partial class Controller2
+{
+    private const sbyte LOGIN_TYPE_ACCOUNT = 0;
+    private const sbyte LOGIN_TYPE_ASSIGNED = 1;
+
+    /// <summary>The server asks for a second attempt with the stored account.</summary>
+    private static void onLoginFail(Message msg)
+    {
+        if (msg.reader().readByte() != 1)
+            return;
+        string acc = Rms.loadRMSString("acc") ?? "";
+        string pass = Rms.loadRMSString("pass") ?? "";
+        Service.gI().login(acc, pass, GameMidlet.VERSION, LOGIN_TYPE_ACCOUNT);
+        if (GameCanvas.loginScr != null)
+            GameCanvas.loginScr.isLogin2 = false;
+        LoginScr.isLoggingIn = true;
+    }
+
+    /// <summary>The server assigned an account for this server; remember it and log in with it.</summary>
+    private static void onLogin2(Message msg)
+    {
+        if (GameCanvas.loginScr != null)
+            GameCanvas.loginScr.isLogin2 = true;
+        GameCanvas.connect();
+        string user = msg.reader().readUTF();
+        Rms.saveRMSString("userAo" + ServerListScreen.ipSelect, user);
+        Service.gI().setClientType();
+        Service.gI().login(user, "", GameMidlet.VERSION, LOGIN_TYPE_ASSIGNED);
+    }
+
+    /// <summary>The server picks a server for us: go back to the list and log in there on our own.</summary>
+    private static void onAutoServer(Message msg)
+    {
+        ServerListScreen.ipSelect = msg.reader().readByte();
+        GameCanvas.instance.doResetToLoginScr(GameCanvas.serverScreen);
+        Session_ME.gI().close();
+        GameCanvas.endDlg();
+        ServerListScreen.waitToLogin = true;
+    }
+
+    private static void onLoginDe(Message msg)
+    {
+        LoginScr.timeLogin = msg.reader().readShort();
+        LoginScr.lastTimeLogin = LoginScr.currTimeLogin = mSystem.currentTimeMillis();
+        GameCanvas.endDlg();
+    }
+
+    // Filled with the registration screen.
+    static partial void onUserInfo(Message msg);
+}

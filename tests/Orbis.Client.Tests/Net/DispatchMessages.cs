@@ -1,0 +1,76 @@
+using Orbis.Client.Platform;
+using Orbis.TestSupport;
+using Services = Orbis.Client.Platform.Platform;
+
+namespace Orbis.Client.Tests.Net;
+
+/// <summary>
+/// A dispatcher test's surroundings: reset statics, a fresh record store, the test thread as the main
+/// thread, a fake clock and the debug log captured. Disposing puts the shared services back.
+/// </summary>
+public abstract class DispatchTestBase : IDisposable
+{
+    private readonly TempDirectory root = new();
+    protected readonly FakeClock clock;
+    protected readonly List<string> log = new();
+    /// <summary>What the handlers send back, in order.</summary>
+    protected readonly RecordingSession sent = new();
+
+    protected DispatchTestBase()
+    {
+        ClientState.Reset();
+        DispatchMessages.RunAsMainThread();
+        clock = new FakeClock().Install();
+        Services.Storage = new DirectoryStorage(Path.Combine(root.Path, "data"));
+        Services.Credentials = new FileCredentialStore(Path.Combine(root.Path, "key", "credentials.key"));
+        Res.IsDebug = true;
+        Res.LogSink = line => { lock (log) log.Add(line); };
+        var service = Service.gI();
+        service.session = sent;
+        service.secondSession = new RecordingSession { Connected = false };
+        service.connectMainSession = () => { };
+        // Handlers that reconnect must never reach a real server from a test.
+        GameMidlet.IP = "127.0.0.1";
+        GameMidlet.PORT = 1;
+    }
+
+    public void Dispose()
+    {
+        Services.Storage = null;
+        Services.Credentials = null;
+        Res.IsDebug = false;
+        Res.LogSink = Console.Error.WriteLine;
+        ClientState.Reset();
+        root.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>Builds received messages the way the session hands them to the dispatcher.</summary>
+internal static class DispatchMessages
+{
+    /// <summary>
+    /// Makes the calling thread the one the record store treats as the main thread, as the host's
+    /// loop thread is when it pumps the sessions.
+    /// </summary>
+    public static void RunAsMainThread()
+    {
+        var current = Thread.CurrentThread;
+        current.Name ??= "Main";
+        Main.mainThreadName = current.Name;
+    }
+
+    public static Message Received(sbyte command, Action<myWriter>? payload = null)
+    {
+        var w = new myWriter();
+        payload?.Invoke(w);
+        return new Message(command, w.getData() ?? []);
+    }
+
+    public static Message Sub(sbyte command, sbyte sub, Action<myWriter>? payload = null) =>
+        Received(command, w => { w.writeByte(sub); payload?.Invoke(w); });
+
+    public static void Dispatch(Message msg) => Controller.gI().onMessage(msg);
+
+    public static void Dispatch(sbyte command, Action<myWriter>? payload = null) => Dispatch(Received(command, payload));
+}
