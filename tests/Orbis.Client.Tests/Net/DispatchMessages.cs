@@ -25,6 +25,9 @@ public abstract class DispatchTestBase : IDisposable
         Services.Credentials = new FileCredentialStore(Path.Combine(root.Path, "key", "credentials.key"));
         Res.IsDebug = true;
         Res.LogSink = line => { lock (log) log.Add(line); };
+        // Handlers open the canvas's message box, which needs the fonts.
+        TestFonts.Install();
+        GameCanvas.msgdlg = new MsgDlg();
         var service = Service.gI();
         service.session = sent;
         service.secondSession = new RecordingSession { Connected = false };
