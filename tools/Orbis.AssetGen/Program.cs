@@ -6,6 +6,8 @@ public static class Program
     public static readonly IReadOnlyList<Action<AssetContext>> Generators =
     [
         FontAssets.Generate,
+        Sprites.Generate,
+        Pack.Generate,
     ];
 
     /// <summary>Usage: Orbis.AssetGen [output-directory]; the default is the repository's assets folder.</summary>
