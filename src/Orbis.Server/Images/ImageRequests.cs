@@ -93,20 +93,23 @@ public sealed class ImageRequests : IRequestModule
         r.posRead += INTRO_TEXT_OFFSET - 2;
         // The main connection's text ends with the build token; the second connection's has none.
         bool main = r.readUTF().Split('|').Length >= 3;
-        var flag = new Message(Cmd.NOT_LOGIN);
-        flag.writer().writeByte(Cmd.REGISTER_IMAGE);
-        flag.writer().writeBool(Settings.Scrambled);
-        connection.Send(flag);
+        connection.Send(ScramblingMessage());
         if (main && Settings.AnnouncePack)
-            connection.Send(PackMessage(0, w => w.writeInt(Settings.PackVersion)));
+            connection.Send(PackVersionMessage());
     }
 
     /// <summary>The icon and background-item versions of the connection's zoom level and the named image list.</summary>
     public void SendVersions(ClientConnection connection)
     {
-        var images = Assets.At(ZoomOf(connection));
-        connection.Send(VersionMessage(Cmd.SMALLIMAGE_VERSION, ImageAssets.ZoomImages.Versions(images.Icons)));
-        connection.Send(VersionMessage(Cmd.BGITEM_VERSION, ImageAssets.ZoomImages.Versions(images.BgItems)));
+        foreach (var msg in VersionMessages(ZoomOf(connection)))
+            connection.Send(msg);
+    }
+
+    public IEnumerable<Message> VersionMessages(int zoom)
+    {
+        var images = Assets.At(zoom);
+        yield return VersionMessage(Cmd.SMALLIMAGE_VERSION, ImageAssets.ZoomImages.Versions(images.Icons));
+        yield return VersionMessage(Cmd.BGITEM_VERSION, ImageAssets.ZoomImages.Versions(images.BgItems));
         var list = new Message(Cmd.GET_IMAGE_SOURCE2);
         var w = list.writer();
         w.writeShort(images.Named.Count);
@@ -115,7 +118,7 @@ public sealed class ImageRequests : IRequestModule
             w.writeUTF(name);
             w.writeByte(bytes.Length % 127);
         }
-        connection.Send(list);
+        yield return list;
     }
 
     private static Message VersionMessage(sbyte command, sbyte[] versions)
@@ -126,61 +129,90 @@ public sealed class ImageRequests : IRequestModule
         return msg;
     }
 
+    private void SendIcon(ClientConnection connection, int id) => connection.Send(IconMessage(ZoomOf(connection), id));
+
     /// <summary>Unknown icons are answered with no image, so the client stops waiting for them.</summary>
-    private void SendIcon(ClientConnection connection, int id)
+    public Message IconMessage(int zoom, int id)
     {
         var msg = new Message(Cmd.REQUEST_ICON);
         var w = msg.writer();
         w.writeInt(id);
-        if (Assets.At(ZoomOf(connection)).Icons.TryGetValue(id, out var bytes))
+        if (Assets.At(zoom).Icons.TryGetValue(id, out var bytes))
             WriteBlock(w, bytes);
         else
             w.writeInt(0);
-        connection.Send(msg);
+        return msg;
     }
 
     private void SendBgItem(ClientConnection connection, short id)
     {
-        if (!Assets.At(ZoomOf(connection)).BgItems.TryGetValue(id, out var bytes))
-            return;
+        if (BgItemMessage(ZoomOf(connection), id) is { } msg)
+            connection.Send(msg);
+    }
+
+    /// <summary>Null for an image id the world has no picture for.</summary>
+    public Message? BgItemMessage(int zoom, short id)
+    {
+        if (!Assets.At(zoom).BgItems.TryGetValue(id, out var bytes))
+            return null;
         var msg = new Message(Cmd.BACKGROUND_TEMPLATE);
         msg.writer().writeShort(id);
         WriteBlock(msg.writer(), bytes);
-        connection.Send(msg);
+        return msg;
     }
 
     private void SendNamed(ClientConnection connection, string name)
     {
-        if (!Assets.At(ZoomOf(connection)).Named.TryGetValue(name, out var bytes))
-            return;
+        if (NamedMessage(ZoomOf(connection), name) is { } msg)
+            connection.Send(msg);
+    }
+
+    public Message? NamedMessage(int zoom, string name)
+    {
+        if (!Assets.At(zoom).Named.TryGetValue(name, out var bytes))
+            return null;
         var msg = new Message(Cmd.GET_IMG_BY_NAME);
         var w = msg.writer();
         w.writeUTF(name);
         w.writeByte(Assets.NamedFrames[name]);
         WriteBlock(w, bytes);
-        connection.Send(msg);
+        return msg;
     }
 
     private void OnPackRequest(ClientConnection connection, sbyte action)
     {
-        var files = Assets.At(ZoomOf(connection)).PackFiles;
-        switch (action)
+        foreach (var msg in PackMessages(ZoomOf(connection), action))
+            connection.Send(msg);
+    }
+
+    /// <summary>The answer to a pack request: the file count (1), every file and the version (2), nothing (3).</summary>
+    public IEnumerable<Message> PackMessages(int zoom, int action)
+    {
+        var files = Assets.At(zoom).PackFiles;
+        if (action == 1)
+            yield return PackMessage(1, w => w.writeShort(files.Count));
+        else if (action == 2)
         {
-            case 1:
-                connection.Send(PackMessage(1, w => w.writeShort(files.Count)));
-                break;
-            case 2:
-                foreach (var (path, bytes) in files)
-                    connection.Send(PackMessage(2, w =>
-                    {
-                        w.writeUTF(path);
-                        WriteBlock(w, bytes);
-                    }));
-                connection.Send(PackMessage(3, w => w.writeInt(Settings.PackVersion)));
-                break;
-            // 3: the client has stored the pack; nothing more to send.
+            foreach (var (path, bytes) in files)
+                yield return PackMessage(2, w =>
+                {
+                    w.writeUTF(path);
+                    WriteBlock(w, bytes);
+                });
+            yield return PackMessage(3, w => w.writeInt(Settings.PackVersion));
         }
     }
+
+    /// <summary>Tells the client whether the images it receives are scrambled.</summary>
+    public Message ScramblingMessage()
+    {
+        var flag = new Message(Cmd.NOT_LOGIN);
+        flag.writer().writeByte(Cmd.REGISTER_IMAGE);
+        flag.writer().writeBool(Settings.Scrambled);
+        return flag;
+    }
+
+    public Message PackVersionMessage() => PackMessage(0, w => w.writeInt(Settings.PackVersion));
 
     private static Message PackMessage(sbyte sub, Action<myWriter> body)
     {
