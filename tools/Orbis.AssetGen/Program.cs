@@ -6,6 +6,7 @@ public static class Program
     public static readonly IReadOnlyList<Action<AssetContext>> Generators =
     [
         FontAssets.Generate,
+        UiAssets.Generate,
         Sprites.Generate,
         Pack.Generate,
     ];
