@@ -31,7 +31,4 @@ public partial class Image
     public static int getImageWidth(Image? img) => img?.getWidth() ?? 0;
 
     public static int getImageHeight(Image? img) => img?.getHeight() ?? 0;
-
-    /// <summary>Per-step image loading work: none here, since every texture is made on the main thread at once.</summary>
-    public static void update() { }
 }

@@ -1,6 +1,11 @@
 // Members the host area reads from classes other areas own, declared until their owners land them.
 namespace Orbis.Client;
 
+public partial class Image
+{
+    public static void update() { }
+}
+
 public partial class Char
 {
     public static bool isLoadingMap;
