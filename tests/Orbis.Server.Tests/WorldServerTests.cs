@@ -200,7 +200,8 @@ public sealed class WorldServerTests : IDisposable
         Assert.All(threads, t => Assert.False(t.IsAlive, t.Name + " still running"));
         Assert.Equal(2, handler.Disconnects);
         Assert.Throws<SocketException>(() => new TcpClient("127.0.0.1", port));
-        using var again = Own(WorldServer.Start(new WorldServerOptions { Port = port }));
+        var data = Own(new Orbis.TestSupport.TempDirectory());
+        using var again = Own(WorldServer.Start(new WorldServerOptions { Port = port, DataDirectory = data.Path }));
         Assert.Equal(port, again.Port);
     }
 

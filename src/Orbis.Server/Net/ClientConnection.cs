@@ -27,12 +27,12 @@ public sealed class ClientConnection
     private string? closeReason;
     private volatile bool handlerConnected;
 
-    internal ClientConnection(int id, Socket socket, WorldServerOptions options)
+    internal ClientConnection(int id, Socket socket, WorldServerOptions options, IConnectionHandler handler)
     {
         Id = id;
         this.socket = socket;
         this.options = options;
-        handler = options.Handler ?? NullConnectionHandler.Instance;
+        this.handler = handler;
         RemoteEndPoint = socket.RemoteEndPoint;
         socket.NoDelay = true;
         stream = new NetworkStream(socket, ownsSocket: false);

@@ -1,0 +1,64 @@
+using Orbis.Server.Storage;
+
+namespace Orbis.Server.World;
+
+/// <summary>
+/// The world's game logic: each received message is offered to the request modules in order (accounts, game
+/// data, characters, then any extra ones) until one handles it. Unknown requests are ignored; a request that
+/// cannot be read or that no honest client sends closes that client's connection and nobody else's.
+/// </summary>
+public sealed class WorldHandler : IConnectionHandler, IDisposable
+{
+    private readonly WorldDatabase database;
+    private readonly IReadOnlyList<IRequestModule> modules;
+
+    /// <summary>Opens (or creates) the world's data in the options' data directory; throws <see cref="WorldDataException"/> when it is unusable.</summary>
+    public WorldHandler(WorldServerOptions options, IEnumerable<IRequestModule>? extraModules = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        DataDirectory = options.DataDirectory ?? WorldServerOptions.DefaultDataDirectory();
+        database = WorldDatabase.Open(DataDirectory);
+        Context = new WorldContext(options, new AccountStore(database));
+        modules =
+        [
+            new AccountRequests(Context),
+            new GameDataRequests(Context),
+            new CharacterRequests(Context),
+            .. extraModules ?? [],
+        ];
+    }
+
+    public string DataDirectory { get; }
+
+    public WorldContext Context { get; }
+
+    public DataSetCounters Counters => Context.Counters;
+
+    public void OnConnected(ClientConnection connection) => Context.Open(connection);
+
+    public void OnMessage(ClientConnection connection, Message message)
+    {
+        try
+        {
+            foreach (var module in modules)
+            {
+                // Each module reads from the start, whatever the one before it looked at.
+                message.reader().posRead = 0;
+                if (module.TryHandle(connection, message))
+                    return;
+            }
+        }
+        catch (Exception e) when (e is EndOfStreamException or IndexOutOfRangeException or InvalidDataException)
+        {
+            connection.Close($"unreadable request {message.command}");
+        }
+        catch (BadRequestException e)
+        {
+            connection.Close($"refused request {message.command}: {e.Message}");
+        }
+    }
+
+    public void OnDisconnected(ClientConnection connection) => Context.Close(connection);
+
+    public void Dispose() => database.Dispose();
+}
