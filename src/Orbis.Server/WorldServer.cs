@@ -31,6 +31,9 @@ public sealed class WorldServer : IDisposable
     /// <summary>The bound port (useful with port 0).</summary>
     public int Port { get; }
 
+    /// <summary>The world this server started itself; null when the options brought their own handler.</summary>
+    public World.WorldHandler? World => ownedHandler as World.WorldHandler;
+
     /// <summary>
     /// Binds and starts accepting; throws <see cref="SocketException"/> when the port is taken. Without an
     /// <see cref="WorldServerOptions.Handler"/> it serves the world from the data directory and throws

@@ -119,8 +119,15 @@ public sealed class WorldServerTests : IDisposable
         using var good = new WireClient(server.Port).Keyed();
 
         using var flooder = new WireClient(server.Port).Keyed();
-        for (int i = 0; i < 500; i++)
-            flooder.Send(Cmd.CHAT_MAP, 1);
+        try
+        {
+            for (int i = 0; i < 500; i++)
+                flooder.Send(Cmd.CHAT_MAP, 1);
+        }
+        catch (IOException)
+        {
+            // The server may close before the flood has all been written.
+        }
         Assert.True(flooder.SeesClosed());
 
         using var failing = new WireClient(server.Port).Keyed();

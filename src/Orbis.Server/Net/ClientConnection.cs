@@ -25,6 +25,10 @@ public sealed class ClientConnection
     private readonly Thread receiveThread;
     private readonly Thread sendThread;
     private string? closeReason;
+    private string? lastWords;
+
+    // Queued after a last message: the send thread closes the connection once everything before it is out.
+    private static readonly Message CloseMarker = new(0);
     private volatile bool handlerConnected;
 
     internal ClientConnection(int id, Socket socket, WorldServerOptions options, IConnectionHandler handler)
@@ -72,6 +76,20 @@ public sealed class ClientConnection
 
     public void Close() => Close("closed by the server");
 
+    /// <summary>Sends <paramref name="message"/> after whatever is queued, then closes; requests that arrive meanwhile are ignored.</summary>
+    public void SendAndClose(Message message, string reason)
+    {
+        if (!IsOpen || Interlocked.CompareExchange(ref lastWords, reason, null) != null)
+            return;
+        Send(message);
+        try
+        {
+            if (!outgoing.TryAdd(CloseMarker))
+                Close(reason);
+        }
+        catch (InvalidOperationException) { }
+    }
+
     internal void Close(string reason)
     {
         if (Interlocked.CompareExchange(ref closeReason, reason, null) != null)
@@ -111,7 +129,8 @@ public sealed class ClientConnection
                     Close("too many messages");
                     break;
                 }
-                handler.OnMessage(this, msg);
+                if (Volatile.Read(ref lastWords) == null)
+                    handler.OnMessage(this, msg);
             }
         }
         catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or SocketException)
@@ -194,7 +213,14 @@ public sealed class ClientConnection
         try
         {
             foreach (var msg in outgoing.GetConsumingEnumerable(stopping.Token))
+            {
+                if (ReferenceEquals(msg, CloseMarker))
+                {
+                    Close(Volatile.Read(ref lastWords) ?? "closed by the server");
+                    return;
+                }
                 writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
+            }
         }
         catch (OperationCanceledException) { }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)

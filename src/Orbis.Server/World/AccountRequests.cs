@@ -65,8 +65,7 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
             session.LoginFailures++;
             if (session.LoginFailures >= MAX_LOGIN_FAILURES)
             {
-                connection.Send(WorldMessages.Dialog(TOO_MANY_FAILURES));
-                connection.Close("too many failed logins");
+                connection.SendAndClose(WorldMessages.Dialog(TOO_MANY_FAILURES), "too many failed logins");
                 return;
             }
             connection.Send(WorldMessages.Dialog(WRONG_LOGIN));

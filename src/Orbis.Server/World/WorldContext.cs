@@ -8,7 +8,6 @@ namespace Orbis.Server.World;
 public sealed class WorldContext
 {
     public const string ELSEWHERE = "Tài khoản đã được đăng nhập ở nơi khác";
-    private static readonly TimeSpan KickGrace = TimeSpan.FromMilliseconds(300);
 
     private readonly ConcurrentDictionary<int, PlayerSession> sessions = new();
     private readonly Dictionary<long, PlayerSession> online = [];
@@ -66,11 +65,7 @@ public sealed class WorldContext
         if (previous != null && previous != session)
         {
             previous.Account = null;
-            previous.Connection.Send(WorldMessages.Dialog(ELSEWHERE));
-            var connection = previous.Connection;
-            // Give the notice a moment to leave before the socket closes.
-            _ = Task.Delay(KickGrace).ContinueWith(_ => connection.Close());
-            Log($"client {connection.Id}: replaced by client {session.Connection.Id} for account {account.Id}");
+            previous.Connection.SendAndClose(WorldMessages.Dialog(ELSEWHERE), $"replaced by client {session.Connection.Id}");
         }
     }
 
