@@ -21,14 +21,13 @@ public sealed class WorldHandlerTests : WorldTestBase
     }
 
     [Fact]
-    public void Extra_modules_see_what_the_world_left_from_its_start_and_unknown_requests_are_ignored()
+    public void Extra_modules_look_first_and_the_world_still_reads_every_request_from_its_start()
     {
         var extra = new Recorder(Cmd.GET_IMG_BY_NAME);
         using var world = new WorldHandler(new WorldServerOptions { DataDirectory = Data.Path }, [extra]);
         var server = Own(WorldServer.Start(new WorldServerOptions { Port = 0, Handler = world }));
         using var c = Connect(server);
 
-        // An unknown sub-command of a group the world reads is passed on unread.
         c.Send(GameClient.NotLogin(77));
         c.Send(new Message(Cmd.CHAT_MAP));
         var image = new Message(Cmd.GET_IMG_BY_NAME);
@@ -36,8 +35,11 @@ public sealed class WorldHandlerTests : WorldTestBase
         c.Send(image);
         Assert.Equal(Cmd.GET_IMG_BY_NAME, c.Receive().command);
         Assert.Null(c.Register("alice", "secret1"));
+        c.Login("alice", "secret1");
+        c.ExpectAnnouncement();
 
-        Assert.Equal([(Cmd.NOT_LOGIN, 77), (Cmd.CHAT_MAP, -1), (Cmd.GET_IMG_BY_NAME, 5)], extra.Seen);
+        Assert.Equal([(Cmd.NOT_LOGIN, 77), (Cmd.CHAT_MAP, -1), (Cmd.GET_IMG_BY_NAME, 5), (Cmd.NOT_LOGIN, Cmd.REGISTER), (Cmd.NOT_LOGIN, Cmd.LOGIN)],
+            extra.Seen);
         Assert.Null(server.World);
     }
 

@@ -39,7 +39,8 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
         {
             case Cmd.LOGIN: Login(connection, r); return true;
             case Cmd.REGISTER: Register(connection, r); return true;
-            case Cmd.CLIENT_INFO: ClientInfo(connection, r); return true;
+            // Other modules read the introduction too (the image module takes the zoom level from it).
+            case Cmd.CLIENT_INFO: ClientInfo(connection, r); return false;
             case REMOTE_ADDRESS: return true;
             default: return false;
         }

@@ -3,8 +3,8 @@ using Orbis.Server.Storage;
 namespace Orbis.Server.World;
 
 /// <summary>
-/// The world's game logic: each received message is offered to the request modules in order (accounts, game
-/// data, characters, then any extra ones) until one handles it. Unknown requests are ignored; a request that
+/// The world's game logic: each received message is offered to the request modules in order (any extra ones,
+/// then accounts, game data, characters) until one handles it. Unknown requests are ignored; a request that
 /// cannot be read or that no honest client sends closes that client's connection and nobody else's.
 /// </summary>
 public sealed class WorldHandler : IConnectionHandler, IDisposable
@@ -19,12 +19,14 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         DataDirectory = options.DataDirectory ?? WorldServerOptions.DefaultDataDirectory();
         database = WorldDatabase.Open(DataDirectory);
         Context = new WorldContext(options, new AccountStore(database));
+        // Extra modules (images) go first: they handle commands of their own and only look at the login
+        // group's messages, which the world's modules then handle.
         modules =
         [
+            .. extraModules ?? [],
             new AccountRequests(Context),
             new GameDataRequests(Context),
             new CharacterRequests(Context),
-            .. extraModules ?? [],
         ];
     }
 
