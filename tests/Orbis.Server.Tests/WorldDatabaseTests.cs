@@ -63,6 +63,33 @@ public sealed class WorldDatabaseTests : WorldTestBase
         Assert.Equal(WorldDatabase.LatestVersion, db.SchemaVersion);
     }
 
+    [Fact]
+    public void Passwords_are_kept_only_as_salted_slow_hashes()
+    {
+        const string password = "Mat-khau-rat-rieng-42";
+        using (var db = WorldDatabase.Open(Data.Path))
+        {
+            var store = new AccountStore(db);
+            store.Register("alice", password);
+            store.Register("bob1", password);
+        }
+
+        using var file = new SqliteConnection($"Data Source={DbFile};Pooling=False");
+        file.Open();
+        using var cmd = WorldDatabase.Command(file, null, "SELECT password_salt, password_hash, password_iterations FROM accounts");
+        using var r = cmd.ExecuteReader();
+        var rows = new List<(byte[] Salt, byte[] Hash, int Iterations)>();
+        while (r.Read())
+            rows.Add(((byte[])r[0], (byte[])r[1], r.GetInt32(2)));
+        Assert.Equal(2, rows.Count);
+        Assert.All(rows, row => Assert.True(row.Iterations >= 100_000 && row.Salt.Length >= 16 && row.Hash.Length == 32));
+        Assert.NotEqual(rows[0].Salt, rows[1].Salt);
+        Assert.NotEqual(rows[0].Hash, rows[1].Hash);
+        file.Close();
+        var everything = Directory.GetFiles(Data.Path).SelectMany(File.ReadAllBytes).ToArray();
+        Assert.Equal(-1, everything.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(password)));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("newer schema")]
