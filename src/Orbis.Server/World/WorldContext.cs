@@ -13,11 +13,11 @@ public sealed class WorldContext
     private readonly Dictionary<long, PlayerSession> online = [];
     private readonly Lock onlineGate = new();
 
-    internal WorldContext(WorldServerOptions options, AccountStore accounts)
+    internal WorldContext(WorldServerOptions options, AccountStore accounts, GameDataBuilder data)
     {
         Options = options;
         Accounts = accounts;
-        Data = new GameDataBuilder(options.DataVersions);
+        Data = data;
     }
 
     public WorldServerOptions Options { get; }

@@ -1,3 +1,4 @@
+using Orbis.Server.Content;
 using Orbis.Server.Storage;
 
 namespace Orbis.Server.World;
@@ -12,13 +13,17 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
     private readonly WorldDatabase database;
     private readonly IReadOnlyList<IRequestModule> modules;
 
-    /// <summary>Opens (or creates) the world's data in the options' data directory; throws <see cref="WorldDataException"/> when it is unusable.</summary>
-    public WorldHandler(WorldServerOptions options, IEnumerable<IRequestModule>? extraModules = null)
+    /// <summary>
+    /// Opens (or creates) the world's data in the options' data directory; throws <see cref="WorldDataException"/>
+    /// when it is unusable. <paramref name="content"/> defaults to <see cref="GameContent.Default"/>.
+    /// </summary>
+    public WorldHandler(WorldServerOptions options, IEnumerable<IRequestModule>? extraModules = null, GameContent? content = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         DataDirectory = options.DataDirectory ?? WorldServerOptions.DefaultDataDirectory();
+        var data = new GameDataBuilder(content ?? GameContent.Default, options.DataVersions);
         database = WorldDatabase.Open(DataDirectory);
-        Context = new WorldContext(options, new AccountStore(database));
+        Context = new WorldContext(options, new AccountStore(database), data);
         // Extra modules (images) go first: they handle commands of their own and only look at the login
         // group's messages, which the world's modules then handle.
         modules =
