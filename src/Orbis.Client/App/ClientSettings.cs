@@ -5,11 +5,13 @@ namespace Orbis.Client;
 
 /// <summary>
 /// Deployment values the server must agree on: the token by which it recognises this client build and the
-/// placeholder password of server-issued guest accounts. They ship as the packaged resource
+/// placeholder password of server-issued guest accounts, and where the scrambling of server images starts
+/// (a percentage of each image's length). They ship as the packaged resource
 /// <see cref="ResourcePath"/>; the built-in values only stand in when that resource is missing or unusable,
 /// because without them the server would refuse the client or the guest login.
 /// </summary>
-public sealed record ClientSettings(string ClientToken, string GuestPassword)
+public sealed record ClientSettings(string ClientToken, string GuestPassword,
+    int ResourceScramblePercent = ResourceScramble.DefaultStartPercent)
 {
     public const string ResourcePath = "settings.json";
     public const int ClientTokenLength = 16;
@@ -50,6 +52,7 @@ public sealed record ClientSettings(string ClientToken, string GuestPassword)
     public static ClientSettings Parse(ReadOnlySpan<byte> json)
     {
         string? token = null, guest = null;
+        int? scramble = null;
         try
         {
             using var doc = JsonDocument.Parse(json.ToArray());
@@ -57,6 +60,7 @@ public sealed record ClientSettings(string ClientToken, string GuestPassword)
             {
                 token = ReadString(doc.RootElement, "clientToken");
                 guest = ReadString(doc.RootElement, "guestPassword");
+                scramble = ReadInt(doc.RootElement, "resourceScrambleStartPercent");
             }
         }
         catch (JsonException e)
@@ -74,7 +78,13 @@ public sealed record ClientSettings(string ClientToken, string GuestPassword)
             Res.outz("settings: guestPassword missing or malformed, using the built-in value");
             guest = BuiltIn.GuestPassword;
         }
-        return new ClientSettings(token!, guest!);
+        if (scramble is not (>= 0 and <= 100))
+        {
+            if (scramble != null)
+                Res.outz("settings: resourceScrambleStartPercent outside 0..100, using the built-in value");
+            scramble = BuiltIn.ResourceScramblePercent;
+        }
+        return new ClientSettings(token!, guest!, scramble.Value);
     }
 
     public static bool IsValidToken(string? token) =>
@@ -85,6 +95,9 @@ public sealed record ClientSettings(string ClientToken, string GuestPassword)
 
     private static string? ReadString(JsonElement root, string key) =>
         root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+
+    private static int? ReadInt(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n) ? n : null;
 
     internal static void ResetStatics() => current = null;
 
