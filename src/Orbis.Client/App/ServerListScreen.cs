@@ -170,13 +170,14 @@ public partial class ServerListScreen : mScreen
     /// <summary>Connects the main session to the current target unless it is connected; at most once per 50 ms.</summary>
     public static void connectSelected()
     {
-        if (Session_ME.gI().isConnected())
+        var service = Service.gI();
+        if (service.session.isConnected())
             return;
         var now = mSystem.currentTimeMillis();
         if (now - lastTimeConnect < ConnectThrottleMillis)
             return;
         lastTimeConnect = now;
-        GameCanvas.connect();
+        service.connectMainSession();
     }
 
     /// <summary>Connects to the server chosen in the list.</summary>
@@ -185,7 +186,7 @@ public partial class ServerListScreen : mScreen
         if (selected < 0 || selected >= nameServer.Length)
             return;
         GameCanvas.startWaitDlg(mResources.PLEASEWAIT);
-        Session_ME.gI().close();
+        Service.gI().session.close();
         ipSelect = selected;
         GameMidlet.IP = address[ipSelect];
         GameMidlet.PORT = portOf(ipSelect);

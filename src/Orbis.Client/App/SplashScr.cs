@@ -30,7 +30,7 @@ public partial class SplashScr : mScreen
         else if (splashScrStat >= HandOverStep)
         {
             ServerListScreen.applyFetchedList();
-            if (Session_ME.gI().isConnected())
+            if (Service.gI().session.isConnected())
                 handOver();
             else if (!isDisconnectRaised)
             {
