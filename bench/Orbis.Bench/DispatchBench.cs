@@ -4,8 +4,10 @@ namespace Orbis.Bench;
 
 /// <summary>
 /// Cost of routing one received message through the dispatcher, for the mix a busy map produces:
-/// other players moving, monster health and map chat. Each message is handed over as the session
-/// would, with its reader rewound so a handler that reads sees the full payload every time.
+/// other players moving, monster health, map chat, players' health through the SUB_COMMAND
+/// sub-dispatcher and timed notices (a handler that reads and applies its payload). Each message is
+/// handed over as the session would, with its reader rewound so a handler that reads sees the full
+/// payload every time.
 /// </summary>
 [MemoryDiagnoser]
 public class DispatchBench
@@ -25,7 +27,7 @@ public class DispatchBench
         {
             var w = new myWriter(64);
             sbyte command;
-            switch (i % 4)
+            switch (i % 6)
             {
                 case 0:
                 case 1:
@@ -40,10 +42,25 @@ public class DispatchBench
                     w.writeInt(random.Next(100_000));
                     w.writeInt(random.Next(500));
                     break;
-                default:
+                case 3:
                     command = Cmd.CHAT_MAP;
                     w.writeInt(1000 + i);
                     w.writeUTF("xin chào " + i);
+                    break;
+                case 4:
+                    command = Cmd.SUB_COMMAND;
+                    w.writeByte(Cmd.PLAYER_LOAD_HP);
+                    w.writeInt(1000 + i);
+                    w.writeInt(random.Next(100_000));
+                    w.writeByte(0);
+                    w.writeInt(100_000);
+                    break;
+                default:
+                    // The same few notice ids over and over: each one restarts an existing notice.
+                    command = Cmd.MESSAGE_TIME;
+                    w.writeByte(i % 3);
+                    w.writeUTF("Boss xuất hiện");
+                    w.writeShort(30);
                     break;
             }
             mix[i] = new Message(command, w.getData()!);

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Orbis.Client.Platform;
 using Orbis.TestSupport;
 using Services = Orbis.Client.Platform.Platform;
@@ -6,12 +7,14 @@ using Services = Orbis.Client.Platform.Platform;
 namespace Orbis.Bench;
 
 /// <summary>
-/// Whole-record save and load of a 64 KiB record, the size of the larger cached data blobs. The baseline
-/// is the plain overwrite (truncate, write, flush) that a crash can leave short; the ratio column gives
-/// the price of the atomic save (temporary file, flush to disk, rename), and the variant without the
-/// flush to disk shows how much of it is the disk sync.
+/// Whole-record save and load of a 64 KiB record, the size of the larger cached data blobs. The save
+/// baseline is the plain overwrite (truncate, write, flush) that a crash can leave short; the ratio column
+/// gives the price of the atomic save (temporary file, flush to disk, rename), and the variant without the
+/// flush to disk shows how much of it is the disk sync. The load baseline is a plain read of the file.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class RmsBenchmarks
 {
     private const string Name = "QV_image";
@@ -38,7 +41,7 @@ public class RmsBenchmarks
         dir.Dispose();
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true), BenchmarkCategory("Save")]
     public void PlainOverwrite()
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
@@ -46,10 +49,10 @@ public class RmsBenchmarks
         fs.Flush();
     }
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Save")]
     public void AtomicSave() => Rms.DirectSave(Name, record);
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Save")]
     public void AtomicSaveWithoutDiskFlush()
     {
         var open = Rms.OpenTempForWrite;
@@ -59,6 +62,9 @@ public class RmsBenchmarks
         finally { Rms.OpenTempForWrite = open; }
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("Load")]
+    public byte[] PlainLoad() => File.ReadAllBytes(path);
+
+    [Benchmark, BenchmarkCategory("Load")]
     public sbyte[]? Load() => Rms.DirectLoad(Name);
 }

@@ -157,5 +157,6 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
     private static void InstallDevices()
     {
         ClientPlatform.Graphics = new RaylibGraphicsDevice();
+        ClientPlatform.Text = new RaylibTextDevice();
     }
 }

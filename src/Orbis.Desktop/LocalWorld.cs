@@ -19,6 +19,15 @@ internal static class LocalWorld
         }
     }
 
-    // The world server library is not in this build yet; the client then connects to whatever listens.
-    private static IDisposable? StartServer(string host, int port, string dataDirectory) => null;
+    private static IDisposable StartServer(string host, int port, string dataDirectory)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        return Orbis.Server.WorldServer.Start(new Orbis.Server.WorldServerOptions
+        {
+            Host = host,
+            Port = port,
+            DataDirectory = dataDirectory,
+            Log = Res.IsDebug ? line => Console.Error.WriteLine("world: " + line) : null,
+        });
+    }
 }

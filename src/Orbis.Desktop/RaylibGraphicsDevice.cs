@@ -180,9 +180,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice
 /// alpha, the scissor and texture read-back, pixel by pixel. For hosts with a display (the desktop's
 /// --selftest-gfx); prints one line per failure and returns 0 when everything matched.
 /// </summary>
-public static class RaylibGraphicsSelfTest
+public static partial class RaylibGraphicsSelfTest
 {
     private const int Size = 64;
+    // Wide enough for a line of Vietnamese at the desktop's font size; the pixel checks use the left square.
+    private const int WindowWidth = 640;
 
     public static int Run(TextWriter output)
     {
@@ -192,8 +194,9 @@ public static class RaylibGraphicsSelfTest
             output.WriteLine("gfx self-test: no display (DISPLAY is not set)");
             return 2;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Size, Size, "Orbis graphics self-test");
+        // Font atlas and clipboard notices are expected here; real faults are reported as failures.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(WindowWidth, Size, "Orbis graphics self-test");
         var previousDevice = Orbis.Client.Platform.Platform.Graphics;
         int previousZoom = mGraphics.zoomLevel;
         var failures = new List<string>();
@@ -207,9 +210,12 @@ public static class RaylibGraphicsSelfTest
             CheckMirrorUnderClip(device, failures);
             CheckFills(device, failures);
             CheckShapes(failures);
+            CheckText(failures);
+            CheckNoClipboardNoSound(failures);
         }
         finally
         {
+            RestoreText();
             Orbis.Client.Platform.Platform.Graphics = previousDevice;
             mGraphics.zoomLevel = previousZoom;
             Raylib.CloseWindow();

@@ -66,6 +66,9 @@ public sealed class RaylibTextDevice : ITextDevice
         Raylib.DrawTextEx(t.Font, TextNormalization.ToNfc(text), new Vector2(x, y), t.PixelSize, t.Spacing, colour);
     }
 
+    /// <summary>The raylib font behind a typeface of this device (checks look at its glyphs).</summary>
+    internal static Font? FontOf(ITypeface? face) => (face as RaylibTypeface)?.Font;
+
     private RaylibTypeface Own(ITypeface face) =>
         face as RaylibTypeface ?? (RaylibTypeface)DefaultTypeface!;
 

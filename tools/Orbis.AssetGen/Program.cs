@@ -6,6 +6,7 @@ public static class Program
     public static readonly IReadOnlyList<Action<AssetContext>> Generators =
     [
         FontAssets.Generate,
+        UiAssets.Generate,
     ];
 
     /// <summary>Usage: Orbis.AssetGen [output-directory]; the default is the repository's assets folder.</summary>

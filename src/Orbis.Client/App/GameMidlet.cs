@@ -38,6 +38,7 @@ public partial class GameMidlet
         Session_ME.gI().setHandler(Controller.gI());
         Session_ME2.gI().setHandler(Controller.gI());
         gameCanvas = new GameCanvas();
+        UiImages.loadSplash();
         new SplashScr().switchToMe();
     }
 }

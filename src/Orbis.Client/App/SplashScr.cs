@@ -113,8 +113,8 @@ public partial class SplashScr : mScreen
     {
         g.setColor(BackgroundColor);
         g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
-        mFont.tahoma_7b_yellow.drawString(g, "ORBIS", GameCanvas.hw, GameCanvas.hh - 10, mFont.CENTER);
+        UiImages.paintLogo(g, GameCanvas.hw, GameCanvas.hh - 20);
         if (splashScrStat >= LoadStep)
-            mFont.tahoma_7b_white.drawString(g, mResources.LOADING, GameCanvas.hw, GameCanvas.hh + 10, mFont.CENTER);
+            mFont.tahoma_7b_white.drawString(g, mResources.LOADING, GameCanvas.hw, GameCanvas.hh + 12, mFont.CENTER);
     }
 }

@@ -4,6 +4,7 @@ public partial class Controller : IActionListener
 {
     internal const int ACTION_TEXT_BOX = 88818;
     internal const int ACTION_MENU_ID = 88819;
+    internal const int ACTION_CHANGE_NAME = 88829;
 
     /// <summary>A server menu the player must answer: no close entry, each entry sends its menu id back.</summary>
     private void onOpenMenuId(Message msg)
@@ -26,7 +27,16 @@ public partial class Controller : IActionListener
         var r = msg.reader();
         string title = r.readUTF();
         short menuId = r.readShort();
-        GameCanvas.inputDlg.show(title, new Command(mResources.ACCEPT, this, ACTION_TEXT_BOX, menuId), TField.INPUT_TYPE_ANY);
+        InputBox.show(title, new Command(mResources.ACCEPT, this, ACTION_TEXT_BOX, menuId), TField.INPUT_TYPE_ANY);
+    }
+
+    /// <summary>The server asks for a new name for the character it names.</summary>
+    private void onChangeName(Message msg)
+    {
+        int charId = msg.reader().readInt();
+        GameCanvas.endDlg();
+        InputBox.show(mResources.CHANGE_NAME_PROMPT, new Command(mResources.ACCEPT, this, ACTION_CHANGE_NAME, charId),
+            TField.INPUT_TYPE_ANY);
     }
 
     private void onServerAlert(Message msg) => GameScr.info1.addInfo(msg.reader().readUTF(), 0);
@@ -64,6 +74,11 @@ public partial class Controller : IActionListener
         existing.startTime = now;
     }
 
+    // The canvas creates the input box at start; a message that arrives before that is abandoned.
+    private static InputDlg InputBox => GameCanvas.inputDlg ?? throw new InvalidOperationException("no input box yet");
+
+    private static string TypedText() => GameCanvas.inputDlg?.tfInput.getText() ?? "";
+
     /// <summary>The actions of the server menus and text boxes this dispatcher opens.</summary>
     public void perform(int idAction, object? p)
     {
@@ -73,7 +88,14 @@ public partial class Controller : IActionListener
                 Service.gI().menuId(menuId);
                 break;
             case ACTION_TEXT_BOX when p is short menuId:
-                Service.gI().textBoxId(menuId, GameCanvas.inputDlg.tfInput.getText());
+                Service.gI().textBoxId(menuId, TypedText());
+                GameCanvas.endDlg();
+                break;
+            case ACTION_CHANGE_NAME when p is int charId:
+                Service.gI().changeName(TypedText(), charId);
+                GameCanvas.endDlg();
+                break;
+            case ACTION_IAP_CLOSE:
                 GameCanvas.endDlg();
                 break;
         }

@@ -26,7 +26,7 @@ public partial class Controller
         LoginScr.isContinueToLogin = false;
         Char.isLoadingMap = false;
         if (GameCanvas.currentScreen != null && GameCanvas.currentScreen == GameCanvas.loginScr)
-            GameCanvas.serverScreen.switchToMe();
+            GameCanvas.serverScreen?.switchToMe();
     }
 
     /// <summary>A converted guest account forgets its server-issued name and logs in as the new account.</summary>
@@ -50,7 +50,7 @@ public partial class Controller
     private void onServerScreen(Message msg)
     {
         GameCanvas.endDlg();
-        GameCanvas.serverScreen.switchToMe();
+        GameCanvas.serverScreen?.switchToMe();
     }
 
     /// <summary>Without a resource pack version the cached data cannot be trusted: wipe it and ask for a restart.</summary>
@@ -82,8 +82,9 @@ public partial class Controller
         string text = r.readUTF();
         string productId = r.readUTF();
         GameCanvas.startYesNoDlg(text,
-            new Command(mResources.YES, GameCanvas.instance, ACTION_IAP_BUY, productId),
-            new Command(mResources.NO, GameCanvas.instance, ACTION_IAP_CLOSE, null));
+            // No purchase runs on this host: "yes" has no action behind it, "no" only closes the dialog.
+            new Command(mResources.YES, this, ACTION_IAP_BUY, productId),
+            new Command(mResources.NO, this, ACTION_IAP_CLOSE, null));
     }
 
     /// <summary>A server list pushed by the server, unless this installation is pinned to its own.</summary>
@@ -111,7 +112,6 @@ public partial class Controller
     partial void onCharacterList(Message msg);
     partial void onCreatePlayer(Message msg);
     partial void onUpdateVersion(Message msg);
-    partial void onChangeName(Message msg);
 
     // Filled with the card top-up screen.
     partial void onInputCard(Message msg);

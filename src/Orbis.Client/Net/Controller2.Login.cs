@@ -34,7 +34,8 @@ public static partial class Controller2
     private static void onAutoServer(Message msg)
     {
         ServerListScreen.ipSelect = msg.reader().readByte();
-        GameCanvas.instance.doResetToLoginScr(GameCanvas.serverScreen);
+        if (GameCanvas.instance != null && GameCanvas.serverScreen != null)
+            GameCanvas.instance.doResetToLoginScr(GameCanvas.serverScreen);
         Session_ME.gI().close();
         GameCanvas.endDlg();
         ServerListScreen.waitToLogin = true;

@@ -19,6 +19,8 @@ public static class UiImages
     public const string LOGO = "/logo/logo.png";
 
     public static Image? dlgFrame, stripFrame, cmdBtn, cmdBtnF;
+    /// <summary>The splash logo; loaded with the splash screen.</summary>
+    public static Image? logo;
     private static bool loaded;
 
     /// <summary>Loads the images on first use, once the zoom level is fixed.</summary>
@@ -41,9 +43,20 @@ public static class UiImages
         GameScr.imgNutF ??= tryLoad(NUT_FOCUS);
     }
 
+    public static void loadSplash() => logo ??= tryLoad(LOGO);
+
+    /// <summary>The logo centred on the point, or the game's name in text when the picture is missing.</summary>
+    public static void paintLogo(mGraphics g, int x, int y)
+    {
+        if (logo != null)
+            g.drawImage(logo, x, y, mGraphics.HCENTER | mGraphics.VCENTER);
+        else
+            mFont.tahoma_7b_yellow.drawString(g, "ORBIS", x, y - mFont.tahoma_7b_yellow.getHeight() / 2, mFont.CENTER);
+    }
+
     internal static void ResetStatics()
     {
-        dlgFrame = stripFrame = cmdBtn = cmdBtnF = null;
+        dlgFrame = stripFrame = cmdBtn = cmdBtnF = logo = null;
         loaded = false;
     }
 

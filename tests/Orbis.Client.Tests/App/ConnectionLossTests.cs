@@ -73,6 +73,49 @@ public class ConnectionLossTests
         Assert.True(ClosedByPeer(secondSide), "the second connection is still open");
     }
 
+    public static TheoryData<string> Screens => new() { "splash", "server list", "server choice", "login", "character choice", "game" };
+
+    private static mScreen ScreenNamed(string name) => name switch
+    {
+        "splash" => GameCanvas.currentScreen as SplashScr ?? new SplashScr(),
+        "server list" => GameCanvas.serverScreen!,
+        "server choice" => GameCanvas.serverScr!,
+        "login" => GameCanvas.loginScr ??= new LoginScr(),
+        "character choice" => GameCanvas.chooseCharScr!,
+        _ => GameScr.gI(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Losing_the_main_connection_on_any_screen_ends_on_the_server_list_with_both_sessions_closed(string screen)
+    {
+        using var c = new ClientHarness();
+        c.Boot();
+        using var peer = new TcpListener(IPAddress.Loopback, 0);
+        peer.Start();
+        var port = ((IPEndPoint)peer.LocalEndpoint).Port;
+        Session_ME.gI().connect("127.0.0.1", port);
+        using var mainSide = Accept(peer);
+        Session_ME2.gI().connect("127.0.0.1", port);
+        using var secondSide = Accept(peer);
+        WaitUntil(() => Session_ME.gI().isConnected() && Session_ME2.gI().isConnected());
+        ScreenNamed(screen).switchToMe();
+
+        LoseMainConnection();
+        c.Step();
+        c.Step();
+
+        Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
+        Assert.False(Session_ME.gI().isConnected());
+        Assert.False(Session_ME2.gI().isConnected());
+        Assert.True(ClosedByPeer(mainSide), "the main connection is still open");
+        Assert.True(ClosedByPeer(secondSide), "the second connection is still open");
+        Assert.Same(GameCanvas.msgdlg, GameCanvas.currentDialog);
+        Assert.Equal("Máy chủ tắt hoặc mất sóng", string.Join(" ", GameCanvas.msgdlg!.info));
+        Assert.Equal(-1, ServerListScreen.testConnect);
+        Assert.True(GameCanvas.serverScreen!.isAutoConect);
+    }
+
     private static Socket Accept(TcpListener peer)
     {
         var accepted = peer.AcceptSocketAsync();

@@ -41,6 +41,9 @@ public sealed class ControllerDispatchTests : DispatchTestBase
             Dispatch(msg);
             Assert.Equal(0, msg.reader().posRead);
         }
+        Assert.Empty(sent.Sent);
+        Assert.Empty(Directory.GetFiles(Rms.GetiPhoneDocumentsPath()));
+        Assert.Null(GameCanvas.currentDialog);
     }
 
     [Theory]
@@ -53,6 +56,31 @@ public sealed class ControllerDispatchTests : DispatchTestBase
         var msg = Sub(command, sub, w => w.writeInt(42));
         Dispatch(msg);
         Assert.Equal(1, msg.reader().posRead);
+    }
+
+    [Fact]
+    public void Every_unmapped_sub_code_reads_only_its_byte_and_leaves_no_trace()
+    {
+        var groups = new[]
+        {
+            (Cmd.NOT_LOGIN, Controller.gI().notLoginTable),
+            (Cmd.NOT_MAP, Controller.gI().notMapTable),
+            (Cmd.SUB_COMMAND, Controller.gI().subCommandTable),
+        };
+        foreach (var (command, table) in groups)
+        {
+            var unmapped = AllCodes().Where(sub => !table.Handles(sub)).ToList();
+            Assert.NotEmpty(unmapped);
+            foreach (var sub in unmapped)
+            {
+                var msg = Sub(command, sub, w => { w.writeInt(42); w.writeUTF("x"); });
+                Dispatch(msg);
+                Assert.True(msg.reader().posRead == 1, $"{table.Name} sub {sub} read past its byte");
+            }
+        }
+        Assert.Empty(sent.Sent);
+        Assert.Empty(Directory.GetFiles(Rms.GetiPhoneDocumentsPath()));
+        Assert.Null(GameCanvas.currentDialog);
     }
 
     [Fact]

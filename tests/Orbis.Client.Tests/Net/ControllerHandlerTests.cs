@@ -112,9 +112,11 @@ public sealed class ControllerHandlerTests : DispatchTestBase
     [Fact]
     public void Login_fail_logs_in_again_with_the_stored_account_only_on_1()
     {
+        const string password = "Mk-7391x-ĐỒ";
         LoginScr.isLoggingIn = false;
         Rms.saveRMSString("acc", "an");
-        Rms.saveRMSString("pass", "pw");
+        Rms.saveRMSString("pass", password);
+        Rms.saveRMSInt("check", 1);
 
         Dispatch(Cmd.LOGINFAIL, w => w.writeByte(0));
         Dispatch(Cmd.LOGINFAIL, w => w.writeByte(2));
@@ -126,8 +128,14 @@ public sealed class ControllerHandlerTests : DispatchTestBase
         var login = sent.Single();
         Assert.Equal(Cmd.NOT_LOGIN, login.command);
         var r = new myReader(login.getData()!);
-        Assert.Equal((Cmd.LOGIN, "an", "pw", GameMidlet.VERSION, (sbyte)0),
+        Assert.Equal((Cmd.LOGIN, "an", password, GameMidlet.VERSION, (sbyte)0),
             (r.readByte(), r.readUTF(), r.readUTF(), r.readUTF(), r.readByte()));
+
+        // The remembered password went to the server and nowhere else: not in clear on disk, not in the log.
+        var needle = System.Text.Encoding.UTF8.GetBytes(password);
+        foreach (var file in Directory.GetFiles(Rms.GetiPhoneDocumentsPath(), "*", SearchOption.AllDirectories))
+            Assert.True(File.ReadAllBytes(file).AsSpan().IndexOf(needle) < 0, Path.GetFileName(file));
+        Assert.DoesNotContain(log, l => l.Contains(password, StringComparison.Ordinal));
     }
 
     [Fact]
