@@ -223,32 +223,36 @@ public partial class LoginScr : mScreen
         GameCanvas.startWaitDlg();
     }
 
-    public const int MinPasswordLength = 6;
+    public const int MinAccountLength = 4, MaxAccountLength = 30, MinPasswordLength = 4, MaxPasswordLength = 64;
 
     /// <summary>
     /// An account is an e-mail address (with "@" and a "." after it), a phone number (digits starting
-    /// with "0" or "84") or a plain name; null when it is acceptable, else the text to show.
+    /// with "0" or "84") or a plain name, all of unmarked letters, digits and ". _ - @"; null when it is
+    /// acceptable, else the text to show.
     /// </summary>
     public static string? checkAccount(string user)
     {
         if (user.Length == 0)
             return mResources.ACC_EMPTY;
+        if (user.Length is < MinAccountLength or > MaxAccountLength
+            || !user.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-' or '@'))
+            return mResources.ACC_INVALID;
         if (user.Contains('@'))
         {
             var at = user.IndexOf('@');
             var dot = user.LastIndexOf('.');
-            var ok = at > 0 && user.IndexOf('@', at + 1) < 0 && dot > at + 1 && dot < user.Length - 1
-                     && !user.Any(char.IsWhiteSpace) && user.Length <= 40;
+            var ok = at > 0 && user.IndexOf('@', at + 1) < 0 && dot > at + 1 && dot < user.Length - 1;
             return ok ? null : mResources.EMAIL_INVALID;
         }
         if (user.All(char.IsAsciiDigit) && (user.StartsWith('0') || user.StartsWith("84", StringComparison.Ordinal)))
             return user.Length is >= 10 and <= 12 ? null : mResources.PHONE_INVALID;
-        var plain = user.Length is >= 5 and <= 20 && user.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
-        return plain ? null : mResources.ACC_INVALID;
+        return null;
     }
 
     public static string? checkRegisterPassword(string pass) =>
-        pass.Length == 0 ? mResources.PASS_EMPTY : pass.Length < MinPasswordLength ? mResources.PASS_SHORT : null;
+        pass.Length == 0 ? mResources.PASS_EMPTY
+        : pass.Length is < MinPasswordLength or > MaxPasswordLength ? mResources.PASS_LENGTH
+        : null;
 
     public override void keyPress(int keyCode)
     {

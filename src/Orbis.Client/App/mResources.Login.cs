@@ -12,10 +12,10 @@ public partial class mResources
     public static string REMEMBER_LOGIN = "Nhớ tài khoản";
     public static string ACC_EMPTY = "Bạn chưa nhập tài khoản";
     public static string PASS_EMPTY = "Bạn chưa nhập mật khẩu";
-    public static string ACC_INVALID = "Tài khoản chỉ gồm 5 đến 20 chữ cái, chữ số hoặc dấu gạch dưới";
+    public static string ACC_INVALID = "Tài khoản gồm 4 đến 30 chữ cái không dấu, chữ số hoặc các dấu . _ - @";
     public static string EMAIL_INVALID = "Địa chỉ email không hợp lệ";
     public static string PHONE_INVALID = "Số điện thoại không hợp lệ";
-    public static string PASS_SHORT = "Mật khẩu phải có ít nhất 6 kí tự";
+    public static string PASS_LENGTH = "Mật khẩu gồm 4 đến 64 kí tự";
     public static string UPDATE_SERVER_LIST = "Cập nhật";
     public static string CHOOSE_CHAR = "Chọn nhân vật";
     public static string NEW_CHAR = "Tạo nhân vật";

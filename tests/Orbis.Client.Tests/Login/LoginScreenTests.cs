@@ -194,9 +194,12 @@ public class LoginScreenTests
 
     [Theory]
     [InlineData("", "ACC_EMPTY")]
-    [InlineData("abcd", "ACC_INVALID")]
+    [InlineData("abc", "ACC_INVALID")]
+    [InlineData("abcd", null)]
     [InlineData("user name", "ACC_INVALID")]
-    [InlineData("user_01", null)]
+    [InlineData("Đạt1234", "ACC_INVALID")]
+    [InlineData("user_01.x-y", null)]
+    [InlineData("a234567890123456789012345678901", "ACC_INVALID")]
     [InlineData("a@b.vn", null)]
     [InlineData("a@bvn", "EMAIL_INVALID")]
     [InlineData("@b.vn", "EMAIL_INVALID")]
@@ -218,10 +221,10 @@ public class LoginScreenTests
         using var c = new LoginClient();
         Rms.saveRMSString("userAo0", "ao_42");
         var screen = ShowLogin();
-        screen.setUserPass("newuser", "short");
+        screen.setUserPass("newuser", "abc");
         screen.left!.performAction();
         Assert.Empty(c.SentOf(Cmd.NOT_LOGIN, Cmd.REGISTER));
-        Assert.Equal(mResources.PASS_SHORT, LoginClient.DialogText());
+        Assert.Equal(mResources.PASS_LENGTH, LoginClient.DialogText());
 
         screen.setUserPass("newuser", secret);
         screen.left!.performAction();
