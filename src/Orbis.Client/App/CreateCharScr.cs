@@ -48,6 +48,8 @@ public partial class CreateCharScr : mScreen
         tAddName.y = PanelY + PanelHeight + 40;
         tAddName.width = 160;
         tAddName.height = 22;
+        // Each visit starts a new character.
+        tAddName.setText("");
         tAddName.setFocus(true);
     }
 
