@@ -19,8 +19,17 @@ public sealed class HeadlessClient : IDisposable
     public Main Main { get; } = new();
     public string DataDirectory { get; }
 
-    /// <summary>Game milliseconds per logic step.</summary>
+    /// <summary>Game milliseconds per logic step when the clock does not follow real time.</summary>
     public long StepMillis { get; set; } = 16;
+
+    /// <summary>
+    /// Frames run far faster than 60 a second; with a real server on the other side the clock must move
+    /// with real time, or the client's time-outs would expire before any answer could arrive.
+    /// </summary>
+    public bool FollowRealTime { get; set; } = true;
+
+    private readonly System.Diagnostics.Stopwatch realTime = System.Diagnostics.Stopwatch.StartNew();
+    private long lastRealMillis;
 
     /// <param name="dataDirectory">The record store's directory; null uses a fresh one removed on dispose.</param>
     /// <param name="keyDirectory">Where the credential key lives (outside the data directory); null uses a fresh one.</param>
@@ -46,7 +55,14 @@ public sealed class HeadlessClient : IDisposable
     /// <summary>One frame as the desktop runs it: a logic step, then the GUI event that pumps the sessions and repaints.</summary>
     public void Frame()
     {
-        Clock.Advance(StepMillis);
+        if (FollowRealTime)
+        {
+            var now = realTime.ElapsedMilliseconds;
+            Clock.Advance(Math.Max(1, now - lastRealMillis));
+            lastRealMillis = now;
+        }
+        else
+            Clock.Advance(StepMillis);
         Main.onLogicStep();
         Main.onGuiEvent(isRepaint: true);
         Input.EndFrame();
