@@ -48,7 +48,8 @@ public partial class CreateCharScr : mScreen
         tAddName.y = PanelY + PanelHeight + 40;
         tAddName.width = 160;
         tAddName.height = 22;
-        // Each visit starts a new character.
+        // Each visit starts a new character from the first class and hair style.
+        selectClass(0);
         tAddName.setText("");
         tAddName.setFocus(true);
     }
