@@ -50,7 +50,7 @@ public sealed class WorldServer : IDisposable
             listener.Bind(new IPEndPoint(address, options.Port));
             listener.Listen(Math.Max(16, options.MaxClients));
             if (options.Handler == null)
-                world = new World.WorldHandler(options);
+                world = new World.WorldHandler(options, options.ServeImages ? [new Images.ImageRequests(options.Images)] : null);
         }
         catch
         {

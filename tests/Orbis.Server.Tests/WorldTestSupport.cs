@@ -29,6 +29,7 @@ public abstract class WorldTestBase : IDisposable
             Port = 0,
             DataDirectory = dataDirectory ?? Data.Path,
             DataVersions = versions ?? Versions,
+            ServeImages = false,
         }));
 
     protected GameClient Connect(WorldServer server) => Own(new GameClient(server.Port));
