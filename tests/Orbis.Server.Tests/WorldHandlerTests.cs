@@ -105,6 +105,6 @@ public sealed class WorldHandlerTests : WorldTestBase
 
         Assert.Equal(clients, Enumerable.Range(0, clients)
             .Select(i => server.World!.Context.Accounts.Verify("player" + i, "secret1"))
-            .Count(a => a != null && server.World.Context.Accounts.Characters(a.Id).Count == 1));
+            .Count(a => a != null && server.World!.Context.Accounts.Characters(a.Id).Count == 1));
     }
 }

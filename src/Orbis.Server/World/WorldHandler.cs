@@ -37,6 +37,10 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
 
     public string DataDirectory { get; }
 
+    public WorldContext Context { get; }
+
+    public DataSetCounters Counters => Context.Counters;
+
     /// <summary>
     /// The whole world as a server runs it: the image module over the generated assets, whose sprite tables
     /// also fill the general data set. Without the assets the world still serves everything else.
@@ -58,10 +62,6 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         }
         return new WorldHandler(options, [images], content);
     }
-
-    public WorldContext Context { get; }
-
-    public DataSetCounters Counters => Context.Counters;
 
     public void OnConnected(ClientConnection connection) => Context.Open(connection);
 
