@@ -51,7 +51,7 @@ public sealed class WorldServer : IDisposable
             listener.Bind(new IPEndPoint(address, options.Port));
             listener.Listen(Math.Max(16, options.MaxClients));
             if (options.Handler == null)
-                world = WorldHandler.WithImages(options);
+                world = options.ServeImages ? WorldHandler.WithImages(options) : new WorldHandler(options);
         }
         catch
         {

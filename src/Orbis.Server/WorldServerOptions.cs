@@ -22,6 +22,9 @@ public sealed record WorldServerOptions
     /// <summary>How the world serves its images (scrambling, resource pack version).</summary>
     public Images.ImageSettings Images { get; init; } = new();
 
+    /// <summary>Off for tests of the world's own rules, which then see none of the image announcements.</summary>
+    public bool ServeImages { get; init; } = true;
+
     /// <summary>The one-letter password that clients send for a server-issued guest account; shared with the client's settings.</summary>
     public string GuestPassword { get; init; } = "a";
 

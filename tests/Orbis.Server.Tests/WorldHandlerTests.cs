@@ -46,7 +46,7 @@ public sealed class WorldHandlerTests : WorldTestBase
     [Fact]
     public void The_default_world_serves_the_generated_sprite_tables_and_announces_its_images_when_the_client_is_ready()
     {
-        var server = StartWorld();
+        var server = StartWorld(images: true);
         using var c = LoggedIn(server, "alice");
 
         c.Send(new Message(Cmd.UPDATE_DATA));

@@ -23,12 +23,13 @@ public abstract class WorldTestBase : IDisposable
         return d;
     }
 
-    protected WorldServer StartWorld(GameDataVersions? versions = null, string? dataDirectory = null) =>
+    protected WorldServer StartWorld(GameDataVersions? versions = null, string? dataDirectory = null, bool images = false) =>
         Own(WorldServer.Start(new WorldServerOptions
         {
             Port = 0,
             DataDirectory = dataDirectory ?? Data.Path,
             DataVersions = versions ?? Versions,
+            ServeImages = images,
         }));
 
     protected GameClient Connect(WorldServer server) => Own(new GameClient(server.Port));

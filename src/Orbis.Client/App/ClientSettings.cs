@@ -15,6 +15,13 @@ public sealed record ClientSettings(string ClientToken, string GuestPassword,
 {
     public const string ResourcePath = "settings.json";
     public const int ClientTokenLength = 16;
+    public const int DefaultServerListTimeoutMillis = 5000;
+
+    /// <summary>Where the server list is refreshed from (http or https); null when it is not refreshed.</summary>
+    public string? ServerListUrl { get; init; }
+
+    /// <summary>How long a refresh of the server list may take before it is given up.</summary>
+    public int ServerListTimeoutMillis { get; init; } = DefaultServerListTimeoutMillis;
 
     internal static readonly ClientSettings BuiltIn = new("KOeo4RLUJSb38aVU", "a");
 
@@ -51,8 +58,8 @@ public sealed record ClientSettings(string ClientToken, string GuestPassword,
     /// <summary>Each value that is absent or malformed falls back on its own; the values are never logged.</summary>
     public static ClientSettings Parse(ReadOnlySpan<byte> json)
     {
-        string? token = null, guest = null;
-        int? scramble = null;
+        string? token = null, guest = null, listUrl = null;
+        int? scramble = null, listTimeout = null;
         try
         {
             using var doc = JsonDocument.Parse(json.ToArray());
@@ -61,6 +68,10 @@ public sealed record ClientSettings(string ClientToken, string GuestPassword,
                 token = ReadString(doc.RootElement, "clientToken");
                 guest = ReadString(doc.RootElement, "guestPassword");
                 scramble = ReadInt(doc.RootElement, "resourceScrambleStartPercent");
+                listUrl = ReadString(doc.RootElement, "serverListUrl");
+                if (doc.RootElement.TryGetProperty("serverListTimeoutMs", out var t) && t.ValueKind == JsonValueKind.Number
+                    && t.TryGetInt32(out var ms))
+                    listTimeout = ms;
             }
         }
         catch (JsonException e)
@@ -84,8 +95,25 @@ public sealed record ClientSettings(string ClientToken, string GuestPassword,
                 Res.outz("settings: resourceScrambleStartPercent outside 0..100, using the built-in value");
             scramble = BuiltIn.ResourceScramblePercent;
         }
-        return new ClientSettings(token!, guest!, scramble.Value);
+        if (!string.IsNullOrEmpty(listUrl) && !IsValidServerListUrl(listUrl))
+        {
+            Res.outz("settings: serverListUrl is not an http or https address, the list is not refreshed");
+            listUrl = null;
+        }
+        if (listTimeout is not null and not (>= 100 and <= 60000))
+        {
+            Res.outz("settings: serverListTimeoutMs out of range, using the default");
+            listTimeout = null;
+        }
+        return new ClientSettings(token!, guest!, scramble.Value)
+        {
+            ServerListUrl = string.IsNullOrEmpty(listUrl) ? null : listUrl,
+            ServerListTimeoutMillis = listTimeout ?? DefaultServerListTimeoutMillis,
+        };
     }
+
+    public static bool IsValidServerListUrl(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     public static bool IsValidToken(string? token) =>
         token is { Length: ClientTokenLength } && token.All(char.IsAsciiLetterOrDigit);

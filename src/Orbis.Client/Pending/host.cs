@@ -6,11 +6,6 @@ public partial class Image
     public static void update() { }
 }
 
-public partial class Char
-{
-    public static bool isLoadingMap;
-}
-
 public partial class ModFunc
 {
     public static bool isAutoLogin;
