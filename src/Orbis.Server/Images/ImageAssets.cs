@@ -95,7 +95,27 @@ public sealed class ImageAssets
                     .Select(f => (Path.GetRelativePath(packRoot, f).Replace('\\', '/'), File.ReadAllBytes(f)))
                     .OrderBy(f => f.Item1, StringComparer.Ordinal)]
                 : [];
+            packVersion = new Lazy<int>(() => Digest(PackFiles));
         }
+
+        private static int Digest(IReadOnlyList<(string Path, byte[] Bytes)> files)
+        {
+            using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+            foreach (var (path, bytes) in files)
+            {
+                var name = System.Text.Encoding.UTF8.GetBytes(path);
+                hash.AppendData(BitConverter.GetBytes(name.Length));
+                hash.AppendData(name);
+                hash.AppendData(BitConverter.GetBytes(bytes.Length));
+                hash.AppendData(bytes);
+            }
+            return (int)(System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(hash.GetHashAndReset()) & int.MaxValue);
+        }
+
+        /// <summary>A digest of the pack's paths and bytes: any change to the files gives another version (never negative).</summary>
+        public int PackVersion => packVersion.Value;
+
+        private readonly Lazy<int> packVersion;
 
         public int Zoom { get; }
         public IReadOnlyDictionary<int, byte[]> Icons { get; }
