@@ -36,6 +36,10 @@ public class ServerListLoginTests
         var screen = GameCanvas.serverScreen!;
         screen.switchToMe();
         c.Session.Connected = false;
+        c.Harness.StepMillis = 5;
+        // A connection attempt just went out; the reconnect after the choice waits out the 50 ms throttle.
+        Assert.True(ServerListScreen.connectSelected());
+        Assert.Equal(1, c.ConnectCalls);
 
         c.Press(MyKeyMap.KEY_DOWN);
         c.Press(MyKeyMap.KEY_ENTER);
@@ -43,6 +47,10 @@ public class ServerListLoginTests
         Assert.Equal(1, c.Session.CloseCalls);
         c.Frames(1);
         Assert.Equal(1, c.ConnectCalls);
+        c.Frames(6);
+        Assert.Equal(2, c.ConnectCalls);
+        c.Frames(6);
+        Assert.Equal(2, c.ConnectCalls);
         Assert.Same(screen, GameCanvas.currentScreen);
 
         c.Session.Connected = true;
