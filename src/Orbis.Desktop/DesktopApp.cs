@@ -59,8 +59,9 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
     private int Loop()
     {
         var frames = 0;
-        var clock = Stopwatch.StartNew();
-        var cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        // With --frames the figures cover the second half of the run, past start-up and the splash screen.
+        var measureFrom = options.Frames is { } total ? total / 2 : 0;
+        var window = FrameWindow.Start(0, main);
         var accumulator = 0.0;
         var last = Raylib.GetTime();
         var hidden = false;
@@ -92,6 +93,8 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
             // presented only when the client draws, so a frame without a logic step keeps the last picture.
             if (main.willPaint || main.paintCount == 0)
             {
+                if (frames == measureFrom && frames > 0)
+                    window = FrameWindow.Start(frames, main);
                 frames++;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(0, 0, 0, 255));
@@ -114,14 +117,47 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         }
 
         if (options.BenchFps || options.Debug)
-        {
-            var seconds = clock.Elapsed.TotalSeconds;
-            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds;
-            Console.Out.WriteLine(
-                $"frames={frames} seconds={seconds:F2} fps={frames / Math.Max(seconds, 1e-9):F1} " +
-                $"logicSteps={main.updateCount} paints={main.paintCount} cpuMsPerFrame={cpu / Math.Max(frames, 1):F3}");
-        }
+            Console.Out.WriteLine(window.Report(frames, main));
         return 0;
+    }
+
+    /// <summary>Wall time, process CPU time and client counters from one frame on, for the frame-rate report.</summary>
+    /// <remarks>The process figure includes the GL driver's threads (a software rasteriser under Xvfb does all
+    /// its drawing there), so the main thread's own share is given beside it where the system tells it.</remarks>
+    private readonly record struct FrameWindow(int FirstFrame, long Ticks, TimeSpan Cpu, double? MainCpuMs, int Steps, int Paints)
+    {
+        public static FrameWindow Start(int frame, Main main) =>
+            new(frame, Stopwatch.GetTimestamp(), Process.GetCurrentProcess().TotalProcessorTime, ThisThreadCpuMs(),
+                main.updateCount, main.paintCount);
+
+        public string Report(int frames, Main main)
+        {
+            var seconds = Stopwatch.GetElapsedTime(Ticks).TotalSeconds;
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - Cpu).TotalMilliseconds;
+            int measured = Math.Max(frames - FirstFrame, 1);
+            var mainCpu = MainCpuMs is { } before && ThisThreadCpuMs() is { } after
+                ? $" mainThreadCpuMsPerFrame={(after - before) / measured:F3}"
+                : "";
+            return $"frames={frames} measured={measured} (from frame {FirstFrame}) seconds={seconds:F2} " +
+                $"fps={measured / Math.Max(seconds, 1e-9):F1} logicStepsPerSecond={(main.updateCount - Steps) / Math.Max(seconds, 1e-9):F1} " +
+                $"paints={main.paintCount - Paints} cpuMsPerFrame={cpu / measured:F3}{mainCpu}";
+        }
+
+        /// <summary>CPU time of the calling thread from /proc (Linux; 10 ms ticks), or null elsewhere.</summary>
+        private static double? ThisThreadCpuMs()
+        {
+            try
+            {
+                var stat = File.ReadAllText("/proc/thread-self/stat");
+                // Fields after the parenthesised name: state is field 3, utime and stime are fields 14 and 15.
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                return (long.Parse(fields[11]) + long.Parse(fields[12])) * 10.0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or ArgumentException)
+            {
+                return null;
+            }
+        }
     }
 
     private IDisposable? StartLocalWorld()

@@ -13,34 +13,6 @@ public class ServerListWindowTests
     // Enough for the ten idle steps, the splash screen's 150 and the first paints of the list.
     private const int Frames = 200;
 
-    private static (int Width, int Height, int[] Argb) Screenshot(TempDirectory dir, params string[] args)
-    {
-        var shot = Path.Combine(dir.Path, "shot.png");
-        var r = DesktopProcess.Run([.. args, "--data-dir", Path.Combine(dir.Path, "data"), "--frames", Frames.ToString(), "--screenshot", shot],
-            underXvfb: true, timeout: TimeSpan.FromSeconds(40));
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Output}{r.Error}");
-        Assert.DoesNotContain("Unhandled exception", r.Error);
-        Assert.True(File.Exists(shot), "no screenshot written: " + r.Error);
-        return PngCodec.Decode(File.ReadAllBytes(shot)) ?? throw new InvalidDataException("the screenshot is not a readable PNG");
-    }
-
-    private static int Rgb(int argb) => argb & 0xFFFFFF;
-
-    private static bool Near(int argb, int rgb, int tolerance) =>
-        Math.Abs(Argb.R(argb) - ((rgb >> 16) & 0xFF)) <= tolerance
-        && Math.Abs(Argb.G(argb) - ((rgb >> 8) & 0xFF)) <= tolerance
-        && Math.Abs(Argb.B(argb) - (rgb & 0xFF)) <= tolerance;
-
-    private static int Count((int Width, int Height, int[] Argb) shot, int x0, int y0, int x1, int y1, Func<int, bool> which)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(shot.Height, y1); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(shot.Width, x1); x++)
-                if (which(shot.Argb[y * shot.Width + x]))
-                    n++;
-        return n;
-    }
-
     /// <summary>The first row of the list in screen pixels, for a window of the given width and zoom.</summary>
     private static (int X, int Y, int W, int H) FirstRow(int windowWidth, int zoom)
     {
@@ -55,22 +27,22 @@ public class ServerListWindowTests
     public void The_desktop_window_shows_the_server_list_of_the_embedded_world()
     {
         using var dir = new TempDirectory();
-        var shot = Screenshot(dir, "--server", $"127.0.0.1:{DesktopProcess.FreePort()}");
+        var shot = WindowShot.Take(dir, Frames, "--server", $"127.0.0.1:{DesktopProcess.FreePort()}");
 
         Assert.Equal((1024, 600), (shot.Width, shot.Height));
-        Assert.True(shot.Argb.Select(Rgb).Distinct().Count() > 20, "the picture is nearly blank");
-        int background = shot.Argb.Count(p => Rgb(p) == ServerListScreen.BackgroundColor);
+        Assert.True(shot.Argb.Select(WindowShot.Rgb).Distinct().Count() > 20, "the picture is nearly blank");
+        int background = shot.Argb.Count(p => WindowShot.Rgb(p) == ServerListScreen.BackgroundColor);
         Assert.True(background > shot.Argb.Length / 2, $"only {background} pixels of the list's background");
 
         // Zoom 2: the selected first row, framed, with the server's name in yellow; the title above it in
         // yellow, the connection status below it in white.
         var (rx, ry, rw, rh) = FirstRow(1024, 2);
-        Assert.Equal(ServerListScreen.RowSelectedColor, Rgb(shot.Argb[(ry + 6) * 1024 + rx + 12]));
-        Assert.Equal(ServerListScreen.FrameColor, Rgb(shot.Argb[ry * 1024 + rx + rw / 2]));
+        Assert.Equal(ServerListScreen.RowSelectedColor, WindowShot.Rgb(shot.At(rx + 12, ry + 6)));
+        Assert.Equal(ServerListScreen.FrameColor, WindowShot.Rgb(shot.At(rx + rw / 2, ry)));
         const int yellow = 0xFFAA00;
-        Assert.True(Count(shot, rx, ry, rx + rw, ry + rh, p => Near(p, yellow, 24)) > 40, "no yellow server name in the row");
-        Assert.True(Count(shot, 0, 0, 1024, ry, p => Near(p, yellow, 24)) > 40, "no yellow title above the list");
-        Assert.True(Count(shot, 0, ry + rh + 2, 1024, 600, p => Near(p, 0xFFFFFF, 8)) > 40, "no white status line below the list");
+        Assert.True(WindowShot.Count(shot, rx, ry, rx + rw, ry + rh, p => WindowShot.Near(p, yellow, 24)) > 40, "no yellow server name in the row");
+        Assert.True(WindowShot.Count(shot, 0, 0, 1024, ry, p => WindowShot.Near(p, yellow, 24)) > 40, "no yellow title above the list");
+        Assert.True(WindowShot.Count(shot, 0, ry + rh + 2, 1024, 600, p => WindowShot.Near(p, 0xFFFFFF, 8)) > 40, "no white status line below the list");
     }
 
     /// <summary>
@@ -84,20 +56,20 @@ public class ServerListWindowTests
         Directory.CreateDirectory(Path.Combine(dir.Path, "data"));
         // The record that picks the 720 x 320 window (and so zoom 1).
         File.WriteAllBytes(Path.Combine(dir.Path, "data", "levelScreenKN"), [1]);
-        var shot = Screenshot(dir, "--no-local-world", "--server", $"127.0.0.1:{DesktopProcess.FreePort()}");
+        var shot = WindowShot.Take(dir, Frames, "--no-local-world", "--server", $"127.0.0.1:{DesktopProcess.FreePort()}");
 
         Assert.Equal((720, 320), (shot.Width, shot.Height));
         var (_, ry, _, rh) = FirstRow(720, 1);
-        Assert.True(Contains(shot, Text(ServerListScreen.BuiltInName, yellow: true, ServerListScreen.RowSelectedColor), 0, ry, ry + rh),
+        Assert.True(WindowShot.Contains(shot, Text(ServerListScreen.BuiltInName, yellow: true, ServerListScreen.RowSelectedColor), ry, ry + rh),
             "the server's name is not in the first row");
-        Assert.True(Contains(shot, Text(mResources.maychutathoacmatsong, yellow: false, ServerListScreen.BackgroundColor), 0, ry + rh, 320),
+        Assert.True(WindowShot.Contains(shot, Text(mResources.maychutathoacmatsong, yellow: false, ServerListScreen.BackgroundColor), ry + rh, 320),
             "the status line does not read \"" + mResources.maychutathoacmatsong + "\"");
-        Assert.False(Contains(shot, Text("May chu tat hoac mat song", yellow: false, ServerListScreen.BackgroundColor), 0, ry + rh, 320),
+        Assert.False(WindowShot.Contains(shot, Text("May chu tat hoac mat song", yellow: false, ServerListScreen.BackgroundColor), ry + rh, 320),
             "the status line lacks its marks");
     }
 
     /// <summary>The text painted by the client's zoom-1 fonts on a plain background, in a frame just big enough.</summary>
-    private static (int Width, int Height, int[] Argb) Text(string text, bool yellow, int background)
+    private static Picture Text(string text, bool yellow, int background)
     {
         ClientState.Reset();
         var previous = (ClientPlatform.Graphics, ClientPlatform.Text, ClientPlatform.Resources);
@@ -115,31 +87,12 @@ public class ServerListWindowTests
             var g = new mGraphics();
             g.reset();
             font.drawString(g, text, 2, 2, mFont.LEFT);
-            return (w, h, device.Screen);
+            return new Picture(w, h, device.Screen);
         }
         finally
         {
             (ClientPlatform.Graphics, ClientPlatform.Text, ClientPlatform.Resources) = previous;
             ClientState.Reset();
         }
-    }
-
-    /// <summary>True when the picture appears somewhere in the rows y0..y1 of the screenshot, each channel within 3.</summary>
-    private static bool Contains((int Width, int Height, int[] Argb) shot, (int Width, int Height, int[] Argb) part, int x0, int y0, int y1)
-    {
-        for (int y = Math.Max(0, y0 - 2); y + part.Height <= Math.Min(shot.Height, y1 + 2); y++)
-            for (int x = x0; x + part.Width <= shot.Width; x++)
-                if (MatchesAt(shot, part, x, y))
-                    return true;
-        return false;
-    }
-
-    private static bool MatchesAt((int Width, int Height, int[] Argb) shot, (int Width, int Height, int[] Argb) part, int x, int y)
-    {
-        for (int j = 0; j < part.Height; j++)
-            for (int i = 0; i < part.Width; i++)
-                if (!Near(shot.Argb[(y + j) * shot.Width + x + i], Rgb(part.Argb[j * part.Width + i]), 3))
-                    return false;
-        return true;
     }
 }

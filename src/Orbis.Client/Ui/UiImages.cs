@@ -39,8 +39,9 @@ public static class UiImages
         cmdBtnF = tryLoad(BUTTON_FOCUS);
         Menu.imgMenuCell = tryLoad(MENU_CELL);
         Menu.imgMenuCellFocus = tryLoad(MENU_CELL_FOCUS);
-        GameScr.imgNut ??= tryLoad(NUT);
-        GameScr.imgNutF ??= tryLoad(NUT_FOCUS);
+        // Loaded afresh: images of an earlier zoom level would come out at the wrong size.
+        GameScr.imgNut = tryLoad(NUT);
+        GameScr.imgNutF = tryLoad(NUT_FOCUS);
     }
 
     public static void loadSplash() => logo ??= tryLoad(LOGO);
