@@ -112,6 +112,22 @@ public class ServerListLoginTests
         }
     }
 
+    [Fact]
+    public void The_splash_reads_the_cached_data_versions_so_a_warm_login_downloads_nothing()
+    {
+        using var c = new LoginClient(boot: false);
+        Rms.saveRMSInt("languageVersion", 2);
+        Rms.saveRMSInt(GameMidlet.VERSION, 1);
+        Rms.saveRMS(GameScr.RMS_DATA_VERSION, [3]);
+        Rms.saveRMS(GameScr.RMS_MAP_VERSION, [4]);
+        Rms.saveRMS(GameScr.RMS_SKILL_VERSION, [5]);
+        Rms.saveRMS(GameScr.RMS_ITEM_VERSION, [6]);
+        c.Boot();
+        c.Frames(SplashScr.LoadStep);
+
+        Assert.Equal(((sbyte)3, (sbyte)4, (sbyte)5, (sbyte)6), (GameScr.vcData, GameScr.vcMap, GameScr.vcSkill, GameScr.vcItem));
+    }
+
     /// <summary>A one-shot HTTP server on the loopback; null for the answer means it never replies.</summary>
     private sealed class OneShotHttp : IDisposable
     {
