@@ -72,7 +72,9 @@ public partial class LoginScr : mScreen
     public override void switchToMe()
     {
         base.switchToMe();
-        isLoggingIn = false;
+        // A login still waiting belongs to an earlier visit; its deadline must not fire on this one.
+        if (isLoggingIn)
+            onLoginAnswered();
         isRemember = Rms.loadRMSInt(RecordCheck) != CheckForget;
         var acc = Rms.loadRMSString(RecordAcc);
         if (!string.IsNullOrEmpty(acc) && tfUser.getText().Length == 0)
