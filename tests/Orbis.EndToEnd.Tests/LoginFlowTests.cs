@@ -106,6 +106,23 @@ public sealed class LoginFlowTests : IDisposable
             f => Assert.True(File.ReadAllBytes(f).AsSpan().IndexOf(secret) < 0, f + " holds the password"));
     }
 
+    [Fact]
+    public void A_wrong_password_shows_the_servers_text_and_returns_to_the_server_list()
+    {
+        client.RunUntil(() => GameCanvas.currentScreen is ServerListScreen && ServerListScreen.testConnect == 2, "the server list, connected");
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.RunUntil(() => GameCanvas.currentScreen is LoginScr && ServerListScreen.testConnect == 2, "the login screen");
+
+        client.Type("nobody_here");
+        client.Press(MyKeyMap.KEY_TAB);
+        client.Type("whatever-1");
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.RunUntil(() => GameCanvas.currentScreen is ServerListScreen && GameCanvas.currentDialog != null, "the refusal");
+
+        Assert.Equal("Tài khoản hoặc mật khẩu không đúng", string.Join(" ", GameCanvas.msgdlg!.info));
+        Assert.Null(Rms.loadRMSString("acc"));
+    }
+
     private void LogInAgain()
     {
         Assert.IsType<LoginScr>(GameCanvas.currentScreen);
