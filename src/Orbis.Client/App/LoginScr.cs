@@ -305,7 +305,8 @@ public partial class LoginScr : mScreen
         switch (idAction)
         {
             case ActionLogin:
-                if (tfUser.getText().Trim().Length == 0 && quickAccount().Length == 0)
+                if (tfUser.getText().Trim().Length == 0 && quickAccount().Length == 0
+                    && string.IsNullOrEmpty(Rms.loadRMSString(RecordAcc)))
                 {
                     GameCanvas.startOKDlg(mResources.ACC_EMPTY);
                     setFocusField(0);
