@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using Orbis.Server.World;
 
 namespace Orbis.Server;
 
@@ -32,7 +33,7 @@ public sealed class WorldServer : IDisposable
     public int Port { get; }
 
     /// <summary>The world this server started itself; null when the options brought their own handler.</summary>
-    public World.WorldHandler? World => ownedHandler as World.WorldHandler;
+    public WorldHandler? World => ownedHandler as WorldHandler;
 
     /// <summary>
     /// Binds and starts accepting; throws <see cref="SocketException"/> when the port is taken. Without an
@@ -44,13 +45,13 @@ public sealed class WorldServer : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         var address = ResolveHost(options.Host);
         var listener = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
-        World.WorldHandler? world = null;
+        WorldHandler? world = null;
         try
         {
             listener.Bind(new IPEndPoint(address, options.Port));
             listener.Listen(Math.Max(16, options.MaxClients));
             if (options.Handler == null)
-                world = new World.WorldHandler(options);
+                world = options.ServeImages ? WorldHandler.WithImages(options) : new WorldHandler(options);
         }
         catch
         {

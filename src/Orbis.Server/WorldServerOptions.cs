@@ -16,6 +16,15 @@ public sealed record WorldServerOptions
     /// <summary>The version of each data set; raising one makes every client download that set again.</summary>
     public GameDataVersions DataVersions { get; init; } = new();
 
+    /// <summary>The generated images and sprite tables the world serves; null finds assets/server beside the program or in the repository.</summary>
+    public string? AssetsDirectory { get; init; }
+
+    /// <summary>How the world serves its images (scrambling, resource pack version).</summary>
+    public Images.ImageSettings Images { get; init; } = new();
+
+    /// <summary>Off for tests of the world's own rules, which then see none of the image announcements.</summary>
+    public bool ServeImages { get; init; } = true;
+
     /// <summary>The one-letter password that clients send for a server-issued guest account; shared with the client's settings.</summary>
     public string GuestPassword { get; init; } = "a";
 

@@ -217,4 +217,22 @@ public sealed class ImagesTests : IDisposable
         Assert.Equal(new ImageAssets(Assets).AtlasRegions.Count, image.readShort());
         Assert.All(tables, t => Assert.True(t.Length >= 2));
     }
+
+    [Fact]
+    public void Every_icon_of_the_content_has_an_atlas_region_and_an_image_at_every_zoom_that_asks()
+    {
+        var assets = new ImageAssets(Assets);
+        var ids = Orbis.Server.Content.ItemCatalog.All.Select(i => (int)i.IconId)
+            .Concat(Orbis.Server.Content.CharacterClasses.All.SelectMany(c => c.Skills).Select(s => (int)s.IconId))
+            .Where(id => id >= 0).Distinct().ToList();
+        var atlases = Enumerable.Range(1, 4).Select(z => assets.At(z).PackFiles.Count).Distinct().Single();
+
+        foreach (var id in ids)
+        {
+            var (atlas, x, y, w, h) = assets.AtlasRegions[id];
+            Assert.True(atlas < atlases && x <= 255 && y <= 255 && w is > 0 and <= 255 && h is > 0 and <= 255, $"icon {id}: {atlas} {x} {y} {w} {h}");
+            foreach (var zoom in new[] { 2, 3, 4 })
+                Assert.Equal((w * zoom, h * zoom), PngSize(assets.At(zoom).Icons[id]));
+        }
+    }
 }

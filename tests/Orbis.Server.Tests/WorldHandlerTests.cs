@@ -44,6 +44,49 @@ public sealed class WorldHandlerTests : WorldTestBase
     }
 
     [Fact]
+    public void The_default_world_serves_the_generated_sprite_tables_and_announces_its_images_when_the_client_is_ready()
+    {
+        var server = StartWorld(images: true);
+        using var c = LoggedIn(server, "alice");
+
+        c.Send(new Message(Cmd.UPDATE_DATA));
+        var r = c.Expect(Cmd.UPDATE_DATA);
+        Assert.Equal(Versions.Data, r.readByte());
+        foreach (var table in Orbis.Server.Images.ServerAssets.LoadSpriteTables(Orbis.Server.Images.ServerAssets.Locate()))
+        {
+            var sent = new sbyte[r.readInt()];
+            r.read(sent);
+            Assert.Equal(table, sent);
+        }
+        Assert.Empty(c.ImageNotices);
+
+        c.ClientOk();
+        Assert.Equal(Cmd.CREATE_PLAYER, c.Receive().command);
+        Assert.Equal([Cmd.SMALLIMAGE_VERSION, Cmd.BGITEM_VERSION, Cmd.GET_IMAGE_SOURCE2], c.ImageNotices);
+    }
+
+    [Fact]
+    public void Without_its_assets_the_world_still_logs_in_and_serves_the_data_sets()
+    {
+        var log = new ConcurrentQueue<string>();
+        var server = Own(WorldServer.Start(new WorldServerOptions
+        {
+            Port = 0,
+            DataDirectory = Data.Path,
+            AssetsDirectory = Path.Combine(Data.Path, "missing"),
+            Log = log.Enqueue,
+        }));
+        using var c = LoggedIn(server, "alice");
+
+        c.Send(new Message(Cmd.UPDATE_DATA));
+        c.Expect(Cmd.UPDATE_DATA);
+        c.ClientOk();
+        Assert.Equal(Cmd.CREATE_PLAYER, c.Receive().command);
+        Assert.Empty(c.ImageNotices);
+        Assert.Contains(log, line => line.StartsWith("no images to serve"));
+    }
+
+    [Fact]
     public void Clients_register_log_in_and_create_characters_at_the_same_time()
     {
         var server = StartWorld();
@@ -62,6 +105,6 @@ public sealed class WorldHandlerTests : WorldTestBase
 
         Assert.Equal(clients, Enumerable.Range(0, clients)
             .Select(i => server.World!.Context.Accounts.Verify("player" + i, "secret1"))
-            .Count(a => a != null && server.World.Context.Accounts.Characters(a.Id).Count == 1));
+            .Count(a => a != null && server.World!.Context.Accounts.Characters(a.Id).Count == 1));
     }
 }

@@ -23,12 +23,13 @@ public abstract class WorldTestBase : IDisposable
         return d;
     }
 
-    protected WorldServer StartWorld(GameDataVersions? versions = null, string? dataDirectory = null) =>
+    protected WorldServer StartWorld(GameDataVersions? versions = null, string? dataDirectory = null, bool images = false) =>
         Own(WorldServer.Start(new WorldServerOptions
         {
             Port = 0,
             DataDirectory = dataDirectory ?? Data.Path,
             DataVersions = versions ?? Versions,
+            ServeImages = images,
         }));
 
     protected GameClient Connect(WorldServer server) => Own(new GameClient(server.Port));
@@ -65,7 +66,22 @@ public sealed class GameClient : IDisposable
 
     public void Send(Message msg) => wire.Writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
 
-    public Message Receive() => wire.Receive();
+    /// <summary>What the image module announced on its own (icon and background-item versions, the image-source list).</summary>
+    public List<sbyte> ImageNotices { get; } = [];
+
+    private static readonly sbyte[] ImageNoticeCommands = [Cmd.SMALLIMAGE_VERSION, Cmd.BGITEM_VERSION, Cmd.GET_IMAGE_SOURCE2];
+
+    /// <summary>The next message of the world's own flow; the image module's notices are set aside.</summary>
+    public Message Receive()
+    {
+        while (true)
+        {
+            var msg = wire.Receive();
+            if (!ImageNoticeCommands.Contains(msg.command))
+                return msg;
+            ImageNotices.Add(msg.command);
+        }
+    }
 
     public bool SeesClosed() => wire.SeesClosed();
 

@@ -74,9 +74,11 @@ public static partial class ResourcePack
         serverVersion = version;
         if (version == localVersion() && isExpectedAddress())
         {
-            SmallImage.loadBigRMS();
             isLoaded = true;
-            return;
+            SmallImage.loadBigRMS();
+            // A damaged file forgets the pack version while loading: offer the pack again at once.
+            if (isLoaded)
+                return;
         }
         showPrompt();
     }

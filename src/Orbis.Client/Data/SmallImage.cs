@@ -26,6 +26,8 @@ public class SmallImage
     public const int EVICT_ABOVE = 200;
     /// <summary>A cached icon is current when its length modulo this equals its announced version.</summary>
     public const int VERSION_MODULUS = 127;
+    /// <summary>Icon ids are 16-bit in every table; a larger one from the wire is not an icon.</summary>
+    public const int MAX_ID = short.MaxValue;
 
     /// <summary>Per icon id: atlas index, x, y, width, height; null until the atlas record is read.</summary>
     public static int[][]? smallImg;
@@ -145,7 +147,7 @@ public class SmallImage
     /// <summary>The icon's own image (the placeholder while it is requested); loads it when there is no entry yet.</summary>
     public static Image? ownImage(int id)
     {
-        if (id < 0)
+        if (id < 0 || id > MAX_ID)
             return null;
         var small = id < imgNew.Length ? imgNew[id] : null;
         if (small == null)
@@ -158,7 +160,7 @@ public class SmallImage
 
     public static void createImage(int id)
     {
-        if (id < 0)
+        if (id < 0 || id > MAX_ID)
             return;
         var img = GameCanvas.loadImage("/SmallImage/Small" + id + ".png");
         if (img == null && mGraphics.zoomLevel > 1)
@@ -203,7 +205,7 @@ public class SmallImage
         if (length > d.available())
             throw new EndOfStreamException("icon " + id + ": " + length + " bytes announced, " + d.available() + " left");
         // Zoom 1 draws only shipped icons and the atlas.
-        if (mGraphics.zoomLevel <= 1 || id < 0)
+        if (mGraphics.zoomLevel <= 1 || id < 0 || id > MAX_ID)
             return;
         var bytes = new sbyte[length];
         d.readFully(bytes);

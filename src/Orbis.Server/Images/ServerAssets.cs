@@ -1,3 +1,5 @@
+using Orbis.Server.Content;
+
 namespace Orbis.Server.Images;
 
 /// <summary>Where the server's generated assets live: beside the executable, else in the repository.</summary>
@@ -23,4 +25,8 @@ public static class ServerAssets
     /// <summary>The six sprite tables of the general data set, in payload order (dart, arrow, effect, image, part, skill paint).</summary>
     public static IReadOnlyList<sbyte[]> LoadSpriteTables(string assetsRoot) =>
         [.. ImageAssets.SpriteTableNames.Select(name => myReader.AsSBytes(File.ReadAllBytes(Path.Combine(assetsRoot, ImageAssets.SpriteFolder, name))))];
+
+    /// <summary>The content with the generated sprite tables in its general data set.</summary>
+    public static GameContent WithSpriteTables(this GameContent content, string assetsRoot) =>
+        content with { SpriteTables = LoadSpriteTables(assetsRoot) };
 }

@@ -12,7 +12,7 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
     public const string TOO_MANY_FAILURES = "Bạn đã nhập sai quá nhiều lần, vui lòng thử lại sau";
     public const string TRY_LATER = "Máy chủ đang bận, vui lòng thử lại sau";
 
-    private const sbyte LOGIN_WITH_PASSWORD = 0;
+    // Any other login type is a login with a password.
     private const sbyte LOGIN_AS_GUEST = 1;
     private const sbyte REMOTE_ADDRESS = 3;
 

@@ -41,6 +41,28 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
 
     public DataSetCounters Counters => Context.Counters;
 
+    /// <summary>
+    /// The whole world as a server runs it: the image module over the generated assets, whose sprite tables
+    /// also fill the general data set. Without the assets the world still serves everything else.
+    /// </summary>
+    public static WorldHandler WithImages(WorldServerOptions options)
+    {
+        Images.ImageRequests images;
+        GameContent content;
+        try
+        {
+            var assets = options.AssetsDirectory ?? Images.ServerAssets.Locate();
+            images = new Images.ImageRequests(assets, options.Images);
+            content = GameContent.Default with { SpriteTables = Images.ServerAssets.LoadSpriteTables(assets) };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            options.Log?.Invoke("no images to serve: " + e.Message);
+            return new WorldHandler(options);
+        }
+        return new WorldHandler(options, [images], content);
+    }
+
     public void OnConnected(ClientConnection connection) => Context.Open(connection);
 
     public void OnMessage(ClientConnection connection, Message message)

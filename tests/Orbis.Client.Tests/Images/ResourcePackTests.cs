@@ -98,17 +98,19 @@ public sealed class ResourcePackTests : ImagesTestBase
     }
 
     [Fact]
-    public void A_damaged_pack_file_is_dropped_and_the_next_login_offers_the_pack_again()
+    public void A_damaged_pack_file_is_dropped_and_the_pack_offered_again()
     {
         Rms.saveRMSString("ResVersion", "7");
-        Rms.saveRMS("x2Big0.png", Png(30, 30)[..40]);
+        Rms.saveRMS("x2Big0.png", Png(30, 30));
+        Rms.saveRMS("x2Big1.png", Png(30, 30)[..40]);
 
         Deliver(Pack(0, w => w.writeInt(7)));
 
-        Assert.Null(SmallImage.imgbig[0]);
-        Assert.False(File.Exists(RecordFile("x2Big0.png")));
+        Assert.NotNull(SmallImage.imgbig[0]);
+        Assert.Null(SmallImage.imgbig[1]);
+        Assert.False(File.Exists(RecordFile("x2Big1.png")));
         Assert.Null(Rms.loadRMS("ResVersion"));
-        Deliver(Pack(0, w => w.writeInt(7)));
+        Assert.False(ResourcePack.isLoaded);
         Assert.IsType<ResourcePackDlg>(GameCanvas.currentDialog);
     }
 

@@ -79,6 +79,26 @@ public sealed class ServerImagesTests : ImagesTestBase
     }
 
     [Fact]
+    public void The_general_data_set_carries_the_worlds_sprite_tables()
+    {
+        var content = Orbis.Server.Content.GameContent.Default.WithSpriteTables(Assets);
+        var data = new Orbis.Server.Content.GameDataBuilder(content, new Orbis.Server.Content.GameDataVersions()).GeneralData();
+        GameScr.createData(new myReader(data.getData()!), isSaveRMS: true);
+        for (short id = 0; id < 20; id++)
+            Skills.add(new Skill { skillId = id });
+
+        GameScr.readSpriteData();
+        GameScr.readPart();
+
+        Assert.Equal(Parts(content), GameScr.parts.Length);
+        Assert.NotEmpty(GameScr.darts);
+        Assert.Contains(GameScr.sks, s => s != null);
+        Assert.Equal(Part.TYPE_BODY, GameScr.parts[157]!.type);
+    }
+
+    private static int Parts(Orbis.Server.Content.GameContent content) => new myReader(content.SpriteTables[4]).readShort();
+
+    [Fact]
     public void Background_items_and_named_images_from_the_world_decode()
     {
         var server = new ImageRequests(Assets, new ImageSettings { Scrambled = true });

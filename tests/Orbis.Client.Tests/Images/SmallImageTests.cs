@@ -112,7 +112,7 @@ public sealed class SmallImageTests : ImagesTestBase
     }
 
     [Fact]
-    public void Zoom_one_ignores_icon_answers_and_an_empty_answer_changes_nothing()
+    public void Zoom_one_ignores_icon_answers_and_an_empty_or_out_of_range_answer_changes_nothing()
     {
         mGraphics.zoomLevel = 1;
         Deliver(IconAnswer(6, Png(10, 10)));
@@ -122,6 +122,7 @@ public sealed class SmallImageTests : ImagesTestBase
         mGraphics.zoomLevel = 2;
         Deliver(IconAnswer(6, [0]));
         Assert.False(File.Exists(RecordFile("2Small6")));
+        Deliver(IconAnswer(1_000_000, Png(10, 10)));
         Assert.Empty(SmallImage.imgNew);
     }
 
