@@ -49,16 +49,12 @@ public class LoginFlowBench
     /// <summary>Boots the client to the login screen of the local world with the account typed in.</summary>
     private static void ToLoginScreen(HeadlessClient c, bool forget)
     {
-        c.RunUntil(() => GameCanvas.currentScreen is ServerListScreen && ServerListScreen.testConnect == 2, "the server list");
-        c.Press(MyKeyMap.KEY_ENTER);
-        c.RunUntil(() => GameCanvas.currentScreen is LoginScr && ServerListScreen.testConnect == 2, "the login screen");
+        LoginFlowSteps.ToLoginScreen(c);
         var login = (LoginScr)GameCanvas.currentScreen!;
         // Not remembered, so the next start shows the server list again instead of logging in by itself.
         if (forget && login.isRemember)
             login.cmdRemember.performAction();
-        c.Type(Account);
-        c.Press(MyKeyMap.KEY_TAB);
-        c.Type(Password);
+        LoginFlowSteps.TypeAccount(c, Account, Password);
     }
 
     [IterationSetup(Target = nameof(Fresh))]

@@ -37,15 +37,11 @@ public sealed class LoginFlowTests : IDisposable
     [Fact]
     public void Register_create_one_character_of_each_class_and_enter_the_world()
     {
-        client.RunUntil(() => GameCanvas.currentScreen is ServerListScreen && ServerListScreen.testConnect == 2, "the server list, connected");
+        LoginFlowSteps.ToServerList(client);
         Assert.Equal(["IVL 1 SAO"], ServerListScreen.nameServer);
+        LoginFlowSteps.ToLoginScreen(client);
 
-        client.Press(MyKeyMap.KEY_ENTER);
-        client.RunUntil(() => GameCanvas.currentScreen is LoginScr && ServerListScreen.testConnect == 2, "the login screen");
-
-        client.Type(Account);
-        client.Press(MyKeyMap.KEY_TAB);
-        client.Type(Password);
+        LoginFlowSteps.TypeAccount(client, Account, Password);
         Soft(MyKeyMap.KEY_F1); // register; the accepted registration logs in
         client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen of an empty account");
 
@@ -109,13 +105,8 @@ public sealed class LoginFlowTests : IDisposable
     [Fact]
     public void A_wrong_password_shows_the_servers_text_and_returns_to_the_server_list()
     {
-        client.RunUntil(() => GameCanvas.currentScreen is ServerListScreen && ServerListScreen.testConnect == 2, "the server list, connected");
-        client.Press(MyKeyMap.KEY_ENTER);
-        client.RunUntil(() => GameCanvas.currentScreen is LoginScr && ServerListScreen.testConnect == 2, "the login screen");
-
-        client.Type("nobody_here");
-        client.Press(MyKeyMap.KEY_TAB);
-        client.Type("whatever-1");
+        LoginFlowSteps.ToLoginScreen(client);
+        LoginFlowSteps.TypeAccount(client, "nobody_here", "whatever-1");
         client.Press(MyKeyMap.KEY_ENTER);
         client.RunUntil(() => GameCanvas.currentScreen is ServerListScreen && GameCanvas.currentDialog != null, "the refusal");
 
