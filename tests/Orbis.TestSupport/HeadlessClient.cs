@@ -23,8 +23,9 @@ public sealed class HeadlessClient : IDisposable
     public long StepMillis { get; set; } = 16;
 
     /// <summary>
-    /// Frames run far faster than 60 a second; with a real server on the other side the clock must move
-    /// with real time, or the client's time-outs would expire before any answer could arrive.
+    /// With a real server on the other side the frames keep the host's logic rate and the clock moves with
+    /// real time: unpaced, the splash screen's 150 steps would pass before a connection could open, and the
+    /// client's time-outs would expire before any answer could arrive.
     /// </summary>
     public bool FollowRealTime { get; set; } = true;
 
@@ -57,8 +58,11 @@ public sealed class HeadlessClient : IDisposable
     {
         if (FollowRealTime)
         {
+            var due = lastRealMillis + 1000 / Math.Max(1, Host.LogicRate);
+            while (realTime.ElapsedMilliseconds < due)
+                Thread.Sleep(1);
             var now = realTime.ElapsedMilliseconds;
-            Clock.Advance(Math.Max(1, now - lastRealMillis));
+            Clock.Advance(now - lastRealMillis);
             lastRealMillis = now;
         }
         else
@@ -78,8 +82,6 @@ public sealed class HeadlessClient : IDisposable
                 throw new TimeoutException("gave up waiting for " + what + " on " + GameCanvas.currentScreen?.GetType().Name
                                            + (GameCanvas.currentDialog is MsgDlg d ? " with the dialog \"" + string.Join(" ", d.info) + "\"" : ""));
             Frame();
-            // Let the session threads move; the wait itself is bounded by the deadline above.
-            Thread.Yield();
         }
     }
 

@@ -72,7 +72,9 @@ public partial class LoginScr : mScreen
     public override void switchToMe()
     {
         base.switchToMe();
-        isLoggingIn = false;
+        // A login still waiting belongs to an earlier visit; its deadline must not fire on this one.
+        if (isLoggingIn)
+            onLoginAnswered();
         isRemember = Rms.loadRMSInt(RecordCheck) != CheckForget;
         var acc = Rms.loadRMSString(RecordAcc);
         if (!string.IsNullOrEmpty(acc) && tfUser.getText().Length == 0)
@@ -262,6 +264,7 @@ public partial class LoginScr : mScreen
 
     public override void update()
     {
+        updateLoginCountDown();
         if (isLoggingIn && GameCanvas.timeBreakLoading != 0)
         {
             var now = mSystem.currentTimeMillis();
@@ -275,6 +278,24 @@ public partial class LoginScr : mScreen
         }
         tfUser.update();
         tfPass.update();
+    }
+
+    /// <summary>The server asked us to wait before logging in: count the seconds down, then try again.</summary>
+    private void updateLoginCountDown()
+    {
+        if (timeLogin <= 0)
+            return;
+        // The server has answered with the wait; the time-out starts again with the next attempt.
+        if (isLoggingIn)
+            onLoginAnswered();
+        currTimeLogin = mSystem.currentTimeMillis();
+        var seconds = (currTimeLogin - lastTimeLogin) / 1000;
+        if (seconds <= 0)
+            return;
+        lastTimeLogin += seconds * 1000;
+        timeLogin = (int)Math.Max(0, timeLogin - seconds);
+        if (timeLogin == 0 && pendingUser.Length > 0)
+            sendLogin(pendingUser, pendingPass, isLogin2 ? LoginTypeQuick : LoginTypeAccount);
     }
 
     public override void updateKey()
@@ -303,7 +324,8 @@ public partial class LoginScr : mScreen
         switch (idAction)
         {
             case ActionLogin:
-                if (tfUser.getText().Trim().Length == 0 && quickAccount().Length == 0)
+                if (tfUser.getText().Trim().Length == 0 && quickAccount().Length == 0
+                    && string.IsNullOrEmpty(Rms.loadRMSString(RecordAcc)))
                 {
                     GameCanvas.startOKDlg(mResources.ACC_EMPTY);
                     setFocusField(0);
@@ -342,6 +364,9 @@ public partial class LoginScr : mScreen
         if (isRemember)
             g.fillRect(cmdRemember.x + 3, cmdRemember.y + 6, 6, 6);
         mFont.tahoma_7b_white.drawString(g, mResources.REMEMBER_LOGIN, cmdRemember.x + 18, cmdRemember.y + 3, mFont.LEFT);
+        if (timeLogin > 0)
+            mFont.tahoma_7b_yellow.drawString(g, mResources.PLEASEWAIT + " " + timeLogin + "s", GameCanvas.hw,
+                cmdRemember.y + 26, mFont.CENTER);
         paintSoftKeys(g, this);
     }
 

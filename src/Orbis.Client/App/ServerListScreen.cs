@@ -167,17 +167,21 @@ public partial class ServerListScreen : mScreen
 
     public static string selectedName() => ipSelect >= 0 && ipSelect < nameServer.Length ? nameServer[ipSelect] : "";
 
-    /// <summary>Connects the main session to the current target unless it is connected; at most once per 50 ms.</summary>
-    public static void connectSelected()
+    /// <summary>
+    /// Connects the main session to the current target unless it is connected; at most once per 50 ms.
+    /// False when the attempt was held back, so the caller tries again later.
+    /// </summary>
+    public static bool connectSelected()
     {
         var service = Service.gI();
         if (service.session.isConnected())
-            return;
+            return true;
         var now = mSystem.currentTimeMillis();
         if (now - lastTimeConnect < ConnectThrottleMillis)
-            return;
+            return false;
         lastTimeConnect = now;
         service.connectMainSession();
+        return true;
     }
 
     /// <summary>Connects to the server chosen in the list.</summary>
@@ -290,11 +294,9 @@ public partial class ServerListScreen : mScreen
             if (GameCanvas.currentDialog == GameCanvas.msgdlg && GameCanvas.msgdlg is { isWait: true })
                 GameCanvas.endDlg();
         }
-        if (isAutoConect && testConnect != 2)
-        {
+        // A reconnect held back by the throttle stays pending until it goes out.
+        if (isAutoConect && testConnect != 2 && connectSelected())
             isAutoConect = false;
-            connectSelected();
-        }
         if (waitToLogin)
             updateWaitToLogin();
         else if (isGoToLogin && testConnect == 2)

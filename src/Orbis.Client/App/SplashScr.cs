@@ -60,6 +60,8 @@ public partial class SplashScr : mScreen
     private static void loadSettingsAndServer()
     {
         GameCanvas.isPlaySound = Rms.loadRMSInt("isPlaySound") == 1;
+        // The cached data sets' versions, so the first login downloads only what changed.
+        GameScr.loadDataVersions();
         ServerListScreen.doUpdateServer();
         if (Rms.loadRMSInt("svselect") == -1)
             ServerListScreen.GetServerList(ServerListScreen.linkDefault);

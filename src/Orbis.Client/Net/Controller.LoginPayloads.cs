@@ -36,6 +36,7 @@ public partial class Controller
     partial void onCreatePlayer(Message msg)
     {
         LoginScr.onLoginAnswered();
+        BgItemImages.imgNew.clear();
         GameCanvas.endDlg();
         CreateCharScr.gI().switchToMe();
     }

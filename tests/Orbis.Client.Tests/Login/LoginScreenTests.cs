@@ -131,6 +131,29 @@ public class LoginScreenTests
         Assert.Equal(0, GameCanvas.timeBreakLoading);
     }
 
+    [Fact]
+    public void A_login_count_down_from_the_server_logs_in_again_when_it_ends()
+    {
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+        screen.setUserPass("player01", "secret1");
+        screen.doLogin();
+        LoginClient.Dispatch(LoginClient.Received(Cmd.LOGIN_DE, w => w.writeShort(40)));
+        Assert.Null(GameCanvas.currentDialog);
+
+        // A wait longer than the login time-out does not end in the time-out.
+        c.Clock.Advance(39_100);
+        c.Frames(2);
+        Assert.Equal(1, LoginScr.timeLogin);
+        Assert.Single(c.Logins());
+
+        c.Clock.Advance(1000);
+        c.Frames(1);
+        Assert.Equal(0, LoginScr.timeLogin);
+        Assert.Equal(2, c.Logins().Count);
+        Assert.Equal(c.Logins()[0], c.Logins()[1]);
+    }
+
     private static Message VersionsAccepted() =>
         LoginClient.Received(Cmd.NOT_MAP, w =>
         {

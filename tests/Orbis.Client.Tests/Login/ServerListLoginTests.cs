@@ -36,6 +36,10 @@ public class ServerListLoginTests
         var screen = GameCanvas.serverScreen!;
         screen.switchToMe();
         c.Session.Connected = false;
+        c.Harness.StepMillis = 5;
+        // A connection attempt just went out; the reconnect after the choice waits out the 50 ms throttle.
+        Assert.True(ServerListScreen.connectSelected());
+        Assert.Equal(1, c.ConnectCalls);
 
         c.Press(MyKeyMap.KEY_DOWN);
         c.Press(MyKeyMap.KEY_ENTER);
@@ -43,6 +47,10 @@ public class ServerListLoginTests
         Assert.Equal(1, c.Session.CloseCalls);
         c.Frames(1);
         Assert.Equal(1, c.ConnectCalls);
+        c.Frames(6);
+        Assert.Equal(2, c.ConnectCalls);
+        c.Frames(6);
+        Assert.Equal(2, c.ConnectCalls);
         Assert.Same(screen, GameCanvas.currentScreen);
 
         c.Session.Connected = true;
@@ -102,6 +110,22 @@ public class ServerListLoginTests
             Assert.IsType<LoginScr>(GameCanvas.currentScreen);
             Assert.Equal([("player01", "secret1", GameMidlet.VERSION, (sbyte)0)], c.Logins());
         }
+    }
+
+    [Fact]
+    public void The_splash_reads_the_cached_data_versions_so_a_warm_login_downloads_nothing()
+    {
+        using var c = new LoginClient(boot: false);
+        Rms.saveRMSInt("languageVersion", 2);
+        Rms.saveRMSInt(GameMidlet.VERSION, 1);
+        Rms.saveRMS(GameScr.RMS_DATA_VERSION, [3]);
+        Rms.saveRMS(GameScr.RMS_MAP_VERSION, [4]);
+        Rms.saveRMS(GameScr.RMS_SKILL_VERSION, [5]);
+        Rms.saveRMS(GameScr.RMS_ITEM_VERSION, [6]);
+        c.Boot();
+        c.Frames(SplashScr.LoadStep);
+
+        Assert.Equal(((sbyte)3, (sbyte)4, (sbyte)5, (sbyte)6), (GameScr.vcData, GameScr.vcMap, GameScr.vcSkill, GameScr.vcItem));
     }
 
     /// <summary>A one-shot HTTP server on the loopback; null for the answer means it never replies.</summary>
