@@ -5,8 +5,8 @@ using Services = Orbis.Client.Platform.Platform;
 
 namespace Orbis.Client.Tests.Images;
 
-/// <summary>A first start at zoom 1: no record store content, no pack, yet every image the atlas table names is there.</summary>
-public sealed class ShippedIconTests : ImagesTestBase
+/// <summary>A first start at zoom 1: no record store content, no pack, yet every atlas image and background item is there.</summary>
+public sealed class ShippedImagesTests : ImagesTestBase
 {
     private static readonly string ServerRoot = ServerAssets.Locate();
 
@@ -40,6 +40,24 @@ public sealed class ShippedIconTests : ImagesTestBase
 
         // Items, skills and every part frame: far more than a handful, and nothing asked of the server.
         Assert.True(checkedImages > 1000, checkedImages + " images in the atlas table");
+        Assert.Empty(Requests());
+    }
+
+    [Fact]
+    public void At_zoom_1_background_items_come_from_the_shipped_files()
+    {
+        mGraphics.zoomLevel = 1;
+        Services.Resources = FolderResources.OfRepository();
+        var served = new ImageAssets(ServerRoot).At(1).BgItems;
+        Assert.NotEmpty(served);
+
+        foreach (var (id, png) in served)
+        {
+            var img = BgItemImages.getImage(id);
+            var want = PngCodec.Decode(png)!.Value;
+            Assert.True(img != null && (img.getWidth(), img.getHeight()) == (want.Width, want.Height), $"background item {id} is not shipped");
+            Assert.Equal(want.Argb, ((RecordingTexture)img.texture!).Pixels);
+        }
         Assert.Empty(Requests());
     }
 }
