@@ -55,6 +55,7 @@ public sealed class LocalWorldImagesTests : IDisposable
         Assert.Equal(NpcTemplates.All.Count, GameScr.arrNpcTemplate.Length);
         Assert.All(CreateCharScr.defaultBody, id => Assert.Equal(1, GameScr.parts[id]!.type));
         Assert.All(CreateCharScr.defaultLeg, id => Assert.Equal(2, GameScr.parts[id]!.type));
+        Assert.All(CreateCharScr.hairID.Concat(CreateCharScr.hairIDOld).SelectMany(h => h), id => Assert.Equal(0, GameScr.parts[id]!.type));
 
         // An item icon is cut from the downloaded atlas; asked for on its own, the server sends it.
         int icon = ItemCatalog.All[0].IconId;
