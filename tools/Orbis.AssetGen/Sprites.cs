@@ -6,7 +6,8 @@ namespace Orbis.AssetGen;
 /// <summary>
 /// The sprite tables of the general data set and the pictures they name: every icon and part frame gets an
 /// image id and a region of one of the five atlas images. Writes the six tables, the atlases of each zoom
-/// level as resource pack files, and the icon images the server sends one by one.
+/// level as resource pack files, the icon images the server sends one by one, and the same images as the
+/// client's own files at zoom 1.
 /// </summary>
 public static class Sprites
 {

@@ -1,5 +1,8 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace Orbis.Server.Images;
 
@@ -100,16 +103,20 @@ public sealed class ImageAssets
 
         private static int Digest(IReadOnlyList<(string Path, byte[] Bytes)> files)
         {
-            using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
-            foreach (var (path, bytes) in files)
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var length = new byte[4];
+            void Block(byte[] bytes)
             {
-                var name = System.Text.Encoding.UTF8.GetBytes(path);
-                hash.AppendData(BitConverter.GetBytes(name.Length));
-                hash.AppendData(name);
-                hash.AppendData(BitConverter.GetBytes(bytes.Length));
+                BinaryPrimitives.WriteInt32BigEndian(length, bytes.Length);
+                hash.AppendData(length);
                 hash.AppendData(bytes);
             }
-            return (int)(System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(hash.GetHashAndReset()) & int.MaxValue);
+            foreach (var (path, bytes) in files)
+            {
+                Block(Encoding.UTF8.GetBytes(path));
+                Block(bytes);
+            }
+            return (int)(BinaryPrimitives.ReadUInt32BigEndian(hash.GetHashAndReset()) & int.MaxValue);
         }
 
         /// <summary>A digest of the pack's paths and bytes: any change to the files gives another version (never negative).</summary>
