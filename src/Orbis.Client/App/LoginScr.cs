@@ -206,7 +206,8 @@ public partial class LoginScr : mScreen
         pendingPass = "";
     }
 
-    /// <summary>Registers the typed account; a quick account of this server is converted into it.</summary>
+    /// <summary>Registers the typed account; a quick account of this server is converted into it. The server's
+    /// answer logs in with it (or shows why not).</summary>
     public void doRegister()
     {
         var user = tfUser.getText().Trim();
@@ -217,8 +218,10 @@ public partial class LoginScr : mScreen
             GameCanvas.startOKDlg(error);
             return;
         }
-        Rms.saveRMSString(RecordAcc, user);
-        Rms.saveRMSString(Rms.RecordPass, pass);
+        // Remembered only once the new account has logged in: a refused registration must not leave a
+        // remembered account that the next start would try to log in with.
+        pendingUser = user;
+        pendingPass = pass;
         ensureConnected();
         var quick = quickAccount();
         Service.gI().requestRegister(user, pass, quick.Length > 0 ? quick : null, null, GameMidlet.VERSION);
