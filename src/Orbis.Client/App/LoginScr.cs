@@ -381,11 +381,13 @@ public partial class LoginScr : mScreen
         g.fillRect(0, barY, GameCanvas.w, barH);
         var font = mFont.tahoma_7b_white;
         int ty = barY + (barH - font.getHeight()) / 2;
+        // A caption wider than its slot stays on the screen, its outer end 4 units from the edge.
         if (screen.left != null)
-            font.drawString(g, screen.left.caption, cmdW / 2, ty, mFont.CENTER);
+            font.drawString(g, screen.left.caption, Math.Max(cmdW / 2, font.getWidth(screen.left.caption) / 2 + 4), ty, mFont.CENTER);
         if (screen.center != null)
             mFont.tahoma_7b_yellow.drawString(g, screen.center.caption, GameCanvas.hw, ty, mFont.CENTER);
         if (screen.right != null)
-            font.drawString(g, screen.right.caption, GameCanvas.w - cmdW / 2, ty, mFont.CENTER);
+            font.drawString(g, screen.right.caption,
+                Math.Min(GameCanvas.w - cmdW / 2, GameCanvas.w - font.getWidth(screen.right.caption) / 2 - 4), ty, mFont.CENTER);
     }
 }

@@ -215,6 +215,25 @@ public class LoginScreenTests
         Assert.False(new LoginScr().isRemember);
     }
 
+    [Fact]
+    public void The_form_paints_the_server_and_the_account_but_never_the_password()
+    {
+        using var c = new LoginClient();
+        var text = (Orbis.TestSupport.RecordingTextDevice)Orbis.Client.Platform.Platform.Text!;
+        LoginScr.serverName = "IVL 1 SAO";
+        var screen = ShowLogin();
+        screen.setUserPass("player01", "hunter22");
+        text.Draws.Clear();
+        c.Frames(2);
+
+        var drawn = string.Join("|", text.Draws.Select(d => d.Text));
+        Assert.Contains("player01", drawn);
+        Assert.Contains("********", drawn);
+        Assert.Contains("IVL 1 SAO", drawn);
+        Assert.Contains(mResources.LOGIN, drawn);
+        Assert.DoesNotContain("hunter22", drawn);
+    }
+
     [Theory]
     [InlineData("", "ACC_EMPTY")]
     [InlineData("abc", "ACC_INVALID")]
