@@ -17,6 +17,12 @@ internal static class LocalWorld
             log.WriteLine($"orbis: {host}:{port} is in use ({e.SocketErrorCode}); connecting to the server already there");
             return null;
         }
+        catch (Exception e) when (e is Orbis.Server.Storage.WorldDataException or IOException or UnauthorizedAccessException)
+        {
+            // The client still runs; the server list then reports the server as unreachable.
+            log.WriteLine($"orbis: the local world cannot start: {e.Message}");
+            return null;
+        }
     }
 
     private static IDisposable StartServer(string host, int port, string dataDirectory)

@@ -23,7 +23,7 @@ public static class Program
             {
                 Host = parse.GetValue(host) ?? "127.0.0.1",
                 Port = p,
-                DataDirectory = parse.GetValue(dataDir),
+                DataDirectory = parse.GetValue(dataDir) ?? WorldServerOptions.DefaultDataDirectory(),
                 Log = line => Console.Error.WriteLine(line),
             };
             WorldServer server;
@@ -34,6 +34,11 @@ public static class Program
             catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException)
             {
                 Console.Error.WriteLine($"cannot listen on {options.Host}:{p}: {e.Message}");
+                return 1;
+            }
+            catch (Storage.WorldDataException e)
+            {
+                Console.Error.WriteLine("cannot open the world: " + e.Message);
                 return 1;
             }
             using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using Orbis.Server.World;
 
 namespace Orbis.Server;
 
@@ -10,16 +11,20 @@ public sealed class WorldServer : IDisposable
     private static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(2);
 
     private readonly WorldServerOptions options;
+    private readonly IConnectionHandler handler;
+    private readonly IDisposable? ownedHandler;
     private readonly Socket listener;
     private readonly Thread acceptThread;
     private readonly ConcurrentDictionary<int, ClientConnection> connections = new();
     private int nextId;
     private int stopped;
 
-    private WorldServer(WorldServerOptions options, Socket listener)
+    private WorldServer(WorldServerOptions options, Socket listener, IConnectionHandler handler, IDisposable? ownedHandler)
     {
         this.options = options;
         this.listener = listener;
+        this.handler = handler;
+        this.ownedHandler = ownedHandler;
         Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
         acceptThread = new Thread(RunAccept) { Name = "Orbis.Server accept", IsBackground = true };
     }
@@ -27,23 +32,35 @@ public sealed class WorldServer : IDisposable
     /// <summary>The bound port (useful with port 0).</summary>
     public int Port { get; }
 
-    /// <summary>Binds and starts accepting; throws <see cref="SocketException"/> when the port is taken.</summary>
+    /// <summary>The world this server started itself; null when the options brought their own handler.</summary>
+    public WorldHandler? World => ownedHandler as WorldHandler;
+
+    /// <summary>
+    /// Binds and starts accepting; throws <see cref="SocketException"/> when the port is taken. Without an
+    /// <see cref="WorldServerOptions.Handler"/> it serves the world from the data directory and throws
+    /// <see cref="Storage.WorldDataException"/> when the world's data cannot be used.
+    /// </summary>
     public static WorldServer Start(WorldServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         var address = ResolveHost(options.Host);
         var listener = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+        WorldHandler? world = null;
         try
         {
             listener.Bind(new IPEndPoint(address, options.Port));
             listener.Listen(Math.Max(16, options.MaxClients));
+            if (options.Handler == null)
+                world = options.ServeImages ? WorldHandler.WithImages(options) : new WorldHandler(options);
         }
         catch
         {
             listener.Dispose();
             throw;
         }
-        var server = new WorldServer(options, listener);
+        var server = new WorldServer(options, listener, options.Handler ?? world!, world);
+        if (world != null)
+            options.Log?.Invoke($"world data in {world.DataDirectory}");
         options.Log?.Invoke($"listening on {options.Host}:{server.Port}");
         server.acceptThread.Start();
         return server;
@@ -68,6 +85,8 @@ public sealed class WorldServer : IDisposable
             c.Close("server stopping");
         foreach (var c in connections.Values)
             c.CloseAndJoin("server stopping");
+        try { ownedHandler?.Dispose(); }
+        catch (Exception e) { options.Log?.Invoke("closing the world failed: " + e.Message); }
         options.Log?.Invoke("stopped");
     }
 
@@ -99,7 +118,7 @@ public sealed class WorldServer : IDisposable
             ClientConnection connection;
             try
             {
-                connection = new ClientConnection(Interlocked.Increment(ref nextId), client, options);
+                connection = new ClientConnection(Interlocked.Increment(ref nextId), client, options, handler);
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {

@@ -1,3 +1,5 @@
+using Orbis.Server.Content;
+
 namespace Orbis.Server;
 
 /// <summary>How the local world server listens and what it tolerates from a client.</summary>
@@ -8,7 +10,23 @@ public sealed record WorldServerOptions
     /// <summary>0 picks a free port; <see cref="WorldServer.Port"/> tells which.</summary>
     public int Port { get; init; } = 14445;
 
+    /// <summary>Where the world keeps its data (the accounts file world.db); null means <see cref="DefaultDataDirectory"/>.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The version of each data set; raising one makes every client download that set again.</summary>
+    public GameDataVersions DataVersions { get; init; } = new();
+
+    /// <summary>The generated images and sprite tables the world serves; null finds assets/server beside the program or in the repository.</summary>
+    public string? AssetsDirectory { get; init; }
+
+    /// <summary>How the world serves its images (scrambling, resource pack version).</summary>
+    public Images.ImageSettings Images { get; init; } = new();
+
+    /// <summary>Off for tests of the world's own rules, which then see none of the image announcements.</summary>
+    public bool ServeImages { get; init; } = true;
+
+    /// <summary>The one-letter password that clients send for a server-issued guest account; shared with the client's settings.</summary>
+    public string GuestPassword { get; init; } = "a";
 
     public int MaxClients { get; init; } = 64;
 
@@ -32,9 +50,21 @@ public sealed record WorldServerOptions
     /// <summary>Serve as the second server: GET_IMG_BY_NAME then goes out with a two-byte length.</summary>
     public bool ActsAsSecondServer { get; init; }
 
-    /// <summary>Game logic; null serves the protocol only.</summary>
+    /// <summary>Game logic; null serves the world (<see cref="World.WorldHandler"/>) from <see cref="DataDirectory"/>.</summary>
     public IConnectionHandler? Handler { get; init; }
 
     /// <summary>Diagnostic lines; off when null.</summary>
     public Action<string>? Log { get; init; }
+
+    /// <summary>$XDG_DATA_HOME/orbis/world (else ~/.local/share/orbis/world); %LOCALAPPDATA%\Orbis\world on Windows.</summary>
+    public static string DefaultDataDirectory()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Orbis", "world");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "orbis", "world");
+    }
 }

@@ -119,8 +119,15 @@ public sealed class WorldServerTests : IDisposable
         using var good = new WireClient(server.Port).Keyed();
 
         using var flooder = new WireClient(server.Port).Keyed();
-        for (int i = 0; i < 500; i++)
-            flooder.Send(Cmd.CHAT_MAP, 1);
+        try
+        {
+            for (int i = 0; i < 500; i++)
+                flooder.Send(Cmd.CHAT_MAP, 1);
+        }
+        catch (IOException)
+        {
+            // The server may close before the flood has all been written.
+        }
         Assert.True(flooder.SeesClosed());
 
         using var failing = new WireClient(server.Port).Keyed();
@@ -200,7 +207,8 @@ public sealed class WorldServerTests : IDisposable
         Assert.All(threads, t => Assert.False(t.IsAlive, t.Name + " still running"));
         Assert.Equal(2, handler.Disconnects);
         Assert.Throws<SocketException>(() => new TcpClient("127.0.0.1", port));
-        using var again = Own(WorldServer.Start(new WorldServerOptions { Port = port }));
+        var data = Own(new Orbis.TestSupport.TempDirectory());
+        using var again = Own(WorldServer.Start(new WorldServerOptions { Port = port, DataDirectory = data.Path }));
         Assert.Equal(port, again.Port);
     }
 

@@ -7,6 +7,8 @@ public static class Program
     [
         FontAssets.Generate,
         UiAssets.Generate,
+        Sprites.Generate,
+        Pack.Generate,
     ];
 
     /// <summary>Usage: Orbis.AssetGen [output-directory]; the default is the repository's assets folder.</summary>

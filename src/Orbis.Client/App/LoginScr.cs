@@ -1,19 +1,388 @@
 namespace Orbis.Client;
 
-/// <summary>The login screen; its form arrives with the login flow, the loop reads these flags now.</summary>
+/// <summary>
+/// The login form: account and password fields, remembering the login, the quick (guest) account and
+/// registration. The login it sends is answered through the dispatcher, which moves on to the next screen.
+/// </summary>
 public partial class LoginScr : mScreen
 {
+    public const int ActionLogin = 1, ActionRegister = 2, ActionPlayNow = 3, ActionServerList = 4, ActionRemember = 5;
+    public const sbyte LoginTypeAccount = 0, LoginTypeQuick = 1;
+    /// <summary>How long a login may wait for its answer before the screen gives up.</summary>
+    public const long LoginTimeoutMillis = 30000;
+    public const int CheckRemember = 1, CheckForget = 2;
+    public const string RecordAcc = "acc", RecordCheck = "check", RecordIndServer = "indServer", RecordUserAoPrefix = "userAo";
+    public const int BackgroundColor = 0x1A2238;
+    private const int FieldWidth = 180, FieldHeight = 22;
+
     public static bool isContinueToLogin;
     public static string serverName = "";
     /// <summary>Seconds of the login count-down the server asked for; 0 when none runs.</summary>
     public static int timeLogin;
+    /// <summary>A login was sent and its answer has not come yet.</summary>
+    public static bool isLoggingIn;
+    public static long lastTimeLogin, currTimeLogin;
+
+    public TField tfUser, tfPass;
+    /// <summary>0 the account field, 1 the password field.</summary>
+    public int focus;
+    /// <summary>The current login is a quick-account login.</summary>
+    public bool isLogin2;
+    public bool isRemember = true;
+    public Command cmdPlayNow, cmdRemember, cmdServer;
+
+    // The account and password of the login in flight; remembered only once the server accepts them.
+    private string pendingUser = "", pendingPass = "";
 
     static LoginScr() => ResetStatics();
 
-    internal static void ResetStatics()
+    internal static new void ResetStatics()
     {
         isContinueToLogin = false;
         serverName = "";
         timeLogin = 0;
+        isLoggingIn = false;
+        lastTimeLogin = currTimeLogin = 0;
+    }
+
+    public LoginScr()
+    {
+        tfUser = new TField { name = mResources.ACCOUNT, maxTextLenght = 40 };
+        tfPass = new TField { name = mResources.PASSWORD, maxTextLenght = 40 };
+        tfPass.setInputType(TField.INPUT_TYPE_PASSWORD);
+        center = new Command(mResources.LOGIN, this, ActionLogin, null);
+        left = new Command(mResources.REGISTER, this, ActionRegister, null);
+        right = new Command(mResources.PLAY_NOW, this, ActionPlayNow, null);
+        cmdPlayNow = right;
+        cmdRemember = new Command(mResources.REMEMBER_LOGIN, this, ActionRemember, null);
+        cmdServer = new Command(mResources.SERVER, this, ActionServerList, null);
+        isRemember = Rms.loadRMSInt(RecordCheck) != CheckForget;
+        layout();
+    }
+
+    private void layout()
+    {
+        int x = GameCanvas.hw - FieldWidth / 2, y = GameCanvas.hh - 50;
+        (tfUser.x, tfUser.y, tfUser.width, tfUser.height) = (x, y, FieldWidth, FieldHeight);
+        (tfPass.x, tfPass.y, tfPass.width, tfPass.height) = (x, y + FieldHeight + 10, FieldWidth, FieldHeight);
+        (cmdRemember.x, cmdRemember.y, cmdRemember.w, cmdRemember.h) = (x, y + 2 * (FieldHeight + 10), FieldWidth, 18);
+        (cmdServer.x, cmdServer.y, cmdServer.w, cmdServer.h) = (x, y - 40, FieldWidth, 20);
+    }
+
+    public override void switchToMe()
+    {
+        base.switchToMe();
+        // A login still waiting belongs to an earlier visit; its deadline must not fire on this one.
+        if (isLoggingIn)
+            onLoginAnswered();
+        isRemember = Rms.loadRMSInt(RecordCheck) != CheckForget;
+        var acc = Rms.loadRMSString(RecordAcc);
+        if (!string.IsNullOrEmpty(acc) && tfUser.getText().Length == 0)
+        {
+            setField(tfUser, acc);
+            setField(tfPass, Rms.loadRMSString(Rms.RecordPass));
+        }
+        layout();
+        setFocusField(tfUser.getText().Length > 0 && tfPass.getText().Length == 0 ? 1 : 0);
+    }
+
+    /// <summary>Fills the form with an account, as the account list does when one is chosen.</summary>
+    public void setUserPass(string user, string pass)
+    {
+        setField(tfUser, user);
+        setField(tfPass, pass);
+    }
+
+    /// <summary>Replaces a field's text; the caret goes home first, since the text field inserts at the caret.</summary>
+    private static void setField(TField field, string? text)
+    {
+        field.caretPos = 0;
+        field.setText(text);
+    }
+
+    public void setFocusField(int field)
+    {
+        focus = field == 1 ? 1 : 0;
+        tfUser.setFocus(focus == 0);
+        tfPass.setFocus(focus == 1);
+    }
+
+    private static string quickAccountRecord() => RecordUserAoPrefix + ServerListScreen.ipSelect;
+
+    /// <summary>The quick account this client was given on the selected server, or empty.</summary>
+    public static string quickAccount() => Rms.loadRMSString(quickAccountRecord()) ?? "";
+
+    /// <summary>Logs in with the typed account, else the remembered one, else this server's quick account.</summary>
+    public void doLogin()
+    {
+        var user = tfUser.getText().Trim();
+        var pass = tfPass.getText();
+        if (user.Length == 0)
+        {
+            user = Rms.loadRMSString(RecordAcc) ?? "";
+            pass = Rms.loadRMSString(Rms.RecordPass) ?? "";
+        }
+        isLogin2 = false;
+        if (user.Length == 0 && quickAccount() is { Length: > 0 } quick)
+        {
+            user = quick;
+            pass = ClientSettings.Current.GuestPassword;
+            isLogin2 = true;
+        }
+        if (user.Length == 0)
+            return;
+        if (pass.Length == 0)
+        {
+            setFocusField(1);
+            return;
+        }
+        pendingUser = user;
+        pendingPass = pass;
+        sendLogin(user, pass, isLogin2 ? LoginTypeQuick : LoginTypeAccount);
+    }
+
+    /// <summary>The quick account of this server; without one the server is asked to assign one.</summary>
+    public void doLoginQuick()
+    {
+        var quick = quickAccount();
+        isLogin2 = true;
+        pendingUser = pendingPass = "";
+        if (quick.Length > 0)
+        {
+            sendLogin(quick, ClientSettings.Current.GuestPassword, LoginTypeQuick);
+            return;
+        }
+        ensureConnected();
+        Service.gI().login2("");
+        GameCanvas.startWaitDlg();
+        armTimeout();
+    }
+
+    private void sendLogin(string user, string pass, sbyte type)
+    {
+        ensureConnected();
+        Rms.saveRMSInt(RecordIndServer, ServerListScreen.ipSelect);
+        Service.gI().login(user, pass, GameMidlet.VERSION, type);
+        GameCanvas.startWaitDlg();
+        armTimeout();
+    }
+
+    private static void ensureConnected()
+    {
+        var service = Service.gI();
+        if (!service.session.isConnected())
+            service.connectMainSession();
+    }
+
+    private static void armTimeout()
+    {
+        isLoggingIn = true;
+        GameCanvas.timeBreakLoading = mSystem.currentTimeMillis() + LoginTimeoutMillis;
+    }
+
+    /// <summary>The server answered the login (versions, characters or a creation request): stop waiting.</summary>
+    public static void onLoginAnswered()
+    {
+        isLoggingIn = false;
+        GameCanvas.timeBreakLoading = 0;
+    }
+
+    /// <summary>The server accepted the account: remember it or forget it, as the form says.</summary>
+    public void onLoginAccepted()
+    {
+        onLoginAnswered();
+        if (isLogin2 || pendingUser.Length == 0)
+            return;
+        if (isRemember)
+        {
+            Rms.saveRMSString(RecordAcc, pendingUser);
+            Rms.saveRMSString(Rms.RecordPass, pendingPass);
+        }
+        else
+        {
+            Rms.DeleteStorage(RecordAcc);
+            Rms.DeleteStorage(Rms.RecordPass);
+        }
+        pendingPass = "";
+    }
+
+    /// <summary>Registers the typed account; a quick account of this server is converted into it.</summary>
+    public void doRegister()
+    {
+        var user = tfUser.getText().Trim();
+        var pass = tfPass.getText();
+        var error = checkAccount(user) ?? checkRegisterPassword(pass);
+        if (error != null)
+        {
+            GameCanvas.startOKDlg(error);
+            return;
+        }
+        Rms.saveRMSString(RecordAcc, user);
+        Rms.saveRMSString(Rms.RecordPass, pass);
+        ensureConnected();
+        var quick = quickAccount();
+        Service.gI().requestRegister(user, pass, quick.Length > 0 ? quick : null, null, GameMidlet.VERSION);
+        GameCanvas.startWaitDlg();
+    }
+
+    public const int MinAccountLength = 4, MaxAccountLength = 30, MinPasswordLength = 4, MaxPasswordLength = 64;
+
+    /// <summary>
+    /// An account is an e-mail address (with "@" and a "." after it), a phone number (digits starting
+    /// with "0" or "84") or a plain name, all of unmarked letters, digits and ". _ - @"; null when it is
+    /// acceptable, else the text to show.
+    /// </summary>
+    public static string? checkAccount(string user)
+    {
+        if (user.Length == 0)
+            return mResources.ACC_EMPTY;
+        if (user.Length is < MinAccountLength or > MaxAccountLength
+            || !user.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-' or '@'))
+            return mResources.ACC_INVALID;
+        if (user.Contains('@'))
+        {
+            var at = user.IndexOf('@');
+            var dot = user.LastIndexOf('.');
+            var ok = at > 0 && user.IndexOf('@', at + 1) < 0 && dot > at + 1 && dot < user.Length - 1;
+            return ok ? null : mResources.EMAIL_INVALID;
+        }
+        if (user.All(char.IsAsciiDigit) && (user.StartsWith('0') || user.StartsWith("84", StringComparison.Ordinal)))
+            return user.Length is >= 10 and <= 12 ? null : mResources.PHONE_INVALID;
+        return null;
+    }
+
+    public static string? checkRegisterPassword(string pass) =>
+        pass.Length == 0 ? mResources.PASS_EMPTY
+        : pass.Length is < MinPasswordLength or > MaxPasswordLength ? mResources.PASS_LENGTH
+        : null;
+
+    public override void keyPress(int keyCode)
+    {
+        var field = focus == 0 ? tfUser : tfPass;
+        field.keyPressed(keyCode);
+    }
+
+    public override void update()
+    {
+        updateLoginCountDown();
+        if (isLoggingIn && GameCanvas.timeBreakLoading != 0)
+        {
+            var now = mSystem.currentTimeMillis();
+            if (now > GameCanvas.timeBreakLoading)
+            {
+                // The canvas's watchdog takes the client back to the server list; say why.
+                GameCanvas.instance?.checkLoadingWatchdog(now);
+                onLoginAnswered();
+                GameCanvas.startOKDlg(mResources.maychutathoacmatsong);
+            }
+        }
+        tfUser.update();
+        tfPass.update();
+    }
+
+    /// <summary>The server asked us to wait before logging in: count the seconds down, then try again.</summary>
+    private void updateLoginCountDown()
+    {
+        if (timeLogin <= 0)
+            return;
+        // The server has answered with the wait; the time-out starts again with the next attempt.
+        if (isLoggingIn)
+            onLoginAnswered();
+        currTimeLogin = mSystem.currentTimeMillis();
+        var seconds = (currTimeLogin - lastTimeLogin) / 1000;
+        if (seconds <= 0)
+            return;
+        lastTimeLogin += seconds * 1000;
+        timeLogin = (int)Math.Max(0, timeLogin - seconds);
+        if (timeLogin == 0 && pendingUser.Length > 0)
+            sendLogin(pendingUser, pendingPass, isLogin2 ? LoginTypeQuick : LoginTypeAccount);
+    }
+
+    public override void updateKey()
+    {
+        if (GameCanvas.keyPressed[16] || GameCanvas.keyPressed[21] || GameCanvas.keyPressed[22])
+        {
+            GameCanvas.keyPressed[16] = GameCanvas.keyPressed[21] = GameCanvas.keyPressed[22] = false;
+            setFocusField(1 - focus);
+        }
+        if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick)
+        {
+            if (GameCanvas.isPointer(tfUser.x, tfUser.y, tfUser.width, tfUser.height))
+                setFocusField(0);
+            else if (GameCanvas.isPointer(tfPass.x, tfPass.y, tfPass.width, tfPass.height))
+                setFocusField(1);
+        }
+        if (getCmdPointerLast(cmdRemember))
+            cmdRemember.performAction();
+        if (getCmdPointerLast(cmdServer))
+            cmdServer.performAction();
+        base.updateKey();
+    }
+
+    public override void perform(int idAction, object? p)
+    {
+        switch (idAction)
+        {
+            case ActionLogin:
+                if (tfUser.getText().Trim().Length == 0 && quickAccount().Length == 0
+                    && string.IsNullOrEmpty(Rms.loadRMSString(RecordAcc)))
+                {
+                    GameCanvas.startOKDlg(mResources.ACC_EMPTY);
+                    setFocusField(0);
+                    return;
+                }
+                doLogin();
+                break;
+            case ActionRegister:
+                doRegister();
+                break;
+            case ActionPlayNow:
+                doLoginQuick();
+                break;
+            case ActionServerList:
+                GameCanvas.serverScreen?.switchToMe();
+                break;
+            case ActionRemember:
+                isRemember = !isRemember;
+                Rms.saveRMSInt(RecordCheck, isRemember ? CheckRemember : CheckForget);
+                break;
+        }
+    }
+
+    public override void paint(mGraphics g)
+    {
+        g.setColor(BackgroundColor);
+        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
+        mFont.tahoma_7b_yellow.drawString(g, mResources.SERVER + ": " + serverName, cmdServer.x + cmdServer.w / 2,
+            cmdServer.y + 4, mFont.CENTER);
+        mFont.tahoma_7b_white.drawString(g, mResources.ACCOUNT, tfUser.x, tfUser.y - 12, mFont.LEFT);
+        tfUser.paint(g);
+        mFont.tahoma_7b_white.drawString(g, mResources.PASSWORD, tfPass.x, tfPass.y - 12, mFont.LEFT);
+        tfPass.paint(g);
+        g.setColor(0xFFFFFF);
+        g.drawRect(cmdRemember.x, cmdRemember.y + 3, 11, 11);
+        if (isRemember)
+            g.fillRect(cmdRemember.x + 3, cmdRemember.y + 6, 6, 6);
+        mFont.tahoma_7b_white.drawString(g, mResources.REMEMBER_LOGIN, cmdRemember.x + 18, cmdRemember.y + 3, mFont.LEFT);
+        if (timeLogin > 0)
+            mFont.tahoma_7b_yellow.drawString(g, mResources.PLEASEWAIT + " " + timeLogin + "s", GameCanvas.hw,
+                cmdRemember.y + 26, mFont.CENTER);
+        paintSoftKeys(g, this);
+    }
+
+    /// <summary>The screen's three soft keys in the bar along the bottom, where a click chooses them.</summary>
+    public static void paintSoftKeys(mGraphics g, mScreen screen)
+    {
+        int barH = cmdH + 10, barY = GameCanvas.h - cmdH - 5;
+        g.setColor(0x2B1606);
+        g.fillRect(0, barY, GameCanvas.w, barH);
+        var font = mFont.tahoma_7b_white;
+        int ty = barY + (barH - font.getHeight()) / 2;
+        if (screen.left != null)
+            font.drawString(g, screen.left.caption, cmdW / 2, ty, mFont.CENTER);
+        if (screen.center != null)
+            mFont.tahoma_7b_yellow.drawString(g, screen.center.caption, GameCanvas.hw, ty, mFont.CENTER);
+        if (screen.right != null)
+            font.drawString(g, screen.right.caption, GameCanvas.w - cmdW / 2, ty, mFont.CENTER);
     }
 }

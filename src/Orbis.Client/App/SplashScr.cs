@@ -10,7 +10,7 @@ public partial class SplashScr : mScreen
 
     static SplashScr() => ResetStatics();
 
-    internal static void ResetStatics()
+    internal static new void ResetStatics()
     {
         splashScrStat = 0;
         isDisconnectRaised = false;
@@ -29,8 +29,9 @@ public partial class SplashScr : mScreen
             loadSettingsAndServer();
         else if (splashScrStat >= HandOverStep)
         {
-            if (Session_ME.gI().isConnected())
-                GameCanvas.serverScreen!.switchToMe();
+            ServerListScreen.applyFetchedList();
+            if (Service.gI().session.isConnected())
+                handOver();
             else if (!isDisconnectRaised)
             {
                 // Nobody answered: the canvas treats it as a lost connection and lands on the server list.
@@ -41,9 +42,27 @@ public partial class SplashScr : mScreen
         }
     }
 
+    /// <summary>With a remembered account the client logs in at once; otherwise the player picks a server.</summary>
+    private static void handOver()
+    {
+        var remembered = Rms.loadRMSInt(LoginScr.RecordCheck) != LoginScr.CheckForget
+                         && !string.IsNullOrEmpty(Rms.loadRMSString(LoginScr.RecordAcc));
+        if (!remembered)
+        {
+            GameCanvas.serverScreen!.switchToMe();
+            return;
+        }
+        GameCanvas.loginScr ??= new LoginScr();
+        GameCanvas.loginScr.switchToMe();
+        GameCanvas.loginScr.doLogin();
+    }
+
     private static void loadSettingsAndServer()
     {
         GameCanvas.isPlaySound = Rms.loadRMSInt("isPlaySound") == 1;
+        // The cached data sets' versions, so the first login downloads only what changed.
+        GameScr.loadDataVersions();
+        ServerListScreen.doUpdateServer();
         if (Rms.loadRMSInt("svselect") == -1)
             ServerListScreen.GetServerList(ServerListScreen.linkDefault);
         else

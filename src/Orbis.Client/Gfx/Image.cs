@@ -28,6 +28,9 @@ public partial class Image
 
     public int getRealImageHeight() => h;
 
+    /// <summary>Once per logic step: lets the server image caches drop what they hold too much of.</summary>
+    public static void update() => SmallImage.update();
+
     public static int getImageWidth(Image? img) => img?.getWidth() ?? 0;
 
     public static int getImageHeight(Image? img) => img?.getHeight() ?? 0;

@@ -1,12 +1,29 @@
 namespace Orbis.Client;
 
-// Filled with the game data versions and templates, and the sprite data and image caches.
+// The game data sets are applied by the game screen's data code; the image caches fill the rest.
 public partial class Controller
 {
-    partial void onUpdateData(Message msg);
-    partial void onUpdateMap(Message msg);
-    partial void onUpdateSkill(Message msg);
-    partial void onUpdateItem(Message msg);
+    private void onUpdateData(Message msg) => applyGameData(GameScr.onUpdateData, msg);
+
+    private void onUpdateMap(Message msg) => applyGameData(GameScr.onUpdateMap, msg);
+
+    private void onUpdateSkill(Message msg) => applyGameData(GameScr.onUpdateSkill, msg);
+
+    private void onUpdateItem(Message msg) => applyGameData(GameScr.onUpdateItem, msg);
+
+    private static void applyGameData(Action<Message> apply, Message msg)
+    {
+        isLoadingData = true;
+        try
+        {
+            apply(msg);
+        }
+        finally
+        {
+            isLoadingData = false;
+        }
+    }
+
     partial void onSmallImageVersion(Message msg);
     partial void onBgItemVersion(Message msg);
     partial void onRequestIcon(Message msg);

@@ -12,20 +12,6 @@ public partial class GameCanvas
     public static bool open3Hour;
 }
 
-public partial class ServerListScreen : mScreen
-{
-    /// <summary>The list screen logs in on its own once it has reconnected.</summary>
-    public static bool waitToLogin;
-}
-
-public partial class LoginScr : mScreen
-{
-    public bool isLogin2;
-    public static bool isLoggingIn;
-    public static long lastTimeLogin, currTimeLogin;
-    public void doLogin() { }
-}
-
 public static partial class mSystem
 {
     public static int curINAPP, maxINAPP;
@@ -57,11 +43,6 @@ public partial class TimedNotice
     public string text = "";
     public int seconds;
     public long startTime;
-}
-
-public partial class Char
-{
-    public int cPk;
 }
 
 public partial class ModFunc

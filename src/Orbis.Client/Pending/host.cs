@@ -1,16 +1,6 @@
 // Members the host area reads from classes other areas own, declared until their owners land them.
 namespace Orbis.Client;
 
-public partial class Image
-{
-    public static void update() { }
-}
-
-public partial class Char
-{
-    public static bool isLoadingMap;
-}
-
 public partial class ModFunc
 {
     public static bool isAutoLogin;

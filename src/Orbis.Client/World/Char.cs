@@ -44,6 +44,50 @@ public partial class Char
     /// <summary>Hat worn, -1 for none.</summary>
     public int idHat = -1;
 
+    /// <summary>A map is on its way (or a login is being answered): the loading overlay shows.</summary>
+    public static volatile bool isLoadingMap;
+
+    /// <summary>Head and avatar part pairs the server sent with the local character.</summary>
+    public static short[] idHead = [], idAvatar = [];
+
+    /// <summary>Timed item effects of the local character.</summary>
+    public static MyVector vItemTime = new();
+
+    // Identity and looks.
+    public string cName = "";
+    public int ctaskId;
+    /// <summary>The character's class (0 to 2), which also picks its default parts.</summary>
+    public int cgender;
+    public NClass? nClass;
+    public int head = -1, body = -1, leg = -1;
+    public int cPk, cTypePk;
+    public int clevel;
+    /// <summary>Progress through the current level in hundredths of a percent.</summary>
+    public long cLevelPercent;
+    public bool isNhapThe, isTichXanh, isTichDo;
+    public int idAuraEff = -1;
+    public sbyte idEff_Set_Item = -1;
+    public int eff5BuffHp, eff5BuffMp;
+
+    // Wealth.
+    public long cPower, cTiemNang, xu;
+    public int luong, luongKhoa;
+
+    // Statistics.
+    public long cHP, cHPFull, cHPGoc, cMPFull, cDamGoc, cDamFull;
+    public int cDefull, cDefGoc, cCriticalFull, cCriticalGoc;
+    public int cspeed = 7;
+    public int hpFrom1000TiemNang, mpFrom1000TiemNang, damFrom1000TiemNang;
+    public int expForOneAdd;
+    public int tlDef, tlPst, tlNeDon, tlHutHp, tlHutMp, tileGiamTDHS, timeGiamTDHS;
+    public bool khangTDHS, isKhongLanh, wearingVoHinh, teleport;
+
+    /// <summary>Learned skills, sorted by template.</summary>
+    public MyVector vSkill = new();
+
+    // Worn items, bag and storage box; a null slot is empty.
+    public Item?[] arrItemBody = [], arrItemBag = [], arrItemBox = [];
+
     static Char() => ResetStatics();
 
     public static Char myCharz() => myChar ??= new Char { me = true };
@@ -52,5 +96,34 @@ public partial class Char
     {
         myChar = null;
         ischangingMap = false;
+        isLoadingMap = false;
+        idHead = [];
+        idAvatar = [];
+        vItemTime = new MyVector();
+    }
+
+    /// <summary>Body and legs of the character's class, shown when nothing worn overrides them.</summary>
+    public void setDefaultPart()
+    {
+        var g = Math.Clamp(cgender, 0, CreateCharScr.defaultBody.Length - 1);
+        body = CreateCharScr.defaultBody[g];
+        leg = CreateCharScr.defaultLeg[g];
+    }
+
+    /// <summary>Level and its progress from the power, by the level table of the game data.</summary>
+    public void applyPowerLevel()
+    {
+        var exps = GameScr.exps;
+        var level = 0;
+        while (level < exps.Length && cPower >= exps[level])
+            level++;
+        clevel = level;
+        if (level == 0 || level >= exps.Length)
+        {
+            cLevelPercent = 0;
+            return;
+        }
+        long from = exps[level - 1], span = exps[level] - from;
+        cLevelPercent = span > 0 ? (cPower - from) * 10000 / span : 0;
     }
 }

@@ -25,14 +25,18 @@ public sealed class ClientConnection
     private readonly Thread receiveThread;
     private readonly Thread sendThread;
     private string? closeReason;
+    private string? lastWords;
+
+    // Queued after a last message: the send thread closes the connection once everything before it is out.
+    private static readonly Message CloseMarker = new(0);
     private volatile bool handlerConnected;
 
-    internal ClientConnection(int id, Socket socket, WorldServerOptions options)
+    internal ClientConnection(int id, Socket socket, WorldServerOptions options, IConnectionHandler handler)
     {
         Id = id;
         this.socket = socket;
         this.options = options;
-        handler = options.Handler ?? NullConnectionHandler.Instance;
+        this.handler = handler;
         RemoteEndPoint = socket.RemoteEndPoint;
         socket.NoDelay = true;
         stream = new NetworkStream(socket, ownsSocket: false);
@@ -71,6 +75,20 @@ public sealed class ClientConnection
     }
 
     public void Close() => Close("closed by the server");
+
+    /// <summary>Sends <paramref name="message"/> after whatever is queued, then closes; requests that arrive meanwhile are ignored.</summary>
+    public void SendAndClose(Message message, string reason)
+    {
+        if (!IsOpen || Interlocked.CompareExchange(ref lastWords, reason, null) != null)
+            return;
+        Send(message);
+        try
+        {
+            if (!outgoing.TryAdd(CloseMarker))
+                Close(reason);
+        }
+        catch (InvalidOperationException) { }
+    }
 
     internal void Close(string reason)
     {
@@ -111,7 +129,8 @@ public sealed class ClientConnection
                     Close("too many messages");
                     break;
                 }
-                handler.OnMessage(this, msg);
+                if (Volatile.Read(ref lastWords) == null)
+                    handler.OnMessage(this, msg);
             }
         }
         catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or SocketException)
@@ -194,7 +213,14 @@ public sealed class ClientConnection
         try
         {
             foreach (var msg in outgoing.GetConsumingEnumerable(stopping.Token))
+            {
+                if (ReferenceEquals(msg, CloseMarker))
+                {
+                    Close(Volatile.Read(ref lastWords) ?? "closed by the server");
+                    return;
+                }
                 writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
+            }
         }
         catch (OperationCanceledException) { }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)

@@ -1,0 +1,184 @@
+namespace Orbis.Client;
+
+/// <summary>Creates a character: one of three classes, one of three hair styles and a name.</summary>
+public partial class CreateCharScr : mScreen
+{
+    public const int ActionCreate = 1, ActionBack = 2;
+    public const int ClassCount = 3, HairCount = 3;
+    public const int MinNameLength = 5, MaxNameLength = 15;
+    public const int BackgroundColor = 0x22301A, PanelColor = 0x3C5530, PanelSelectedColor = 0x6C8F3E, FrameColor = 0xC9A94B;
+    private const int PanelWidth = 90, PanelHeight = 110, PanelY = 60;
+
+    private static CreateCharScr? instance;
+
+    /// <summary>The chosen class (0 to 2) and hair style (0 to 2).</summary>
+    public static int indexGender, indexHair;
+    public static TField tAddName = newNameField();
+
+    /// <summary>Hair part sent at creation, by class and style.</summary>
+    public static readonly short[][] hairIDOld = [[64, 30, 31], [9, 29, 32], [6, 27, 28]];
+    /// <summary>Hair part shown, by class and style.</summary>
+    public static readonly short[][] hairID = [[106, 108, 127], [111, 112, 128], [105, 107, 126]];
+    public static readonly short[] defaultLeg = [158, 150, 152];
+    public static readonly short[] defaultBody = [157, 149, 151];
+
+    static CreateCharScr() => ResetStatics();
+
+    internal static new void ResetStatics()
+    {
+        instance = null;
+        indexGender = indexHair = 0;
+        tAddName = newNameField();
+    }
+
+    private static TField newNameField() => new() { name = mResources.CHAR_NAME, maxTextLenght = 20 };
+
+    public static CreateCharScr gI() => instance ??= new CreateCharScr();
+
+    public CreateCharScr()
+    {
+        center = new Command(mResources.CREATE, this, ActionCreate, null);
+        right = new Command(mResources.BACK, this, ActionBack, null);
+    }
+
+    public override void switchToMe()
+    {
+        base.switchToMe();
+        tAddName.x = GameCanvas.hw - 80;
+        tAddName.y = PanelY + PanelHeight + 40;
+        tAddName.width = 160;
+        tAddName.height = 22;
+        // Each visit starts a new character from the first class and hair style.
+        selectClass(0);
+        tAddName.setText("");
+        tAddName.setFocus(true);
+    }
+
+    /// <summary>Null when the name may be sent, else the text that says what is wrong with it.</summary>
+    public static string? checkName(string name)
+    {
+        // Letters, not UTF-16 units: a name may hold characters outside the basic plane.
+        var length = name.EnumerateRunes().Count();
+        if (length == 0)
+            return mResources.NAME_EMPTY;
+        if (length < MinNameLength)
+            return mResources.NAME_SHORT;
+        if (length > MaxNameLength)
+            return mResources.NAME_LONG;
+        return null;
+    }
+
+    /// <summary>The hair part shown for the current choice.</summary>
+    public static short shownHair() => hairID[indexGender][indexHair];
+
+    public static (int X, int Y, int W, int H) classBox(int i) =>
+        (GameCanvas.hw - (ClassCount * (PanelWidth + 8)) / 2 + i * (PanelWidth + 8), PanelY, PanelWidth, PanelHeight);
+
+    public override void keyPress(int keyCode) => tAddName.keyPressed(keyCode);
+
+    public override void update() => tAddName.update();
+
+    public override void updateKey()
+    {
+        // Left and right change the class, up and down the hair style.
+        if (GameCanvas.keyPressed[23])
+        {
+            GameCanvas.keyPressed[23] = false;
+            selectClass((indexGender + ClassCount - 1) % ClassCount);
+        }
+        else if (GameCanvas.keyPressed[24])
+        {
+            GameCanvas.keyPressed[24] = false;
+            selectClass((indexGender + 1) % ClassCount);
+        }
+        if (GameCanvas.keyPressed[21])
+        {
+            GameCanvas.keyPressed[21] = false;
+            indexHair = (indexHair + HairCount - 1) % HairCount;
+        }
+        else if (GameCanvas.keyPressed[22])
+        {
+            GameCanvas.keyPressed[22] = false;
+            indexHair = (indexHair + 1) % HairCount;
+        }
+        if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick)
+        {
+            for (var i = 0; i < ClassCount; i++)
+            {
+                var (x, y, w, h) = classBox(i);
+                if (GameCanvas.isPointer(x, y, w, h))
+                {
+                    if (indexGender == i)
+                        indexHair = (indexHair + 1) % HairCount;
+                    else
+                        selectClass(i);
+                }
+            }
+        }
+        base.updateKey();
+    }
+
+    public static void selectClass(int gender)
+    {
+        indexGender = Math.Clamp(gender, 0, ClassCount - 1);
+        indexHair = 0;
+    }
+
+    public override void perform(int idAction, object? p)
+    {
+        switch (idAction)
+        {
+            case ActionCreate:
+                var name = tAddName.getText().Trim();
+                if (checkName(name) is { } error)
+                {
+                    GameCanvas.startOKDlg(error);
+                    return;
+                }
+                Service.gI().createChar(name, indexGender, hairIDOld[indexGender][indexHair]);
+                GameCanvas.startWaitDlg();
+                break;
+            case ActionBack:
+                if (ChooseCharScr.playerData.Length > 0)
+                    GameCanvas.chooseCharScr?.switchToMe();
+                else
+                {
+                    GameCanvas.loginScr ??= new LoginScr();
+                    GameCanvas.loginScr.switchToMe();
+                }
+                break;
+        }
+    }
+
+    public static string className(int i)
+    {
+        var classes = GameScr.nClasss;
+        if (i < classes.Length && classes[i].name.Length > 0)
+            return classes[i].name;
+        return mResources.CLASS_NAMES[i];
+    }
+
+    public override void paint(mGraphics g)
+    {
+        g.setColor(BackgroundColor);
+        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
+        mFont.tahoma_7b_yellow.drawString(g, mResources.NEW_CHAR, GameCanvas.hw, 30, mFont.CENTER);
+        for (var i = 0; i < ClassCount; i++)
+        {
+            var (x, y, w, h) = classBox(i);
+            var selected = i == indexGender;
+            g.setColor(selected ? PanelSelectedColor : PanelColor);
+            g.fillRect(x, y, w, h);
+            if (selected)
+            {
+                g.setColor(FrameColor);
+                g.drawRect(x, y, w, h);
+            }
+            (selected ? mFont.tahoma_7b_yellow : mFont.tahoma_7b_white).drawString(g, className(i), x + w / 2, y + h - 18, mFont.CENTER);
+        }
+        mFont.tahoma_7b_white.drawString(g, mResources.HAIR + ": " + (indexHair + 1) + "/" + HairCount, GameCanvas.hw,
+            PanelY + PanelHeight + 10, mFont.CENTER);
+        tAddName.paint(g);
+        LoginScr.paintSoftKeys(g, this);
+    }
+}

@@ -1,0 +1,59 @@
+namespace Orbis.Client;
+
+// The item as the bag, body and box messages carry it.
+public partial class Item
+{
+    public const int TYPE_AO = 0, TYPE_QUAN = 1, TYPE_DAUTHAN = 6;
+
+    public ItemTemplate? template;
+    public int quantity;
+    public string info = "", content = "";
+    public ItemOption[] itemOption = [];
+
+    /// <summary>How this item compares with the worn item of its kind: positive better, negative worse, 0 equal or none.</summary>
+    public int compare;
+
+    /// <summary>
+    /// One slot: template id (-1 is an empty slot and carries nothing more), quantity, two texts and the
+    /// options. The slot keeps its place in the list as <see cref="indexUI"/>.
+    /// </summary>
+    public static Item? readSlot(myReader r, int indexUI)
+    {
+        var templateId = r.readShort();
+        if (templateId == -1)
+            return null;
+        var item = new Item
+        {
+            indexUI = indexUI,
+            template = ItemTemplates.get(templateId) ?? new ItemTemplate { id = templateId, part = -1, iconID = -1 },
+            quantity = r.readInt(),
+            info = r.readUTF(),
+            content = r.readUTF(),
+        };
+        var options = new ItemOption[r.readUnsignedByte()];
+        for (var i = 0; i < options.Length; i++)
+            options[i] = new ItemOption(r.readUnsignedByte(), r.readUnsignedShort());
+        item.itemOption = options;
+        return item;
+    }
+
+    /// <summary>A count byte (read unsigned) followed by that many slots.</summary>
+    public static Item?[] readSlots(myReader r)
+    {
+        var items = new Item?[r.readUnsignedByte()];
+        for (var i = 0; i < items.Length; i++)
+            items[i] = readSlot(r, i);
+        return items;
+    }
+
+    public bool isType(int type) => template != null && template.type == type;
+
+    /// <summary>Sum of the option values, the measure by which two items of one kind are compared.</summary>
+    public long optionScore()
+    {
+        long sum = 0;
+        foreach (var o in itemOption)
+            sum += o.param;
+        return sum;
+    }
+}

@@ -1,0 +1,214 @@
+using Microsoft.Data.Sqlite;
+using Orbis.Server.Content;
+
+namespace Orbis.Server.Storage;
+
+/// <summary>The world's data file could not be opened or understood; the message says which file and why.</summary>
+public sealed class WorldDataException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// The SQLite file of accounts and characters. The schema is created and brought up to date on open, one
+/// numbered step at a time inside a transaction, with the reached step kept in <c>schema_version</c>.
+/// One connection serves every caller under a lock: the world's writes are small and few.
+/// </summary>
+public sealed class WorldDatabase : IDisposable
+{
+    public const string FILE_NAME = "world.db";
+
+    private readonly SqliteConnection connection;
+    private readonly Lock gate = new();
+
+    /// <summary>Schema steps; step n (from 1) brings a file from version n - 1 to n.</summary>
+    internal static readonly IReadOnlyList<Action<SqliteConnection, SqliteTransaction>> Migrations =
+    [
+        // 1: accounts and their characters.
+        (c, t) => Execute(c, t, """
+            CREATE TABLE accounts (
+                id INTEGER PRIMARY KEY,
+                name TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                password_salt BLOB,
+                password_hash BLOB,
+                password_iterations INTEGER NOT NULL DEFAULT 0,
+                is_guest INTEGER NOT NULL DEFAULT 0,
+                created_at INTEGER NOT NULL);
+            CREATE TABLE characters (
+                id INTEGER PRIMARY KEY,
+                account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+                name TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                gender INTEGER NOT NULL,
+                head INTEGER NOT NULL,
+                created_at INTEGER NOT NULL);
+            CREATE INDEX characters_by_account ON characters(account_id);
+            """),
+        // 2: progress, money, place and items; characters made before get the starting kit.
+        (c, t) =>
+        {
+            Execute(c, t, $"""
+                ALTER TABLE characters ADD COLUMN power INTEGER NOT NULL DEFAULT {StartingCharacter.POWER};
+                ALTER TABLE characters ADD COLUMN potential INTEGER NOT NULL DEFAULT {StartingCharacter.POTENTIAL};
+                ALTER TABLE characters ADD COLUMN gold INTEGER NOT NULL DEFAULT {StartingCharacter.GOLD};
+                ALTER TABLE characters ADD COLUMN gems INTEGER NOT NULL DEFAULT {StartingCharacter.GEMS};
+                ALTER TABLE characters ADD COLUMN locked_gems INTEGER NOT NULL DEFAULT {StartingCharacter.LOCKED_GEMS};
+                ALTER TABLE characters ADD COLUMN map_id INTEGER NOT NULL DEFAULT -1;
+                ALTER TABLE characters ADD COLUMN x INTEGER NOT NULL DEFAULT {StartingCharacter.START_X};
+                ALTER TABLE characters ADD COLUMN y INTEGER NOT NULL DEFAULT {StartingCharacter.START_Y};
+                CREATE TABLE character_items (
+                    character_id INTEGER NOT NULL REFERENCES characters(id) ON DELETE CASCADE,
+                    place INTEGER NOT NULL,
+                    slot INTEGER NOT NULL,
+                    template_id INTEGER NOT NULL,
+                    quantity INTEGER NOT NULL,
+                    options BLOB NOT NULL,
+                    PRIMARY KEY (character_id, place, slot));
+                """);
+            var older = new List<(int Id, int Gender)>();
+            using (var cmd = Command(c, t, "SELECT id, gender FROM characters"))
+            using (var r = cmd.ExecuteReader())
+            {
+                while (r.Read())
+                    older.Add((r.GetInt32(0), r.GetInt32(1)));
+            }
+            foreach (var (id, gender) in older)
+            {
+                int g = Math.Clamp(gender, 0, StartingCharacter.CLASSES - 1);
+                using (var cmd = Command(c, t, "UPDATE characters SET map_id = $map WHERE id = $id"))
+                {
+                    cmd.Parameters.AddWithValue("$map", StartingCharacter.HomeMap(g));
+                    cmd.Parameters.AddWithValue("$id", id);
+                    cmd.ExecuteNonQuery();
+                }
+                AccountStore.InsertItems(c, t, id, ItemPlace.Body, StartingCharacter.Body(g));
+                AccountStore.InsertItems(c, t, id, ItemPlace.Bag, StartingCharacter.Bag());
+            }
+        },
+    ];
+
+    public static int LatestVersion => Migrations.Count;
+
+    private WorldDatabase(SqliteConnection connection, string path)
+    {
+        this.connection = connection;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    /// <summary>Opens (creating when absent) <see cref="FILE_NAME"/> in the directory and migrates it.</summary>
+    public static WorldDatabase Open(string directory)
+    {
+        string path;
+        try
+        {
+            Directory.CreateDirectory(directory);
+            path = System.IO.Path.GetFullPath(System.IO.Path.Combine(directory, FILE_NAME));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new WorldDataException($"cannot use the data directory {directory}: {e.Message}", e);
+        }
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            // A file held by another process fails after this many seconds instead of waiting for ever.
+            DefaultTimeout = 5,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, null, "PRAGMA foreign_keys = ON; PRAGMA journal_mode = WAL; PRAGMA busy_timeout = 5000;");
+            var db = new WorldDatabase(connection, path);
+            db.Migrate();
+            return db;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new WorldDataException($"{path} is not a usable world database ({e.Message.TrimEnd('.')}); " +
+                "move it away to start with an empty world", e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The schema version of the open file.</summary>
+    public int SchemaVersion
+    {
+        get
+        {
+            lock (gate)
+                return ReadVersion(null);
+        }
+    }
+
+    private void Migrate()
+    {
+        Execute(connection, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        int version = ReadVersion(null);
+        if (version > LatestVersion)
+            throw new WorldDataException($"{Path} has schema version {version}, newer than this server's {LatestVersion}; " +
+                "use a newer server or another data directory");
+        for (int step = version + 1; step <= LatestVersion; step++)
+        {
+            using var t = connection.BeginTransaction();
+            Migrations[step - 1](connection, t);
+            Execute(connection, t, "DELETE FROM schema_version");
+            using (var cmd = Command(connection, t, "INSERT INTO schema_version (version) VALUES ($v)"))
+            {
+                cmd.Parameters.AddWithValue("$v", step);
+                cmd.ExecuteNonQuery();
+            }
+            t.Commit();
+        }
+    }
+
+    private int ReadVersion(SqliteTransaction? t)
+    {
+        using var cmd = Command(connection, t, "SELECT MAX(version) FROM schema_version");
+        var value = cmd.ExecuteScalar();
+        return value is long v ? (int)v : 0;
+    }
+
+    /// <summary>Runs <paramref name="work"/> alone on the connection, inside a transaction that commits when it returns.</summary>
+    internal T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        lock (gate)
+        {
+            using var t = connection.BeginTransaction();
+            var result = work(connection, t);
+            t.Commit();
+            return result;
+        }
+    }
+
+    internal T Read<T>(Func<SqliteConnection, T> work)
+    {
+        lock (gate)
+            return work(connection);
+    }
+
+    internal static SqliteCommand Command(SqliteConnection c, SqliteTransaction? t, string sql)
+    {
+        var cmd = c.CreateCommand();
+        cmd.Transaction = t;
+        cmd.CommandText = sql;
+        return cmd;
+    }
+
+    private static void Execute(SqliteConnection c, SqliteTransaction? t, string sql)
+    {
+        using var cmd = Command(c, t, sql);
+        cmd.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+            connection.Dispose();
+    }
+}

@@ -1,0 +1,141 @@
+using Orbis.Client.Platform;
+using Orbis.TestSupport;
+
+namespace Orbis.Client.Tests.Images;
+
+/// <summary>The resource pack: the version check, the prompt with its progress bar, the transfer and a damaged pack.</summary>
+public sealed class ResourcePackTests : ImagesTestBase
+{
+    public ResourcePackTests()
+    {
+        TestFonts.Install();
+        mGraphics.zoomLevel = 2;
+    }
+
+    private static Message Pack(sbyte sub, Action<myWriter> body) => FromServer(Cmd.GET_IMAGE_SOURCE, w =>
+    {
+        w.writeByte(sub);
+        body(w);
+    });
+
+    private static Message File_(string path, sbyte[] bytes) => Pack(2, w =>
+    {
+        w.writeUTF(path);
+        w.writeInt(bytes.Length);
+        w.write(bytes);
+    });
+
+    private static string ResourceRequest(int action) => Cmd.GET_IMAGE_SOURCE + ":" + action.ToString("X2");
+
+    /// <summary>The bar's filled part as painted (fills are one-pixel textures of their colour).</summary>
+    private RectF? BarFill()
+    {
+        Device.ClearCalls();
+        GameCanvas.currentDialog!.paint(new mGraphics());
+        return Device.Draws.LastOrDefault(d => d.Texture.Width == 1 && (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == ResourcePackDlg.BAR_FILL)?.Destination;
+    }
+
+    [Fact]
+    public void A_new_version_is_offered_and_the_prompt_fills_its_bar_as_the_files_arrive()
+    {
+        Deliver(Pack(0, w => w.writeInt(7)));
+        var prompt = Assert.IsType<ResourcePackDlg>(GameCanvas.currentDialog);
+        Assert.False(prompt.isDownloading);
+        Assert.Empty(Session.Sent);
+
+        prompt.left!.performAction();
+        Assert.Equal([ResourceRequest(1)], Requests());
+
+        Deliver(Pack(1, w => w.writeShort(4)));
+        Assert.Equal([ResourceRequest(1), ResourceRequest(2)], Requests());
+        Assert.Null(BarFill());
+        Assert.Equal("Đang tải dữ liệu 0/4", prompt.text());
+
+        Deliver(File_("img/Big0.png", Png(40, 40)));
+        Deliver(File_("x2/img/Big1.png", Png(40, 40)));
+        var half = BarFill();
+        Assert.NotNull(half);
+        int full = prompt.barArea().W * mGraphics.zoomLevel;
+        Assert.Equal(full / 2, half!.Value.Width, 1f);
+        Assert.Equal("Đang tải dữ liệu 2/4", prompt.text());
+        Assert.True(File.Exists(RecordFile("x2Big1.png")));
+
+        Deliver(File_("img/Big2.png", Png(40, 40)));
+        Deliver(File_("img/Big3.png", Png(40, 40)));
+        Assert.Equal(full, BarFill()!.Value.Width, 1f);
+
+        Deliver(Pack(3, w => w.writeInt(7)));
+        Assert.Equal(ResourceRequest(3), Requests()[^1]);
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.Equal("7", Rms.loadRMSString("ResVersion"));
+        Assert.True(ResourcePack.isLoaded);
+        Assert.All(SmallImage.imgbig[..4], img => Assert.Equal(40, img!.getRealImageWidth()));
+        Assert.Null(SmallImage.imgbig[4]);
+    }
+
+    [Fact]
+    public void The_same_version_loads_the_stored_pack_without_asking()
+    {
+        Rms.saveRMSString("ResVersion", "7");
+        Rms.saveRMS("x2Big0.png", Png(30, 30));
+
+        Deliver(Pack(0, w => w.writeInt(7)));
+
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.Empty(Session.Sent);
+        Assert.True(ResourcePack.isLoaded);
+        Assert.Equal(30, SmallImage.imgbig[0]!.getRealImageWidth());
+    }
+
+    [Fact]
+    public void Declining_closes_the_prompt_and_asks_for_nothing()
+    {
+        Deliver(Pack(0, w => w.writeInt(1)));
+        GameCanvas.currentDialog!.right!.performAction();
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.Empty(Session.Sent);
+        Assert.False(ResourcePack.isLoaded);
+    }
+
+    [Fact]
+    public void A_damaged_pack_file_is_dropped_and_the_pack_offered_again()
+    {
+        Rms.saveRMSString("ResVersion", "7");
+        Rms.saveRMS("x2Big0.png", Png(30, 30));
+        Rms.saveRMS("x2Big1.png", Png(30, 30)[..40]);
+
+        Deliver(Pack(0, w => w.writeInt(7)));
+
+        Assert.NotNull(SmallImage.imgbig[0]);
+        Assert.Null(SmallImage.imgbig[1]);
+        Assert.False(File.Exists(RecordFile("x2Big1.png")));
+        Assert.Null(Rms.loadRMS("ResVersion"));
+        Assert.False(ResourcePack.isLoaded);
+        Assert.IsType<ResourcePackDlg>(GameCanvas.currentDialog);
+    }
+
+    [Fact]
+    public void Only_the_last_component_of_a_file_path_names_its_record()
+    {
+        Deliver(Pack(1, w => w.writeShort(2)));
+        Deliver(File_("../../outside.png", [1, 2, 3]));
+        Deliver(File_("img/", [1, 2, 3]));
+
+        Assert.Equal(1, ResourcePack.filesReceived);
+        Assert.True(File.Exists(RecordFile("x2outside.png")));
+        Assert.Contains(LogLines(), l => l.Contains("unusable name"));
+    }
+
+    [Fact]
+    public void A_file_announcing_more_bytes_than_it_carries_changes_nothing()
+    {
+        Deliver(Pack(2, w =>
+        {
+            w.writeUTF("img/Big0.png");
+            w.writeInt(1000);
+            w.write(new sbyte[10]);
+        }));
+        Assert.False(File.Exists(RecordFile("x2Big0.png")));
+        Assert.Equal(0, ResourcePack.filesReceived);
+    }
+}

@@ -1,0 +1,159 @@
+namespace Orbis.Client.Tests.Login;
+
+public class CharacterScreenTests
+{
+    [Theory]
+    [InlineData("", "NAME_EMPTY")]
+    [InlineData("   ", "NAME_EMPTY")]
+    [InlineData("Abcd", "NAME_SHORT")]
+    [InlineData("Abcde", null)]
+    [InlineData("Tướng Quân Đỏ", null)]
+    [InlineData("Abcdefghijklmno", null)]
+    [InlineData("Abcdefghijklmnop", "NAME_LONG")]
+    public void The_name_rules_show_their_text_or_send_the_creation(string name, string? error)
+    {
+        using var c = new LoginClient();
+        LoginClient.Dispatch(LoginClient.Received(Cmd.CREATE_PLAYER, _ => { }));
+        var screen = Assert.IsType<CreateCharScr>(GameCanvas.currentScreen);
+        CreateCharScr.tAddName.setText(name);
+
+        screen.center!.performAction();
+
+        var sent = c.SentOf(Cmd.NOT_MAP, Cmd.CREATE_PLAYER);
+        if (error != null)
+        {
+            Assert.Empty(sent);
+            Assert.Equal((string)typeof(mResources).GetField(error)!.GetValue(null)!, LoginClient.DialogText());
+        }
+        else
+        {
+            var r = Assert.Single(sent);
+            Assert.Equal((name.Trim(), (sbyte)0, (sbyte)64), (r.readUTF(), r.readByte(), r.readByte()));
+            Assert.True(GameCanvas.msgdlg!.isWait);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 64)]
+    [InlineData(0, 2, 31)]
+    [InlineData(1, 1, 29)]
+    [InlineData(2, 0, 6)]
+    [InlineData(2, 2, 28)]
+    public void Class_and_hair_are_chosen_with_the_arrow_keys(int rights, int downs, int hairSent)
+    {
+        using var c = new LoginClient();
+        CreateCharScr.gI().switchToMe();
+        c.Type("Nguoi Moi");
+        for (var i = 0; i < rights; i++)
+            c.Press(MyKeyMap.KEY_RIGHT);
+        for (var i = 0; i < downs; i++)
+            c.Press(MyKeyMap.KEY_DOWN);
+
+        Assert.Equal(CreateCharScr.hairID[rights][downs], CreateCharScr.shownHair());
+        c.Press(MyKeyMap.KEY_ENTER);
+
+        var r = Assert.Single(c.SentOf(Cmd.NOT_MAP, Cmd.CREATE_PLAYER));
+        Assert.Equal(("Nguoi Moi", (sbyte)rights, (sbyte)hairSent), (r.readUTF(), r.readByte(), r.readByte()));
+    }
+
+    [Fact]
+    public void A_new_class_starts_from_its_first_hair_and_the_left_key_wraps_round()
+    {
+        using var c = new LoginClient();
+        CreateCharScr.gI().switchToMe();
+        c.Press(MyKeyMap.KEY_DOWN);
+        Assert.Equal(1, CreateCharScr.indexHair);
+        c.Press(MyKeyMap.KEY_LEFT);
+        Assert.Equal((2, 0), (CreateCharScr.indexGender, CreateCharScr.indexHair));
+    }
+
+    private static Message CharacterList(params (int Id, string Name)[] chars) =>
+        new(Cmd.LOGIN, CharacterListBytes(chars));
+
+    private static sbyte[] CharacterListBytes(params (int Id, string Name)[] chars)
+    {
+        var w = new myWriter();
+        {
+            w.writeByte(chars.Length);
+            foreach (var (id, name) in chars)
+            {
+                w.writeInt(id);
+                w.writeUTF(name);
+                w.writeShort(10);
+                w.writeShort(11);
+                w.writeShort(12);
+                w.writeLong(1_000_000_000_000L + id);
+            }
+        }
+        return w.getData()!;
+    }
+
+    [Fact]
+    public void The_character_list_opens_the_choice_screen_and_enter_plays_the_chosen_one()
+    {
+        using var c = new LoginClient();
+        GameCanvas.startWaitDlg();
+        LoginClient.Dispatch(CharacterList((7, "Alpha"), (9, "Bravo")));
+
+        var screen = Assert.IsType<ChooseCharScr>(GameCanvas.currentScreen);
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.Equal(["Alpha", "Bravo"], ChooseCharScr.playerData.Select(p => p.name));
+        Assert.Equal(1_000_000_000_009L, ChooseCharScr.playerData[1].powpoint);
+        Assert.Equal(("Vào game", "Trờ ra"), (screen.center!.caption, screen.right!.caption));
+
+        c.Press(MyKeyMap.KEY_DOWN);
+        c.Press(MyKeyMap.KEY_ENTER);
+
+        var r = Assert.Single(c.SentOf(Cmd.FINISH_UPDATE));
+        Assert.Equal(9, r.readInt());
+        Assert.True(GameCanvas.msgdlg!.isWait);
+    }
+
+    [Fact]
+    public void Back_from_the_choice_screen_is_the_login_screen_and_a_full_account_offers_no_creation()
+    {
+        using var c = new LoginClient();
+        LoginClient.Dispatch(CharacterList((1, "A1234"), (2, "B1234"), (3, "C1234")));
+        var screen = Assert.IsType<ChooseCharScr>(GameCanvas.currentScreen);
+        Assert.Null(screen.left);
+
+        screen.right!.performAction();
+        Assert.IsType<LoginScr>(GameCanvas.currentScreen);
+
+        LoginClient.Dispatch(CharacterList((1, "A1234")));
+        GameCanvas.chooseCharScr!.left!.performAction();
+        Assert.IsType<CreateCharScr>(GameCanvas.currentScreen);
+    }
+
+    [Fact]
+    public void A_character_list_cut_short_lists_the_characters_that_arrived_whole()
+    {
+        using var c = new LoginClient();
+        var full = CharacterListBytes((7, "Alpha"), (9, "Bravo"));
+        LoginClient.Dispatch(new Message(Cmd.LOGIN, full[..^3]));
+
+        Assert.IsType<ChooseCharScr>(GameCanvas.currentScreen);
+        Assert.Equal(["Alpha"], ChooseCharScr.playerData.Select(p => p.name));
+
+        // The next message is read as usual.
+        LoginClient.Dispatch(CharacterList((9, "Bravo")));
+        Assert.Equal(["Bravo"], ChooseCharScr.playerData.Select(p => p.name));
+    }
+
+    [Fact]
+    public void The_server_asking_for_the_holders_details_opens_the_details_form_which_sends_them()
+    {
+        using var c = new LoginClient();
+        LoginScr.isContinueToLogin = true;
+        LoginClient.Dispatch(LoginClient.Received(Cmd.USER_INFO, w => w.writeByte(0)));
+
+        var screen = Assert.IsType<RegisterScr>(GameCanvas.currentScreen);
+        Assert.False(LoginScr.isContinueToLogin);
+        screen.fields[8].setText("Nguyễn Văn A");
+        screen.center!.performAction();
+
+        var r = Assert.Single(c.SentOf(Cmd.USER_INFO));
+        var texts = Enumerable.Range(0, 9).Select(_ => r.readUTF()).ToArray();
+        Assert.Equal("Nguyễn Văn A", texts[8]);
+    }
+}

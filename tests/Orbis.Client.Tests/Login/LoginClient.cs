@@ -1,0 +1,99 @@
+using Orbis.Client.Platform;
+using Orbis.Client.Tests.App;
+using Orbis.TestSupport;
+using ClientPlatform = Orbis.Client.Platform.Platform;
+
+namespace Orbis.Client.Tests.Login;
+
+/// <summary>
+/// A booted client whose main session records what the screens send, with a credential store kept
+/// outside the data directory (as the desktop host keeps it).
+/// </summary>
+internal sealed class LoginClient : IDisposable
+{
+    private readonly TempDirectory keyDir = new();
+
+    public ClientHarness Harness { get; } = new();
+    public RecordingSession Session { get; } = new();
+    public int ConnectCalls { get; private set; }
+
+    public LoginClient(bool boot = true)
+    {
+        ClientPlatform.Credentials = new FileCredentialStore(Path.Combine(keyDir.Path, "credentials.key"));
+        if (boot)
+            Boot();
+    }
+
+    public string DataPath => Harness.Data.Path;
+    public FakeClock Clock => Harness.Clock;
+    public FakeInput Input => Harness.Input;
+
+    public void Boot()
+    {
+        Harness.Boot();
+        var service = Service.gI();
+        service.session = Session;
+        service.secondSession = new RecordingSession { Connected = false };
+        service.connectMainSession = () => ConnectCalls++;
+    }
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+            Harness.Frame();
+    }
+
+    /// <summary>A host key pressed and released; one frame polls it, the next acts on it.</summary>
+    public void Press(int hostKey)
+    {
+        Input.Pressed.Add(hostKey);
+        Harness.Frame();
+        Input.Released.Add(hostKey);
+        Harness.Frame();
+    }
+
+    public void Type(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            Input.Chars.Add(rune.Value);
+        Harness.Frame();
+    }
+
+    public static void Dispatch(Message msg) => Controller.gI().onMessage(msg);
+
+    public static Message Received(sbyte command, Action<myWriter> payload)
+    {
+        var w = new myWriter();
+        payload(w);
+        return new Message(command, w.getData() ?? []);
+    }
+
+    /// <summary>The sent messages of one command and, for the grouped commands, one sub-command.</summary>
+    public IReadOnlyList<myReader> SentOf(sbyte command, sbyte? sub = null)
+    {
+        var found = new List<myReader>();
+        foreach (var m in Session.Sent)
+        {
+            if (m.command != command)
+                continue;
+            var r = new myReader(m.getData() ?? []);
+            if (sub is { } s && (r.available() == 0 || r.readByte() != s))
+                continue;
+            found.Add(r);
+        }
+        return found;
+    }
+
+    /// <summary>The logins sent, as (user, password, version, type).</summary>
+    public List<(string User, string Pass, string Version, sbyte Type)> Logins() =>
+        SentOf(Cmd.NOT_LOGIN, Cmd.LOGIN).Select(r => (r.readUTF(), r.readUTF(), r.readUTF(), r.readByte())).ToList();
+
+    public static string DialogText() => string.Join(" ", GameCanvas.msgdlg!.info);
+
+    public void Dispose()
+    {
+        Harness.Dispose();
+        ClientPlatform.Credentials = null;
+        keyDir.Dispose();
+    }
+}

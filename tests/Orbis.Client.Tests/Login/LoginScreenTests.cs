@@ -1,0 +1,265 @@
+using System.Text;
+using Orbis.Client.Platform;
+
+namespace Orbis.Client.Tests.Login;
+
+public class LoginScreenTests
+{
+    private static LoginScr ShowLogin()
+    {
+        GameCanvas.loginScr = new LoginScr();
+        GameCanvas.loginScr.switchToMe();
+        return GameCanvas.loginScr;
+    }
+
+    [Fact]
+    public void Typing_the_account_tab_the_password_and_enter_sends_the_login()
+    {
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+
+        c.Type("player01");
+        c.Press(MyKeyMap.KEY_TAB);
+        c.Type("pä55wörd");
+        c.Press(MyKeyMap.KEY_BACKSPACE);
+        c.Press(MyKeyMap.KEY_ENTER);
+
+        Assert.Equal([("player01", "pä55wör", GameMidlet.VERSION, (sbyte)0)], c.Logins());
+        Assert.True(GameCanvas.msgdlg!.isWait);
+        Assert.True(LoginScr.isLoggingIn);
+        Assert.Equal(1, screen.focus);
+    }
+
+    public static TheoryData<string, string, string?, string?, string?, string?, sbyte?, int> Logins() => new()
+    {
+        // typed user, typed pass, "acc", "pass", "userAo0" -> sent user, sent type (null: nothing), focus after
+        { "alice1", "pw1234", "bob01", "other", "guest9", "alice1", 0, 0 },
+        { "", "", "bob01", "pw", "guest9", "bob01", 0, 0 },
+        { "", "", null, null, "guest9", "guest9", 1, 0 },
+        { "", "", "", null, "guest9", "guest9", 1, 0 },
+        { "", "", null, null, null, null, null, 0 },
+        { "carol", "", null, null, "guest9", null, null, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Logins))]
+    public void The_login_takes_the_typed_then_the_remembered_then_the_quick_account(
+        string typedUser, string typedPass, string? acc, string? pass, string? quick, string? sentUser, sbyte? sentType, int focus)
+    {
+        using var c = new LoginClient();
+        if (acc != null) Rms.saveRMSString("acc", acc);
+        if (pass != null) Rms.saveRMSString("pass", pass);
+        if (quick != null) Rms.saveRMSString("userAo0", quick);
+        var screen = new LoginScr();
+        screen.setUserPass(typedUser, typedPass);
+
+        screen.doLogin();
+
+        var logins = c.Logins();
+        if (sentUser == null)
+        {
+            Assert.Empty(logins);
+            Assert.False(LoginScr.isLoggingIn);
+        }
+        else
+        {
+            var login = Assert.Single(logins);
+            Assert.Equal((sentUser, sentType!.Value), (login.User, login.Type));
+            Assert.Equal(sentType == 1, screen.isLogin2);
+            if (sentType == 1)
+                Assert.Equal(ClientSettings.Current.GuestPassword, login.Pass);
+        }
+        Assert.Equal(focus, screen.focus);
+    }
+
+    [Fact]
+    public void Play_now_without_a_quick_account_asks_the_server_for_one_and_logs_in_with_what_it_assigns()
+    {
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+
+        screen.right!.performAction();
+        var ask = Assert.Single(c.SentOf(Cmd.LOGIN2));
+        Assert.Equal("", ask.readUTF());
+
+        LoginClient.Dispatch(LoginClient.Received(Cmd.LOGIN2, w => w.writeUTF("ao_42")));
+        Assert.Equal("ao_42", Rms.loadRMSString("userAo0"));
+        Assert.Equal(("ao_42", (sbyte)1), (c.Logins()[^1].User, c.Logins()[^1].Type));
+
+        // The next time the quick account is used directly.
+        c.Session.Clear();
+        screen.right!.performAction();
+        Assert.Empty(c.SentOf(Cmd.LOGIN2));
+        Assert.Equal(("ao_42", ClientSettings.Current.GuestPassword, (sbyte)1),
+            (c.Logins()[0].User, c.Logins()[0].Pass, c.Logins()[0].Type));
+    }
+
+    [Fact]
+    public void An_unanswered_login_gives_up_after_30_seconds_and_returns_to_the_server_list()
+    {
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+        screen.setUserPass("player01", "secret1");
+        screen.center!.performAction();
+        Assert.True(LoginScr.isLoggingIn);
+
+        c.Clock.Advance(LoginScr.LoginTimeoutMillis - 1000);
+        c.Frames(1);
+        Assert.Same(screen, GameCanvas.currentScreen);
+
+        c.Clock.Advance(1000);
+        c.Frames(2);
+        Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
+        Assert.False(LoginScr.isLoggingIn);
+        Assert.Same(GameCanvas.msgdlg, GameCanvas.currentDialog);
+        Assert.Equal(mResources.maychutathoacmatsong, LoginClient.DialogText());
+    }
+
+    [Fact]
+    public void An_answered_login_does_not_time_out()
+    {
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+        screen.setUserPass("player01", "secret1");
+        screen.doLogin();
+
+        LoginClient.Dispatch(LoginClient.Received(Cmd.CREATE_PLAYER, _ => { }));
+        c.Clock.Advance(2 * LoginScr.LoginTimeoutMillis);
+        c.Frames(3);
+
+        Assert.IsType<CreateCharScr>(GameCanvas.currentScreen);
+        Assert.Equal(0, GameCanvas.timeBreakLoading);
+    }
+
+    [Fact]
+    public void A_login_count_down_from_the_server_logs_in_again_when_it_ends()
+    {
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+        screen.setUserPass("player01", "secret1");
+        screen.doLogin();
+        LoginClient.Dispatch(LoginClient.Received(Cmd.LOGIN_DE, w => w.writeShort(40)));
+        Assert.Null(GameCanvas.currentDialog);
+
+        // A wait longer than the login time-out does not end in the time-out.
+        c.Clock.Advance(39_100);
+        c.Frames(2);
+        Assert.Equal(1, LoginScr.timeLogin);
+        Assert.Single(c.Logins());
+
+        c.Clock.Advance(1000);
+        c.Frames(1);
+        Assert.Equal(0, LoginScr.timeLogin);
+        Assert.Equal(2, c.Logins().Count);
+        Assert.Equal(c.Logins()[0], c.Logins()[1]);
+    }
+
+    private static Message VersionsAccepted() =>
+        LoginClient.Received(Cmd.NOT_MAP, w =>
+        {
+            w.writeByte(Cmd.UPDATE_VERSION);
+            for (var i = 0; i < 5; i++)
+                w.writeByte(1);
+            w.writeByte(0);
+        });
+
+    private static IEnumerable<string> FilesHolding(string dir, string secret)
+    {
+        var patterns = new[] { Encoding.UTF8.GetBytes(secret), Encoding.Unicode.GetBytes(secret), Encoding.BigEndianUnicode.GetBytes(secret) };
+        foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+        {
+            var bytes = File.ReadAllBytes(file);
+            if (patterns.Any(p => bytes.AsSpan().IndexOf(p) >= 0))
+                yield return file;
+        }
+    }
+
+    [Fact]
+    public void A_remembered_login_is_kept_sealed_and_fills_the_form_next_time()
+    {
+        const string secret = "Very-Secret-Pass";
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+        screen.setUserPass("player01", secret);
+        screen.doLogin();
+        Assert.Null(Rms.loadRMSString("acc"));
+
+        LoginClient.Dispatch(VersionsAccepted());
+
+        Assert.Equal("player01", Rms.loadRMSString("acc"));
+        Assert.Equal(secret, Rms.loadRMSString("pass"));
+        Assert.NotEmpty(Directory.EnumerateFiles(c.DataPath));
+        Assert.Empty(FilesHolding(c.DataPath, secret));
+
+        var next = new LoginScr();
+        next.switchToMe();
+        Assert.Equal(("player01", secret), (next.tfUser.getText(), next.tfPass.getText()));
+    }
+
+    [Fact]
+    public void Unticking_remember_forgets_the_account_once_the_login_is_accepted()
+    {
+        using var c = new LoginClient();
+        Rms.saveRMSString("acc", "old01");
+        Rms.saveRMSString("pass", "oldpass");
+        var screen = ShowLogin();
+        screen.cmdRemember.performAction();
+        Assert.Equal(LoginScr.CheckForget, Rms.loadRMSInt("check"));
+        screen.setUserPass("player01", "secret1");
+        screen.doLogin();
+
+        LoginClient.Dispatch(VersionsAccepted());
+
+        Assert.Null(Rms.loadRMSString("acc"));
+        Assert.Null(Rms.loadRMSString("pass"));
+        Assert.False(new LoginScr().isRemember);
+    }
+
+    [Theory]
+    [InlineData("", "ACC_EMPTY")]
+    [InlineData("abc", "ACC_INVALID")]
+    [InlineData("abcd", null)]
+    [InlineData("user name", "ACC_INVALID")]
+    [InlineData("Đạt1234", "ACC_INVALID")]
+    [InlineData("user_01.x-y", null)]
+    [InlineData("a234567890123456789012345678901", "ACC_INVALID")]
+    [InlineData("a@b.vn", null)]
+    [InlineData("a@bvn", "EMAIL_INVALID")]
+    [InlineData("@b.vn", "EMAIL_INVALID")]
+    [InlineData("a@b@c.vn", "EMAIL_INVALID")]
+    [InlineData("0912345678", null)]
+    [InlineData("84912345678", null)]
+    [InlineData("0912", "PHONE_INVALID")]
+    public void Account_names_for_registration(string user, string? error)
+    {
+        ClientState.Reset();
+        var expected = error == null ? null : (string)typeof(mResources).GetField(error)!.GetValue(null)!;
+        Assert.Equal(expected, LoginScr.checkAccount(user));
+    }
+
+    [Fact]
+    public void Registering_converts_this_servers_quick_account_and_logs_in_once_accepted()
+    {
+        const string secret = "new-secret-9";
+        using var c = new LoginClient();
+        Rms.saveRMSString("userAo0", "ao_42");
+        var screen = ShowLogin();
+        screen.setUserPass("newuser", "abc");
+        screen.left!.performAction();
+        Assert.Empty(c.SentOf(Cmd.NOT_LOGIN, Cmd.REGISTER));
+        Assert.Equal(mResources.PASS_LENGTH, LoginClient.DialogText());
+
+        screen.setUserPass("newuser", secret);
+        screen.left!.performAction();
+
+        var r = Assert.Single(c.SentOf(Cmd.NOT_LOGIN, Cmd.REGISTER));
+        Assert.Equal(("newuser", secret, "ao_42", ClientSettings.Current.GuestPassword),
+            (r.readUTF(), r.readUTF(), r.readUTF(), r.readUTF()));
+        Assert.Equal("newuser", Rms.loadRMSString("acc"));
+        Assert.Empty(FilesHolding(c.DataPath, secret));
+
+        LoginClient.Dispatch(LoginClient.Received(Cmd.REGISTER, w => w.writeBool(true)));
+        Assert.Equal("", Rms.loadRMSString("userAo0"));
+        Assert.Equal([("newuser", secret, GameMidlet.VERSION, (sbyte)0)], c.Logins());
+    }
+}

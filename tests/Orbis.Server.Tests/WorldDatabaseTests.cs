@@ -1,0 +1,124 @@
+using Microsoft.Data.Sqlite;
+using Orbis.Server.Content;
+using Orbis.Server.Storage;
+
+namespace Orbis.Server.Tests;
+
+public sealed class WorldDatabaseTests : WorldTestBase
+{
+    private string DbFile => Path.Combine(Data.Path, WorldDatabase.FILE_NAME);
+
+    [Fact]
+    public void An_empty_directory_gets_the_latest_schema_and_keeps_accounts_across_opens()
+    {
+        using (var db = WorldDatabase.Open(Path.Combine(Data.Path, "new", "dir")))
+        {
+            Assert.Equal(WorldDatabase.LatestVersion, db.SchemaVersion);
+            Assert.Equal(RegisterResult.Created, new AccountStore(db).Register("alice", "secret1"));
+        }
+        using var again = WorldDatabase.Open(Path.Combine(Data.Path, "new", "dir"));
+        Assert.Equal(WorldDatabase.LatestVersion, again.SchemaVersion);
+        Assert.NotNull(new AccountStore(again).Verify("alice", "secret1"));
+        Assert.Null(new AccountStore(again).Verify("alice", "secret2"));
+    }
+
+    [Fact]
+    public void A_file_of_the_first_schema_is_migrated_and_its_characters_get_the_starting_kit()
+    {
+        var hash = PasswordHasher.Hash("secret1");
+        using (var old = new SqliteConnection($"Data Source={DbFile};Pooling=False"))
+        {
+            old.Open();
+            using var t = old.BeginTransaction();
+            WorldDatabase.Migrations[0](old, t);
+            Run(old, t, "CREATE TABLE schema_version (version INTEGER NOT NULL); INSERT INTO schema_version VALUES (1)");
+            using (var cmd = WorldDatabase.Command(old, t, """
+                INSERT INTO accounts (id, name, password_salt, password_hash, password_iterations, created_at)
+                VALUES (7, 'alice', $salt, $hash, $iterations, 0);
+                INSERT INTO characters (id, account_id, name, gender, head, created_at) VALUES (42, 7, 'Cutrai', 2, 6, 0);
+                """))
+            {
+                cmd.Parameters.AddWithValue("$salt", hash.Salt);
+                cmd.Parameters.AddWithValue("$hash", hash.Hash);
+                cmd.Parameters.AddWithValue("$iterations", hash.Iterations);
+                cmd.ExecuteNonQuery();
+            }
+            t.Commit();
+        }
+
+        var server = StartWorld();
+        using var c = Connect(server);
+        c.Login("alice", "secret1");
+        c.ExpectAnnouncement();
+        c.ClientOk();
+        var listed = Assert.Single(WorldPayloads.CharacterList(c.Expect(Cmd.LOGIN)));
+        Assert.Equal((42, "Cutrai", (short)6, StartingCharacter.POWER), (listed.Id, listed.Name, listed.Head, listed.Power));
+        c.FinishUpdate(42);
+        var me = WorldPayloads.MeLoadAll(c.Expect(Cmd.SUB_COMMAND));
+        Assert.Equal(4, me.Body.Count(s => s != null));
+        Assert.Equal(StartingCharacter.BEANS, me.Bag.Single(s => s != null)!.Quantity);
+        server.Dispose();
+
+        using var db = WorldDatabase.Open(Data.Path);
+        Assert.Equal(WorldDatabase.LatestVersion, db.SchemaVersion);
+    }
+
+    [Fact]
+    public void Passwords_are_kept_only_as_salted_slow_hashes()
+    {
+        const string password = "Mat-khau-rat-rieng-42";
+        using (var db = WorldDatabase.Open(Data.Path))
+        {
+            var store = new AccountStore(db);
+            store.Register("alice", password);
+            store.Register("bob1", password);
+        }
+
+        using var file = new SqliteConnection($"Data Source={DbFile};Pooling=False");
+        file.Open();
+        using var cmd = WorldDatabase.Command(file, null, "SELECT password_salt, password_hash, password_iterations FROM accounts");
+        using var r = cmd.ExecuteReader();
+        var rows = new List<(byte[] Salt, byte[] Hash, int Iterations)>();
+        while (r.Read())
+            rows.Add(((byte[])r[0], (byte[])r[1], r.GetInt32(2)));
+        Assert.Equal(2, rows.Count);
+        Assert.All(rows, row => Assert.True(row.Iterations >= 100_000 && row.Salt.Length >= 16 && row.Hash.Length == 32));
+        Assert.NotEqual(rows[0].Salt, rows[1].Salt);
+        Assert.NotEqual(rows[0].Hash, rows[1].Hash);
+        file.Close();
+        var everything = Directory.GetFiles(Data.Path).SelectMany(File.ReadAllBytes).ToArray();
+        Assert.Equal(-1, everything.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(password)));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("newer schema")]
+    public void An_unusable_file_stops_the_start_with_a_clear_error_and_is_left_alone(string kind)
+    {
+        if (kind == "garbage")
+        {
+            File.WriteAllBytes(DbFile, [.. System.Text.Encoding.ASCII.GetBytes("this is no database "), .. new byte[4096]]);
+        }
+        else
+        {
+            using (var db = WorldDatabase.Open(Data.Path)) { }
+            using var newer = new SqliteConnection($"Data Source={DbFile};Pooling=False");
+            newer.Open();
+            Run(newer, null, $"UPDATE schema_version SET version = {WorldDatabase.LatestVersion + 1}");
+        }
+        var before = File.ReadAllBytes(DbFile);
+
+        var start = Task.Run(() => WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = Data.Path }));
+        Assert.True(((IAsyncResult)start).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(20)), "the start did not return");
+
+        var error = Assert.IsType<WorldDataException>(start.Exception?.InnerException);
+        Assert.Contains(DbFile, error.Message);
+        Assert.Equal(before, File.ReadAllBytes(DbFile));
+    }
+
+    private static void Run(SqliteConnection c, SqliteTransaction? t, string sql)
+    {
+        using var cmd = WorldDatabase.Command(c, t, sql);
+        cmd.ExecuteNonQuery();
+    }
+}

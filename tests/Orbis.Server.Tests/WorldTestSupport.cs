@@ -1,0 +1,188 @@
+using Orbis.Server.Content;
+using Orbis.TestSupport;
+
+namespace Orbis.Server.Tests;
+
+/// <summary>A world server over a fresh data directory, and clients that speak to it as the game client does.</summary>
+public abstract class WorldTestBase : IDisposable
+{
+    private readonly List<IDisposable> owned = [];
+
+    protected WorldTestBase()
+    {
+        Data = Own(new TempDirectory());
+    }
+
+    protected TempDirectory Data { get; }
+
+    protected static readonly GameDataVersions Versions = new(Data: 3, Map: 4, Skill: 5, Item: 6);
+
+    protected T Own<T>(T d) where T : IDisposable
+    {
+        owned.Add(d);
+        return d;
+    }
+
+    protected WorldServer StartWorld(GameDataVersions? versions = null, string? dataDirectory = null, bool images = false) =>
+        Own(WorldServer.Start(new WorldServerOptions
+        {
+            Port = 0,
+            DataDirectory = dataDirectory ?? Data.Path,
+            DataVersions = versions ?? Versions,
+            ServeImages = images,
+        }));
+
+    protected GameClient Connect(WorldServer server) => Own(new GameClient(server.Port));
+
+    /// <summary>A client that has registered and logged in with a fresh account and read the version announcement.</summary>
+    protected GameClient LoggedIn(WorldServer server, string account, string password = "secret1")
+    {
+        var c = Connect(server);
+        Assert.Null(c.Register(account, password));
+        c.Login(account, password);
+        c.ExpectAnnouncement();
+        return c;
+    }
+
+    public void Dispose()
+    {
+        for (int i = owned.Count - 1; i >= 0; i--)
+            owned[i].Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>The game client's requests, byte for byte, and readers of the answers.</summary>
+public sealed class GameClient : IDisposable
+{
+    private readonly WireClient wire;
+
+    public GameClient(int port)
+    {
+        wire = new WireClient(port).Keyed();
+    }
+
+    public const string VERSION = "1.0.0";
+
+    public void Send(Message msg) => wire.Writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
+
+    /// <summary>What the image module announced on its own (icon and background-item versions, the image-source list).</summary>
+    public List<sbyte> ImageNotices { get; } = [];
+
+    private static readonly sbyte[] ImageNoticeCommands = [Cmd.SMALLIMAGE_VERSION, Cmd.BGITEM_VERSION, Cmd.GET_IMAGE_SOURCE2];
+
+    /// <summary>The next message of the world's own flow; the image module's notices are set aside.</summary>
+    public Message Receive()
+    {
+        while (true)
+        {
+            var msg = wire.Receive();
+            if (!ImageNoticeCommands.Contains(msg.command))
+                return msg;
+            ImageNotices.Add(msg.command);
+        }
+    }
+
+    public bool SeesClosed() => wire.SeesClosed();
+
+    /// <summary>The next message, which must carry <paramref name="command"/>; its reader is returned.</summary>
+    public myReader Expect(sbyte command)
+    {
+        var msg = Receive();
+        Assert.Equal(command, msg.command);
+        return msg.reader();
+    }
+
+    public string ExpectDialog() => Expect(Cmd.DIALOG_MESSAGE).readUTF();
+
+    public static Message NotLogin(sbyte sub)
+    {
+        var msg = new Message(Cmd.NOT_LOGIN);
+        msg.writer().writeByte(sub);
+        return msg;
+    }
+
+    public static Message NotMap(sbyte sub)
+    {
+        var msg = new Message(Cmd.NOT_MAP);
+        msg.writer().writeByte(sub);
+        return msg;
+    }
+
+    public void Login(string name, string password, sbyte type = 0)
+    {
+        var msg = NotLogin(Cmd.LOGIN);
+        msg.writer().writeUTF(name);
+        msg.writer().writeUTF(password);
+        msg.writer().writeUTF(VERSION);
+        msg.writer().writeByte(type);
+        Send(msg);
+    }
+
+    /// <summary>Registers and reads the answer: null when accepted, else the refusal text.</summary>
+    public string? Register(string name, string password, string? guestName = null)
+    {
+        var msg = NotLogin(Cmd.REGISTER);
+        msg.writer().writeUTF(name);
+        msg.writer().writeUTF(password);
+        if (guestName != null)
+        {
+            msg.writer().writeUTF(guestName);
+            msg.writer().writeUTF("a");
+        }
+        Send(msg);
+        var r = Expect(Cmd.REGISTER);
+        return r.readBool() ? null : r.readUTF();
+    }
+
+    /// <summary>Asks for a guest account and returns the name the server issued.</summary>
+    public string AskGuest(string user = "")
+    {
+        var msg = new Message(Cmd.LOGIN2);
+        msg.writer().writeUTF(user);
+        msg.writer().writeByte(1);
+        Send(msg);
+        return Expect(Cmd.LOGIN2).readUTF();
+    }
+
+    /// <summary>Reads the version announcement: the four versions and the level table.</summary>
+    public (GameDataVersions Versions, long[] Exps) ExpectAnnouncement()
+    {
+        var r = Expect(Cmd.NOT_MAP);
+        Assert.Equal(Cmd.UPDATE_VERSION, r.readByte());
+        var versions = new GameDataVersions(r.readByte(), r.readByte(), r.readByte(), r.readByte());
+        r.readByte();
+        var exps = new long[r.readByte()];
+        for (int i = 0; i < exps.Length; i++)
+            exps[i] = r.readLong();
+        Assert.Equal(0, r.available());
+        return (versions, exps);
+    }
+
+    public void ClientOk() => Send(NotMap(Cmd.CLIENT_OK));
+
+    public void CreateChar(string name, int gender, int hair)
+    {
+        var msg = NotMap(Cmd.CREATE_PLAYER);
+        msg.writer().writeUTF(name);
+        msg.writer().writeByte(gender);
+        msg.writer().writeByte(hair);
+        Send(msg);
+    }
+
+    public void FinishUpdate(int characterId)
+    {
+        var msg = new Message(Cmd.FINISH_UPDATE);
+        msg.writer().writeInt(characterId);
+        Send(msg);
+    }
+
+    public void SelectChar(string name)
+    {
+        var msg = NotMap(Cmd.SELECT_PLAYER);
+        msg.writer().writeUTF(name);
+        Send(msg);
+    }
+
+    public void Dispose() => wire.Dispose();
+}

@@ -1,0 +1,34 @@
+namespace Orbis.TestSupport;
+
+/// <summary>The first steps of every session, as a player takes them with the keyboard.</summary>
+public static class LoginFlowSteps
+{
+    /// <summary>Waits for the connected server list, accepting the image pack the server may offer first.</summary>
+    public static void ToServerList(HeadlessClient c)
+    {
+        c.RunUntil(() => GameCanvas.currentScreen is ServerListScreen && ServerListScreen.testConnect == 2
+                         && (GameCanvas.currentDialog == null || GameCanvas.currentDialog is ResourcePackDlg),
+            "the server list, connected");
+        if (GameCanvas.currentDialog is ResourcePackDlg)
+        {
+            c.Press(MyKeyMap.KEY_F1);
+            c.RunUntil(() => GameCanvas.currentDialog == null, "the image pack download", TimeSpan.FromSeconds(60));
+        }
+    }
+
+    /// <summary>From the server list: choose its server and wait for the login screen.</summary>
+    public static void ToLoginScreen(HeadlessClient c)
+    {
+        ToServerList(c);
+        c.Press(MyKeyMap.KEY_ENTER);
+        c.RunUntil(() => GameCanvas.currentScreen is LoginScr && ServerListScreen.testConnect == 2, "the login screen");
+    }
+
+    /// <summary>Types the account and the password into the login form.</summary>
+    public static void TypeAccount(HeadlessClient c, string account, string password)
+    {
+        c.Type(account);
+        c.Press(MyKeyMap.KEY_TAB);
+        c.Type(password);
+    }
+}
