@@ -16,20 +16,26 @@ public sealed class LoginFlowTests : IDisposable
     private static readonly string[] Names = ["Chienbinh1", "Phapsu22", "Xathu333"];
 
     private readonly TempDirectory worldData = new();
+    private readonly TempDirectory clientData = new();
+    private readonly TempDirectory clientKeys = new();
     private readonly WorldServer server;
-    private readonly HeadlessClient client;
+    private HeadlessClient client;
 
     public LoginFlowTests()
     {
         server = WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = worldData.Path });
-        client = new HeadlessClient("127.0.0.1", server.Port);
+        client = StartClient();
     }
+
+    private HeadlessClient StartClient() => new("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
 
     public void Dispose()
     {
         client.Dispose();
         server.Dispose();
         worldData.Dispose();
+        clientData.Dispose();
+        clientKeys.Dispose();
     }
 
     private void Soft(int hostKey) => client.Press(hostKey);
@@ -100,6 +106,12 @@ public sealed class LoginFlowTests : IDisposable
         Assert.Equal(Account, Rms.loadRMSString("acc"));
         Assert.All(Directory.EnumerateFiles(client.DataDirectory, "*", SearchOption.AllDirectories),
             f => Assert.True(File.ReadAllBytes(f).AsSpan().IndexOf(secret) < 0, f + " holds the password"));
+
+        // The next start logs in by itself with the remembered account and lists its characters.
+        client.Dispose();
+        client = StartClient();
+        client.RunUntil(() => GameCanvas.currentScreen is ChooseCharScr, "the automatic login's character list");
+        Assert.Equal(Names, ChooseCharScr.playerData.Select(p => p.name));
     }
 
     [Fact]

@@ -206,7 +206,8 @@ public partial class LoginScr : mScreen
         pendingPass = "";
     }
 
-    /// <summary>Registers the typed account; a quick account of this server is converted into it.</summary>
+    /// <summary>Registers the typed account; a quick account of this server is converted into it. The server's
+    /// answer logs in with it (or shows why not).</summary>
     public void doRegister()
     {
         var user = tfUser.getText().Trim();
@@ -217,8 +218,10 @@ public partial class LoginScr : mScreen
             GameCanvas.startOKDlg(error);
             return;
         }
-        Rms.saveRMSString(RecordAcc, user);
-        Rms.saveRMSString(Rms.RecordPass, pass);
+        // Remembered only once the new account has logged in: a refused registration must not leave a
+        // remembered account that the next start would try to log in with.
+        pendingUser = user;
+        pendingPass = pass;
         ensureConnected();
         var quick = quickAccount();
         Service.gI().requestRegister(user, pass, quick.Length > 0 ? quick : null, null, GameMidlet.VERSION);
@@ -378,11 +381,13 @@ public partial class LoginScr : mScreen
         g.fillRect(0, barY, GameCanvas.w, barH);
         var font = mFont.tahoma_7b_white;
         int ty = barY + (barH - font.getHeight()) / 2;
+        // A caption wider than its slot stays on the screen, its outer end 4 units from the edge.
         if (screen.left != null)
-            font.drawString(g, screen.left.caption, cmdW / 2, ty, mFont.CENTER);
+            font.drawString(g, screen.left.caption, Math.Max(cmdW / 2, font.getWidth(screen.left.caption) / 2 + 4), ty, mFont.CENTER);
         if (screen.center != null)
             mFont.tahoma_7b_yellow.drawString(g, screen.center.caption, GameCanvas.hw, ty, mFont.CENTER);
         if (screen.right != null)
-            font.drawString(g, screen.right.caption, GameCanvas.w - cmdW / 2, ty, mFont.CENTER);
+            font.drawString(g, screen.right.caption,
+                Math.Min(GameCanvas.w - cmdW / 2, GameCanvas.w - font.getWidth(screen.right.caption) / 2 - 4), ty, mFont.CENTER);
     }
 }

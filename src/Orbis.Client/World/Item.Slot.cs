@@ -25,7 +25,8 @@ public partial class Item
         var item = new Item
         {
             indexUI = indexUI,
-            template = ItemTemplates.get(templateId) ?? new ItemTemplate { id = templateId, part = -1, iconID = -1 },
+            // A template the data has not described yet is of no kind and shows no part.
+            template = ItemTemplates.get(templateId) ?? new ItemTemplate { id = templateId, type = -1, part = -1, iconID = -1 },
             quantity = r.readInt(),
             info = r.readUTF(),
             content = r.readUTF(),

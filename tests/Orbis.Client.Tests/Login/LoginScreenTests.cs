@@ -215,6 +215,25 @@ public class LoginScreenTests
         Assert.False(new LoginScr().isRemember);
     }
 
+    [Fact]
+    public void The_form_paints_the_server_and_the_account_but_never_the_password()
+    {
+        using var c = new LoginClient();
+        var text = (Orbis.TestSupport.RecordingTextDevice)Orbis.Client.Platform.Platform.Text!;
+        LoginScr.serverName = "IVL 1 SAO";
+        var screen = ShowLogin();
+        screen.setUserPass("player01", "hunter22");
+        text.Draws.Clear();
+        c.Frames(2);
+
+        var drawn = string.Join("|", text.Draws.Select(d => d.Text));
+        Assert.Contains("player01", drawn);
+        Assert.Contains("********", drawn);
+        Assert.Contains("IVL 1 SAO", drawn);
+        Assert.Contains(mResources.LOGIN, drawn);
+        Assert.DoesNotContain("hunter22", drawn);
+    }
+
     [Theory]
     [InlineData("", "ACC_EMPTY")]
     [InlineData("abc", "ACC_INVALID")]
@@ -255,11 +274,29 @@ public class LoginScreenTests
         var r = Assert.Single(c.SentOf(Cmd.NOT_LOGIN, Cmd.REGISTER));
         Assert.Equal(("newuser", secret, "ao_42", ClientSettings.Current.GuestPassword),
             (r.readUTF(), r.readUTF(), r.readUTF(), r.readUTF()));
-        Assert.Equal("newuser", Rms.loadRMSString("acc"));
-        Assert.Empty(FilesHolding(c.DataPath, secret));
+        Assert.Null(Rms.loadRMSString("acc"));
 
         LoginClient.Dispatch(LoginClient.Received(Cmd.REGISTER, w => w.writeBool(true)));
         Assert.Equal("", Rms.loadRMSString("userAo0"));
         Assert.Equal([("newuser", secret, GameMidlet.VERSION, (sbyte)0)], c.Logins());
+        LoginClient.Dispatch(VersionsAccepted());
+        Assert.Equal(("newuser", secret), (Rms.loadRMSString("acc"), Rms.loadRMSString("pass")));
+        Assert.Empty(FilesHolding(c.DataPath, secret));
+    }
+
+    [Fact]
+    public void A_refused_registration_shows_the_reason_and_remembers_nothing()
+    {
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+        screen.setUserPass("taken01", "secret-9");
+        screen.doRegister();
+
+        LoginClient.Dispatch(LoginClient.Received(Cmd.REGISTER, w => { w.writeBool(false); w.writeUTF("Tên đã có người dùng"); }));
+
+        Assert.Equal("Tên đã có người dùng", LoginClient.DialogText());
+        Assert.Empty(c.Logins());
+        Assert.Null(Rms.loadRMSString("acc"));
+        Assert.Null(Rms.loadRMSString("pass"));
     }
 }
