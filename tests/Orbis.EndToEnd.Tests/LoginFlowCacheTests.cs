@@ -47,7 +47,7 @@ public sealed class LoginFlowCacheTests : IDisposable
     /// <summary>How many times the server has sent each set, by name.</summary>
     private Dictionary<string, int> Sent() => Sets.ToDictionary(s => s.Set, s => s.Sent(Counters));
 
-    private static Dictionary<string, int> Only(string? set) => Sets.ToDictionary(s => s.Set, s => s.Set == set ? 1 : 0);
+    private static Dictionary<string, int> Only(string set) => Sets.ToDictionary(s => s.Set, s => s.Set == set ? 1 : 0);
 
     /// <summary>A fresh account on a fresh client: its login downloads all four sets.</summary>
     private void RegisterFirstSession()
@@ -56,7 +56,7 @@ public sealed class LoginFlowCacheTests : IDisposable
         LoginFlowSteps.TypeAccount(client, "cache_tester", "Cache-Pass-77");
         client.Press(MyKeyMap.KEY_F1);
         client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen after the first login");
-        Assert.Equal(Only(null).ToDictionary(p => p.Key, _ => 1), Sent());
+        Assert.Equal(Sets.ToDictionary(s => s.Set, _ => 1), Sent());
     }
 
     /// <summary>A new start of the client on the same data directory, logging in by itself.</summary>
