@@ -68,6 +68,10 @@ public partial class ServerListScreen : mScreen
     /// <summary>The built-in one-server list, naming the deployment host.</summary>
     public static string builtInList() => $"{BuiltInName}:{deploymentHost}:{deploymentPort}:0,0,0";
 
+    /// <summary>Whether a list text is the built-in list, for whatever deployment host.</summary>
+    public static bool isBuiltInList(string text) =>
+        parse(text) is { Names: [BuiltInName] } parsed && text == $"{BuiltInName}:{parsed.Hosts[0]}:{parsed.Ports[0]}:0,0,0";
+
     /// <summary>Points the built-in list at another host (the command line's server option).</summary>
     public static void setDeployment(string host, int portNumber)
     {

@@ -67,7 +67,10 @@ public partial class SplashScr : mScreen
             ServerListScreen.GetServerList(ServerListScreen.linkDefault);
         else
         {
-            ServerListScreen.linkDefault = Rms.loadRMSString("QVlink2") ?? ServerListScreen.linkDefault;
+            var saved = Rms.loadRMSString("QVlink2");
+            // A saved copy of the built-in list names the deployment host of an earlier start; the current one wins.
+            if (saved != null && !ServerListScreen.isBuiltInList(saved))
+                ServerListScreen.linkDefault = saved;
             ServerListScreen.LoadIP();
             loadIP();
         }

@@ -128,6 +128,28 @@ public class ServerListLoginTests
         Assert.Equal(((sbyte)3, (sbyte)4, (sbyte)5, (sbyte)6), (GameScr.vcData, GameScr.vcMap, GameScr.vcSkill, GameScr.vcItem));
     }
 
+    [Fact]
+    public void A_saved_built_in_list_follows_the_current_deployment()
+    {
+        using var c = new LoginClient();
+        Rms.saveRMSString("QVlink2", "IVL 1 SAO:old.example.test:9999:0,0,0");
+        Rms.saveRMSInt("svselect", 0);
+        ServerListScreen.setDeployment("now.example.test", 15000);
+        c.Frames(SplashScr.LoadStep);
+
+        Assert.Equal(("now.example.test", 15000), (GameMidlet.IP, GameMidlet.PORT));
+    }
+
+    [Theory]
+    [InlineData("IVL 1 SAO:old.example.test:9999:0,0,0", true)]
+    [InlineData("IVL 1 SAO:127.0.0.1:14445:0,0,0", true)]
+    [InlineData("IVL 1 SAO:h:1:0,Other:h:2:0,0,0", false)]
+    [InlineData(ThreeServers, false)]
+    [InlineData("IVL 1 SAO:h:1:0,0,1", false)]
+    [InlineData("garbage", false)]
+    public void Only_the_one_server_built_in_list_counts_as_built_in(string list, bool builtIn) =>
+        Assert.Equal(builtIn, ServerListScreen.isBuiltInList(list));
+
     /// <summary>A one-shot HTTP server on the loopback; null for the answer means it never replies.</summary>
     private sealed class OneShotHttp : IDisposable
     {
