@@ -57,6 +57,7 @@ public partial class GameCanvas
         }
 
         handleConnectionEvents();
+        updateAutoReconnect();
 
         if (Main.isResume)
         {
