@@ -108,10 +108,13 @@ public partial class CreateCharScr : mScreen
                 var (x, y, w, h) = classBox(i);
                 if (GameCanvas.isPointer(x, y, w, h))
                 {
+                    // One click, one change: the click stays set until someone uses it up.
+                    GameCanvas.clearAllPointerEvent();
                     if (indexGender == i)
                         indexHair = (indexHair + 1) % HairCount;
                     else
                         selectClass(i);
+                    break;
                 }
             }
         }

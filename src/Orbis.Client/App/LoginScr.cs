@@ -272,6 +272,11 @@ public partial class LoginScr : mScreen
                 GameCanvas.startOKDlg(mResources.maychutathoacmatsong);
             }
         }
+        // The form moves the focus itself so that only one field holds it.
+        if (tfUser.takeClick())
+            setFocusField(0);
+        else if (tfPass.takeClick())
+            setFocusField(1);
         tfUser.update();
         tfPass.update();
     }
@@ -300,13 +305,6 @@ public partial class LoginScr : mScreen
         {
             GameCanvas.keyPressed[16] = GameCanvas.keyPressed[21] = GameCanvas.keyPressed[22] = false;
             setFocusField(1 - focus);
-        }
-        if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick)
-        {
-            if (GameCanvas.isPointer(tfUser.x, tfUser.y, tfUser.width, tfUser.height))
-                setFocusField(0);
-            else if (GameCanvas.isPointer(tfPass.x, tfPass.y, tfPass.width, tfPass.height))
-                setFocusField(1);
         }
         if (getCmdPointerLast(cmdRemember))
             cmdRemember.performAction();

@@ -67,6 +67,27 @@ public class CharacterScreenTests
         Assert.Equal((2, 0), (CreateCharScr.indexGender, CreateCharScr.indexHair));
     }
 
+    [Fact]
+    public void One_click_on_a_class_changes_it_once_and_a_click_on_the_chosen_class_changes_the_hair_once()
+    {
+        using var c = new LoginClient();
+        CreateCharScr.gI().switchToMe();
+        c.Type("Nguoi Moi");
+        var (x, y, _, _) = CreateCharScr.classBox(1);
+
+        c.Click(x + 5, y + 5);
+        c.Frames(10);
+        Assert.Equal((1, 0), (CreateCharScr.indexGender, CreateCharScr.indexHair));
+
+        c.Click(x + 5, y + 5);
+        c.Frames(10);
+        Assert.Equal((1, 1), (CreateCharScr.indexGender, CreateCharScr.indexHair));
+
+        c.Press(MyKeyMap.KEY_ENTER);
+        var r = Assert.Single(c.SentOf(Cmd.NOT_MAP, Cmd.CREATE_PLAYER));
+        Assert.Equal(("Nguoi Moi", (sbyte)1, (sbyte)29), (r.readUTF(), r.readByte(), r.readByte()));
+    }
+
     private static Message CharacterList(params (int Id, string Name)[] chars) =>
         new(Cmd.LOGIN, CharacterListBytes(chars));
 

@@ -43,6 +43,14 @@ internal sealed class LoginClient : IDisposable
 
     public void Type(string text) => Harness.Type(text);
 
+    /// <summary>A click at a logical point (pressed and released without moving), then one frame.</summary>
+    public void Click(int x, int y)
+    {
+        GameCanvas.pointerPressed(x, y);
+        GameCanvas.pointerReleased(x, y);
+        Frames(1);
+    }
+
     public static void Dispatch(Message msg) => Controller.gI().onMessage(msg);
 
     public static Message Received(sbyte command, Action<myWriter> payload)

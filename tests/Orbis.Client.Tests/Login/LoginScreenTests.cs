@@ -30,6 +30,27 @@ public class LoginScreenTests
         Assert.Equal(1, screen.focus);
     }
 
+    [Fact]
+    public void A_click_focuses_its_field_once_and_the_keys_move_the_focus_afterwards()
+    {
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+        c.Click(screen.tfPass.x + 5, screen.tfPass.y + 5);
+        c.Frames(3);
+        Assert.Equal((1, false, true), (screen.focus, screen.tfUser.isFocus, screen.tfPass.isFocus));
+
+        c.Click(screen.tfUser.x + 5, screen.tfUser.y + 5);
+        c.Press(MyKeyMap.KEY_TAB);
+        c.Frames(3);
+        Assert.Equal((1, false, true), (screen.focus, screen.tfUser.isFocus, screen.tfPass.isFocus));
+
+        c.Press(MyKeyMap.KEY_UP);
+        c.Frames(3);
+        Assert.Equal((0, true, false), (screen.focus, screen.tfUser.isFocus, screen.tfPass.isFocus));
+        c.Type("abc");
+        Assert.Equal(("abc", ""), (screen.tfUser.getText(), screen.tfPass.getText()));
+    }
+
     public static TheoryData<string, string, string?, string?, string?, string?, sbyte?, int> Logins() => new()
     {
         // typed user, typed pass, "acc", "pass", "userAo0" -> sent user, sent type (null: nothing), focus after
