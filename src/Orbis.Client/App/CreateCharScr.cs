@@ -74,7 +74,13 @@ public partial class CreateCharScr : mScreen
     public static (int X, int Y, int W, int H) classBox(int i) =>
         (GameCanvas.hw - (ClassCount * (PanelWidth + 8)) / 2 + i * (PanelWidth + 8), PanelY, PanelWidth, PanelHeight);
 
-    public override void keyPress(int keyCode) => tAddName.keyPressed(keyCode);
+    // Left and right choose the class here; the name field must not move its caret as well.
+    public override void keyPress(int keyCode)
+    {
+        if (keyCode is -3 or -4)
+            return;
+        tAddName.keyPressed(keyCode);
+    }
 
     public override void update() => tAddName.update();
 

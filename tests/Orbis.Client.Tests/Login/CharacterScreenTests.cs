@@ -68,6 +68,20 @@ public class CharacterScreenTests
     }
 
     [Fact]
+    public void The_class_keys_leave_the_caret_of_the_name_where_it_is()
+    {
+        using var c = new LoginClient();
+        CreateCharScr.gI().switchToMe();
+        c.Type("Nguoi Moi");
+        c.Press(MyKeyMap.KEY_LEFT);
+        c.Press(MyKeyMap.KEY_LEFT);
+        c.Press(MyKeyMap.KEY_RIGHT);
+        c.Type("X");
+
+        Assert.Equal((2, "Nguoi MoiX"), (CreateCharScr.indexGender, CreateCharScr.tAddName.getText()));
+    }
+
+    [Fact]
     public void One_click_on_a_class_changes_it_once_and_a_click_on_the_chosen_class_changes_the_hair_once()
     {
         using var c = new LoginClient();
