@@ -161,6 +161,22 @@ public class CharacterScreenTests
     }
 
     [Fact]
+    public void A_new_login_without_characters_goes_back_to_the_login_not_to_the_previous_accounts_list()
+    {
+        using var c = new LoginClient();
+        LoginClient.Dispatch(CharacterList((1, "A1234"), (2, "B1234"), (3, "C1234")));
+        GameCanvas.chooseCharScr!.right!.performAction();
+
+        // A guest account is accepted and has no character yet.
+        LoginClient.Dispatch(LoginClient.VersionsAccepted());
+        LoginClient.Dispatch(LoginClient.Received(Cmd.CREATE_PLAYER, _ => { }));
+        Assert.Empty(ChooseCharScr.playerData);
+        CreateCharScr.gI().right!.performAction();
+
+        Assert.IsType<LoginScr>(GameCanvas.currentScreen);
+    }
+
+    [Fact]
     public void A_character_list_cut_short_lists_the_characters_that_arrived_whole()
     {
         using var c = new LoginClient();

@@ -60,6 +60,16 @@ internal sealed class LoginClient : IDisposable
         return new Message(command, w.getData() ?? []);
     }
 
+    /// <summary>The data versions the server sends once it has accepted a login.</summary>
+    public static Message VersionsAccepted() =>
+        Received(Cmd.NOT_MAP, w =>
+        {
+            w.writeByte(Cmd.UPDATE_VERSION);
+            for (var i = 0; i < 5; i++)
+                w.writeByte(1);
+            w.writeByte(0);
+        });
+
     /// <summary>The sent messages of one command and, for the grouped commands, one sub-command.</summary>
     public IReadOnlyList<myReader> SentOf(sbyte command, sbyte? sub = null)
     {

@@ -175,15 +175,6 @@ public class LoginScreenTests
         Assert.Equal(c.Logins()[0], c.Logins()[1]);
     }
 
-    private static Message VersionsAccepted() =>
-        LoginClient.Received(Cmd.NOT_MAP, w =>
-        {
-            w.writeByte(Cmd.UPDATE_VERSION);
-            for (var i = 0; i < 5; i++)
-                w.writeByte(1);
-            w.writeByte(0);
-        });
-
     private static IEnumerable<string> FilesHolding(string dir, string secret)
     {
         var patterns = new[] { Encoding.UTF8.GetBytes(secret), Encoding.Unicode.GetBytes(secret), Encoding.BigEndianUnicode.GetBytes(secret) };
@@ -205,7 +196,7 @@ public class LoginScreenTests
         screen.doLogin();
         Assert.Null(Rms.loadRMSString("acc"));
 
-        LoginClient.Dispatch(VersionsAccepted());
+        LoginClient.Dispatch(LoginClient.VersionsAccepted());
 
         Assert.Equal("player01", Rms.loadRMSString("acc"));
         Assert.Equal(secret, Rms.loadRMSString("pass"));
@@ -229,7 +220,7 @@ public class LoginScreenTests
         screen.setUserPass("player01", "secret1");
         screen.doLogin();
 
-        LoginClient.Dispatch(VersionsAccepted());
+        LoginClient.Dispatch(LoginClient.VersionsAccepted());
 
         Assert.Null(Rms.loadRMSString("acc"));
         Assert.Null(Rms.loadRMSString("pass"));
@@ -300,7 +291,7 @@ public class LoginScreenTests
         LoginClient.Dispatch(LoginClient.Received(Cmd.REGISTER, w => w.writeBool(true)));
         Assert.Equal("", Rms.loadRMSString("userAo0"));
         Assert.Equal([("newuser", secret, GameMidlet.VERSION, (sbyte)0)], c.Logins());
-        LoginClient.Dispatch(VersionsAccepted());
+        LoginClient.Dispatch(LoginClient.VersionsAccepted());
         Assert.Equal(("newuser", secret), (Rms.loadRMSString("acc"), Rms.loadRMSString("pass")));
         Assert.Empty(FilesHolding(c.DataPath, secret));
     }
