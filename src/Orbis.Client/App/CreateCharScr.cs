@@ -82,7 +82,16 @@ public partial class CreateCharScr : mScreen
         tAddName.keyPressed(keyCode);
     }
 
-    public override void update() => tAddName.update();
+    /// <summary>Deadline of the wait for the server's answer after "Tạo"; 0 when none runs.</summary>
+    private long createDeadline;
+
+    public override void update()
+    {
+        createDeadline = LoginScr.watchWait(createDeadline);
+        tAddName.update();
+    }
+
+    public override void unLoad() => LoginScr.dropWait(createDeadline);
 
     public override void updateKey()
     {
@@ -146,6 +155,7 @@ public partial class CreateCharScr : mScreen
                 }
                 Service.gI().createChar(name, indexGender, hairIDOld[indexGender][indexHair]);
                 GameCanvas.startWaitDlg();
+                createDeadline = LoginScr.armWait();
                 break;
             case ActionBack:
                 if (ChooseCharScr.playerData.Length > 0)

@@ -173,6 +173,49 @@ public partial class LoginScr : mScreen
         GameCanvas.timeBreakLoading = mSystem.currentTimeMillis() + LoginTimeoutMillis;
     }
 
+    /// <summary>
+    /// Arms the canvas's loading deadline for a wait on the server after login (creating a character, entering
+    /// the world) and gives it back; <see cref="watchWait"/> follows it from then on.
+    /// </summary>
+    public static long armWait()
+    {
+        var deadline = mSystem.currentTimeMillis() + LoginTimeoutMillis;
+        GameCanvas.timeBreakLoading = deadline;
+        return deadline;
+    }
+
+    /// <summary>
+    /// One step of a wait armed with <see cref="armWait"/>; gives back the deadline while the wait goes on, 0 once
+    /// it is over. It is over when the wait dialog is gone (an answer, or cancelled), when the deadline was taken
+    /// over by another wait, or when it passed: then, as for an unanswered login, the client goes back to the
+    /// server list (which connects afresh) and says why.
+    /// </summary>
+    public static long watchWait(long deadline)
+    {
+        if (deadline == 0 || GameCanvas.timeBreakLoading != deadline)
+            return 0;
+        if (!GameCanvas.isWaiting())
+        {
+            GameCanvas.timeBreakLoading = 0;
+            return 0;
+        }
+        if (mSystem.currentTimeMillis() <= deadline)
+            return deadline;
+        GameCanvas.timeBreakLoading = 0;
+        GameCanvas.endDlg();
+        if (GameCanvas.instance != null)
+            GameCanvas.instance.resetToLoginScr = true;
+        GameCanvas.startOKDlg(mResources.maychutathoacmatsong);
+        return 0;
+    }
+
+    /// <summary>A screen left while its wait runs drops the deadline, unless another wait has taken it over.</summary>
+    public static void dropWait(long deadline)
+    {
+        if (deadline != 0 && GameCanvas.timeBreakLoading == deadline)
+            GameCanvas.timeBreakLoading = 0;
+    }
+
     /// <summary>The server answered the login (versions, characters or a creation request): stop waiting.</summary>
     public static void onLoginAnswered()
     {

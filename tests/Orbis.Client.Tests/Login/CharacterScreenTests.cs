@@ -176,6 +176,60 @@ public class CharacterScreenTests
         Assert.IsType<LoginScr>(GameCanvas.currentScreen);
     }
 
+    /// <summary>Starts the wait after "Vào game" (enter) or "Tạo" (create); gives the screen that waits.</summary>
+    private static mScreen StartWait(LoginClient c, bool create)
+    {
+        if (create)
+        {
+            CreateCharScr.gI().switchToMe();
+            c.Type("Nguoi Moi");
+        }
+        else
+            LoginClient.Dispatch(CharacterList((7, "Alpha")));
+        var screen = GameCanvas.currentScreen!;
+        c.Press(MyKeyMap.KEY_ENTER);
+        Assert.True(GameCanvas.isWaiting());
+        return screen;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wait_the_world_leaves_unanswered_ends_after_30_seconds_back_at_the_server_list(bool create)
+    {
+        using var c = new LoginClient();
+        var screen = StartWait(c, create);
+
+        c.Clock.Advance(LoginScr.LoginTimeoutMillis - 1000);
+        c.Frames(2);
+        Assert.Same(screen, GameCanvas.currentScreen);
+        Assert.True(GameCanvas.isWaiting());
+
+        c.Clock.Advance(1000);
+        c.Frames(2);
+        Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
+        Assert.False(GameCanvas.isWaiting());
+        Assert.Equal(mResources.maychutathoacmatsong, LoginClient.DialogText());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wait_the_server_answers_with_a_message_does_not_time_out_later(bool create)
+    {
+        using var c = new LoginClient();
+        var screen = StartWait(c, create);
+        LoginClient.Dispatch(LoginClient.Received(Cmd.DIALOG_MESSAGE, w => w.writeUTF("Tên đã có người dùng")));
+        c.Frames(1);
+        GameCanvas.endDlg();
+
+        c.Clock.Advance(2 * LoginScr.LoginTimeoutMillis);
+        c.Frames(3);
+        Assert.Same(screen, GameCanvas.currentScreen);
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.Equal(0, GameCanvas.timeBreakLoading);
+    }
+
     [Fact]
     public void A_character_list_cut_short_lists_the_characters_that_arrived_whole()
     {
