@@ -60,13 +60,22 @@ public partial class LoginScr : mScreen
         layout();
     }
 
+    /// <summary>Space between a field's label and the field under it, and between a field and the next label.</summary>
+    private const int LabelGap = 2, RowGap = 6;
+
+    /// <summary>Top of a field's label: its line ends <see cref="LabelGap"/> above the field.</summary>
+    private static int labelY(TField field) => field.y - LabelGap - mFont.tahoma_7b_white.getHeight();
+
     private void layout()
     {
+        // The labels are as high as their font, which differs from one zoom level to the next.
+        int labelH = mFont.tahoma_7b_white.getHeight();
         int x = GameCanvas.hw - FieldWidth / 2, y = GameCanvas.hh - 50;
         (tfUser.x, tfUser.y, tfUser.width, tfUser.height) = (x, y, FieldWidth, FieldHeight);
-        (tfPass.x, tfPass.y, tfPass.width, tfPass.height) = (x, y + FieldHeight + 10, FieldWidth, FieldHeight);
-        (cmdRemember.x, cmdRemember.y, cmdRemember.w, cmdRemember.h) = (x, y + 2 * (FieldHeight + 10), FieldWidth, 18);
-        (cmdServer.x, cmdServer.y, cmdServer.w, cmdServer.h) = (x, y - 40, FieldWidth, 20);
+        int passY = y + FieldHeight + RowGap + labelH + LabelGap;
+        (tfPass.x, tfPass.y, tfPass.width, tfPass.height) = (x, passY, FieldWidth, FieldHeight);
+        (cmdRemember.x, cmdRemember.y, cmdRemember.w, cmdRemember.h) = (x, passY + FieldHeight + 10, FieldWidth, 18);
+        (cmdServer.x, cmdServer.y, cmdServer.w, cmdServer.h) = (x, Math.Min(y - 40, labelY(tfUser) - RowGap - 20), FieldWidth, 20);
     }
 
     public override void switchToMe()
@@ -392,9 +401,9 @@ public partial class LoginScr : mScreen
         g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
         mFont.tahoma_7b_yellow.drawString(g, mResources.SERVER + ": " + serverName, cmdServer.x + cmdServer.w / 2,
             cmdServer.y + 4, mFont.CENTER);
-        mFont.tahoma_7b_white.drawString(g, mResources.ACCOUNT, tfUser.x, tfUser.y - 12, mFont.LEFT);
+        mFont.tahoma_7b_white.drawString(g, mResources.ACCOUNT, tfUser.x, labelY(tfUser), mFont.LEFT);
         tfUser.paint(g);
-        mFont.tahoma_7b_white.drawString(g, mResources.PASSWORD, tfPass.x, tfPass.y - 12, mFont.LEFT);
+        mFont.tahoma_7b_white.drawString(g, mResources.PASSWORD, tfPass.x, labelY(tfPass), mFont.LEFT);
         tfPass.paint(g);
         g.setColor(0xFFFFFF);
         g.drawRect(cmdRemember.x, cmdRemember.y + 3, 11, 11);

@@ -1,3 +1,4 @@
+using Orbis.TestSupport;
 using System.Text;
 using Orbis.Client.Platform;
 
@@ -244,6 +245,67 @@ public class LoginScreenTests
         Assert.Contains("IVL 1 SAO", drawn);
         Assert.Contains(mResources.LOGIN, drawn);
         Assert.DoesNotContain("hunter22", drawn);
+    }
+
+    /// <summary>Where a field's box is filled on the device (a stretched one-pixel texture), in host pixels.</summary>
+    private static RectF FieldFill(RecordingGraphicsDevice gfx, TField f, out int index)
+    {
+        int z = mGraphics.zoomLevel;
+        var box = new RectF(f.x * z, f.y * z, f.width * z, f.height * z);
+        var calls = gfx.Calls;
+        for (index = 0; index < calls.Count; index++)
+            if (calls[index] is TextureDraw { Texture.Width: 1, Destination: var d } && d == box)
+                return d;
+        throw new Xunit.Sdk.XunitException("field at " + box + " not painted");
+    }
+
+    private static bool IsGlyph(DeviceCall call) => call is TextureDraw { Texture.Width: > 1 };
+
+    private static bool Overlap(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    public void The_password_label_is_painted_clear_of_both_fields_at_each_window_size(int level, int zoom)
+    {
+        using var c = new LoginClient(boot: false);
+        c.Harness.Main.level = level;
+        c.Harness.Host.SetWindowSize(level == 1 ? 720 : 1024, level == 1 ? 320 : 600);
+        c.Boot();
+        Assert.Equal(zoom, mGraphics.zoomLevel);
+        var gfx = (RecordingGraphicsDevice)Orbis.Client.Platform.Platform.Graphics!;
+        var text = (RecordingTextDevice)Orbis.Client.Platform.Platform.Text!;
+        var screen = ShowLogin();
+        // Filled fields: no placeholder text inside them.
+        screen.setUserPass("player01", "secret1");
+        c.Frames(1);
+        gfx.ClearCalls();
+        text.Draws.Clear();
+        c.Frames(1);
+
+        var user = FieldFill(gfx, screen.tfUser, out _);
+        var pass = FieldFill(gfx, screen.tfPass, out var passIndex);
+        var glyphs = new List<RectF>();
+        if (zoom == 1)
+        {
+            // Bitmap glyphs: the label's are those drawn after the account field's own clipped text and before
+            // the password field is filled.
+            var start = passIndex - 1;
+            while (start >= 0 && !(gfx.Calls[start].Clip is { } clip && clip.Width < GameCanvas.w))
+                start--;
+            glyphs.AddRange(gfx.Calls.Skip(start + 1).Take(passIndex - start - 1).Where(IsGlyph)
+                .Select(d => ((TextureDraw)d).Destination));
+        }
+        else
+        {
+            var label = Assert.Single(text.Draws, d => d.Text == mResources.PASSWORD);
+            glyphs.Add(new RectF(label.X, label.Y, label.Text.Length * RecordingTextDevice.CharWidth(label.Face), label.Face.PixelSize));
+        }
+
+        Assert.True(glyphs.Count > 0, string.Join("\n", gfx.Calls.Skip(passIndex - 4).Take(5)));
+        Assert.All(glyphs, g => Assert.False(Overlap(g, user) || Overlap(g, pass), $"label glyph {g} over a field ({user}, {pass})"));
+        Assert.All(glyphs, g => Assert.True(g.Y >= user.Y + user.Height && g.Y + g.Height <= pass.Y, $"label glyph {g} not between the fields"));
     }
 
     [Theory]
