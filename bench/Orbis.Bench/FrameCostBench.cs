@@ -17,6 +17,7 @@ public class FrameCostBench
     private readonly FakeClock clock = new();
     private TempDirectory data = null!;
     private Main main = null!;
+    private RecordingTextDevice text = null!;
 
     /// <summary>1: the 720 x 320 window; 2: the 1024 x 600 one.</summary>
     [Params(1, 2)]
@@ -34,7 +35,7 @@ public class FrameCostBench
         ClientPlatform.Storage = new DirectoryStorage(data.Path);
         ClientPlatform.Resources = FolderResources.OfRepository();
         ClientPlatform.Graphics = new RecordingGraphicsDevice { Record = false };
-        ClientPlatform.Text = new RecordingTextDevice();
+        ClientPlatform.Text = text = new RecordingTextDevice();
         ClientPlatform.Audio = null;
         // The record that picks the small window; written before the client names its main thread.
         if (Zoom == 1)
@@ -69,6 +70,8 @@ public class FrameCostBench
         if (!InfoDlg.isShow)
             InfoDlg.show("Thông báo", "Bạn nhận được 1.250 vàng và 3 viên ngọc", 100_000);
         Frame();
+        // The text device keeps every draw; forget them so the history does not grow across iterations.
+        text.Clear();
         return main.paintCount;
     }
 

@@ -65,6 +65,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         var accumulator = 0.0;
         var last = Raylib.GetTime();
         var hidden = false;
+        double? msToServerList = null;
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
@@ -99,6 +100,8 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(0, 0, 0, 255));
                 main.onGuiEvent(isRepaint: true);
+                if (msToServerList == null && GameCanvas.currentScreen is ServerListScreen)
+                    msToServerList = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 if (options.Screenshot != null && frames == options.Frames)
                     Screenshot.Save(options.Screenshot);
                 Raylib.EndDrawing();
@@ -117,7 +120,8 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         }
 
         if (options.BenchFps || options.Debug)
-            Console.Out.WriteLine(window.Report(frames, main));
+            Console.Out.WriteLine(window.Report(frames, main) +
+                (msToServerList is { } ms ? $" msFromStartToServerList={ms:F0}" : ""));
         return 0;
     }
 

@@ -183,6 +183,25 @@ public sealed class ImagesTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_set_pack_version_any_change_to_the_pack_files_gives_another_one()
+    {
+        using var dir = new TempDirectory();
+        var file = Path.Combine(dir.Path, ImageAssets.PackFolder, "x2", "img", "Big0.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        int VersionOf(byte[] bytes, ImageSettings? settings = null)
+        {
+            File.WriteAllBytes(file, bytes);
+            return new ImageRequests(dir.Path, settings ?? new ImageSettings()).PackVersion(2);
+        }
+
+        int first = VersionOf([1, 2, 3]);
+        Assert.True(first >= 0);
+        Assert.Equal(first, VersionOf([1, 2, 3]));
+        Assert.NotEqual(first, VersionOf([1, 2, 4]));
+        Assert.Equal(7, VersionOf([1, 2, 4], new ImageSettings { PackVersion = 7 }));
+    }
+
+    [Fact]
     public void Background_items_and_named_images_are_served_and_unknown_ones_get_no_answer()
     {
         var (client, _, _) = Connect();

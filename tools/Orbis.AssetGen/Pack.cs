@@ -43,7 +43,13 @@ public static class Pack
         foreach (int zoom in Sprites.Zooms)
         {
             foreach (var item in BgItems)
-                context.Write($"server/{ImageAssets.BgItemFolder}/x{zoom}/{item.Id}.png", item.Draw().Png(zoom));
+            {
+                var png = item.Draw().Png(zoom);
+                context.Write($"server/{ImageAssets.BgItemFolder}/x{zoom}/{item.Id}.png", png);
+                // Zoom 1 keeps no background items in its record store: it finds them shipped.
+                if (zoom == 1)
+                    context.Write($"client/x1/mapBackGround/{item.Id}.png", png);
+            }
             foreach (var (name, _, draw) in Named)
                 context.Write($"server/{ImageAssets.NamedFolder}/x{zoom}/{name}.png", draw().Png(zoom));
         }

@@ -13,13 +13,13 @@ public static class Parts
     public static readonly int[] FrameCounts = [3, 17, 14, 2];
 
     // The creation screen's tables by class: the hair part sent, the hair parts shown, the default clothes.
-    public static readonly int[][] HairIdOld = [[64, 30, 31], [9, 29, 32], [6, 27, 28]];
-    public static readonly int[][] HairId = [[106, 108, 127], [111, 112, 128], [105, 107, 126]];
-    public static readonly int[] DefaultLeg = [158, 150, 152];
-    public static readonly int[] DefaultBody = [157, 149, 151];
+    public static readonly short[][] HairIdOld = StartingCharacter.Hairs;
+    public static readonly short[][] HairId = [[106, 108, 127], [111, 112, 128], [105, 107, 126]];
+    public static readonly short[] DefaultLeg = StartingCharacter.DefaultLeg;
+    public static readonly short[] DefaultBody = StartingCharacter.DefaultBody;
 
     /// <summary>Heads that animate with two frames by default.</summary>
-    public static readonly int[] TwoFrameHeads = [542, 543];
+    public static IEnumerable<short> TwoFrameHeads => GameContent.DefaultHeadsWithTwoFrames.SelectMany(h => h);
 
     public const int HeadW = 16, HeadH = 16, BodyW = 16, BodyH = 14, LegW = 14, LegH = 12, BackW = 10, BackH = 12;
 
@@ -51,10 +51,14 @@ public static class Parts
     public static IReadOnlyList<PartDef?> Table()
     {
         var parts = new SortedDictionary<int, PartDef>();
+        // The same id may be named twice for one kind (a look shared by two tables), never for two kinds.
         void Add(int id, PartDef part)
         {
-            if (id >= 0 && id <= short.MaxValue)
-                parts.TryAdd(id, part);
+            if (id < 0 || id > short.MaxValue)
+                return;
+            if (parts.TryGetValue(id, out var held) && held.Type != part.Type)
+                throw new InvalidDataException($"part {id} is named as type {held.Type} and as type {part.Type}");
+            parts.TryAdd(id, part);
         }
 
         for (int g = 0; g < 3; g++)

@@ -6,7 +6,8 @@ namespace Orbis.AssetGen;
 /// <summary>
 /// The sprite tables of the general data set and the pictures they name: every icon and part frame gets an
 /// image id and a region of one of the five atlas images. Writes the six tables, the atlases of each zoom
-/// level as resource pack files, and the icon images the server sends one by one.
+/// level as resource pack files, the icon images the server sends one by one, and the same images as the
+/// client's own files at zoom 1.
 /// </summary>
 public static class Sprites
 {
@@ -47,8 +48,12 @@ public static class Sprites
         {
             for (int a = 0; a < layout.AtlasSizes.Count; a++)
                 context.Write($"server/{ImageAssets.PackFolder}/x{zoom}/img/Big{a}.png", Atlas(layout, a).Png(zoom));
-            // Zoom 1 draws icons only from the atlas or shipped files, so it never asks for one.
-            if (zoom > 1)
+            // Zoom 1 draws icons only from the atlas or shipped files, so it never asks for one: every image
+            // the atlas table names ships with the client, for a first start before the pack is downloaded.
+            if (zoom == 1)
+                foreach (var (id, key) in layout.KeyOfImage)
+                    context.Write($"client/x1/SmallImage/Small{id}.png", layout.Pictures[key].Png(zoom));
+            else
                 context.Write($"server/{ImageAssets.IconFolder}/x{zoom}.bin", IconBundle.Write(
                     layout.ImageOfKey.Select(kv => (kv.Value, layout.Pictures[kv.Key].Png(zoom)))));
         }

@@ -9,7 +9,7 @@ public partial class GameScr : mScreen
 
     static GameScr() => ResetStatics();
 
-    internal static void ResetStatics()
+    internal static new void ResetStatics()
     {
         instance = null;
         vCharInMap = new MyVector();

@@ -23,5 +23,8 @@ public sealed record ItemOptionDef(string Name, sbyte Type);
 public sealed record ItemDef(sbyte Type, sbyte Gender, string Name, string Description, sbyte Level, int StrRequire,
     short IconId, short Part, bool IsUpToUp);
 
-/// <summary>The version of each data set; a client whose cached set has another version downloads it.</summary>
-public sealed record GameDataVersions(sbyte Data = 1, sbyte Map = 1, sbyte Skill = 1, sbyte Item = 1);
+/// <summary>
+/// The version of each data set; a client whose cached set has another version downloads it. The defaults
+/// go up whenever the content of a set changes (2: non-player characters and items got parts of their own).
+/// </summary>
+public sealed record GameDataVersions(sbyte Data = 2, sbyte Map = 1, sbyte Skill = 1, sbyte Item = 2);

@@ -95,9 +95,10 @@ public static class ItemCatalog
         int tier = id / (Clothes.Length * Classes.Length);
         bool anyClass = type == TYPE_RADA;
         string name = kind + " " + Materials[tier] + (anyClass ? "" : " " + Classes[gender]);
+        // Only shirts and trousers are drawn from their item; gloves, shoes and radars have no part.
         return new ItemDef(type, anyClass ? ANY_CLASS : (sbyte)gender, name,
             "Trang bị bậc " + (tier + 1) + ".", (sbyte)(tier * 5 + 1), 1000 * (1 << Math.Min(tier, 20)),
-            (short)(1000 + id), anyClass ? (short)-1 : (short)(400 + gender * 60 + tier * 5 + type), true);
+            (short)(1000 + id), type is TYPE_AO or TYPE_QUAN ? (short)(400 + gender * 60 + tier * 5 + type) : (short)-1, true);
     }
 
     private static ItemDef FamilyItem(int n)
@@ -105,6 +106,15 @@ public static class ItemCatalog
         var family = Families[n % Families.Length];
         int rank = n / Families.Length + 1;
         return new ItemDef(family.Type, ANY_CLASS, family.Name + " " + rank, family.Description,
-            (sbyte)Math.Min(rank / 2, 80), 0, (short)(3000 + n), family.Worn ? (short)(800 + n % 200) : (short)-1, false);
+            (sbyte)Math.Min(rank / 2, 80), 0, (short)(3000 + n), WornPart(family, rank), false);
+    }
+
+    private const int FAMILY_PARTS = 800, PARTS_PER_FAMILY = 50;
+
+    /// <summary>Each worn family draws from a band of its own, so a back item never shares an id with a hat.</summary>
+    private static short WornPart(Family family, int rank)
+    {
+        int band = Array.IndexOf(Array.FindAll(Families, f => f.Worn), family);
+        return band < 0 ? (short)-1 : (short)(FAMILY_PARTS + band * PARTS_PER_FAMILY + (rank - 1) % PARTS_PER_FAMILY);
     }
 }

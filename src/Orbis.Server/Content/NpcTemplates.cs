@@ -14,8 +14,14 @@ public static class NpcTemplates
     private static readonly string[] Shop = ["Cửa hàng"];
     private static readonly string[] Task = ["Nhiệm vụ"];
 
+    /// <summary>
+    /// Each look has its own head, body and legs in bands of their own, clear of the parts of items and of the
+    /// character creation screen (which sit below 1000); a hundred looks fit.
+    /// </summary>
+    public const int FIRST_HEAD = 1000, FIRST_BODY = 1100, FIRST_LEG = 1200;
+
     private static NpcDef Npc(string name, int look, params string[][] menu) =>
-        new(name, (short)(100 + look), (short)(200 + look), (short)(300 + look), menu.Length == 0 ? [Talk] : menu);
+        new(name, (short)(FIRST_HEAD + look), (short)(FIRST_BODY + look), (short)(FIRST_LEG + look), menu.Length == 0 ? [Talk] : menu);
 
     private static string[] Go(string caption) => [caption];
 

@@ -1,5 +1,8 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace Orbis.Server.Images;
 
@@ -95,7 +98,31 @@ public sealed class ImageAssets
                     .Select(f => (Path.GetRelativePath(packRoot, f).Replace('\\', '/'), File.ReadAllBytes(f)))
                     .OrderBy(f => f.Item1, StringComparer.Ordinal)]
                 : [];
+            packVersion = new Lazy<int>(() => Digest(PackFiles));
         }
+
+        private static int Digest(IReadOnlyList<(string Path, byte[] Bytes)> files)
+        {
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var length = new byte[4];
+            void Block(byte[] bytes)
+            {
+                BinaryPrimitives.WriteInt32BigEndian(length, bytes.Length);
+                hash.AppendData(length);
+                hash.AppendData(bytes);
+            }
+            foreach (var (path, bytes) in files)
+            {
+                Block(Encoding.UTF8.GetBytes(path));
+                Block(bytes);
+            }
+            return (int)(BinaryPrimitives.ReadUInt32BigEndian(hash.GetHashAndReset()) & int.MaxValue);
+        }
+
+        /// <summary>A digest of the pack's paths and bytes: any change to the files gives another version (never negative).</summary>
+        public int PackVersion => packVersion.Value;
+
+        private readonly Lazy<int> packVersion;
 
         public int Zoom { get; }
         public IReadOnlyDictionary<int, byte[]> Icons { get; }

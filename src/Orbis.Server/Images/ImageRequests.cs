@@ -95,7 +95,7 @@ public sealed class ImageRequests : IRequestModule
         bool main = r.readUTF().Split('|').Length >= 3;
         connection.Send(ScramblingMessage());
         if (main && Settings.AnnouncePack)
-            connection.Send(PackVersionMessage());
+            connection.Send(PackVersionMessage(ZoomOf(connection)));
     }
 
     /// <summary>The icon and background-item versions of the connection's zoom level and the named image list.</summary>
@@ -199,7 +199,7 @@ public sealed class ImageRequests : IRequestModule
                     w.writeUTF(path);
                     WriteBlock(w, bytes);
                 });
-            yield return PackMessage(3, w => w.writeInt(Settings.PackVersion));
+            yield return PackMessage(3, w => w.writeInt(PackVersion(zoom)));
         }
     }
 
@@ -212,7 +212,10 @@ public sealed class ImageRequests : IRequestModule
         return flag;
     }
 
-    public Message PackVersionMessage() => PackMessage(0, w => w.writeInt(Settings.PackVersion));
+    /// <summary>The pack version announced to a client drawing at the zoom level.</summary>
+    public int PackVersion(int zoom) => Settings.PackVersion ?? Assets.At(zoom).PackVersion;
+
+    public Message PackVersionMessage(int zoom) => PackMessage(0, w => w.writeInt(PackVersion(zoom)));
 
     private static Message PackMessage(sbyte sub, Action<myWriter> body)
     {

@@ -9,8 +9,11 @@ public sealed record ImageSettings
     /// <summary>Where the scrambling starts, as a percentage of each image's length; clients must use the same.</summary>
     public int ScrambleStartPercent { get; init; } = ResourceScramble.DefaultStartPercent;
 
-    /// <summary>The resource pack's version; a client holding another one is offered the download.</summary>
-    public int PackVersion { get; init; } = 1;
+    /// <summary>
+    /// The resource pack's version; a client holding another one is offered the download. Null takes it from
+    /// the pack's files, so a regenerated pack is offered again without anyone remembering to raise it.
+    /// </summary>
+    public int? PackVersion { get; init; }
 
     /// <summary>Tell each client the pack version when it introduces itself on its main connection.</summary>
     public bool AnnouncePack { get; init; } = true;

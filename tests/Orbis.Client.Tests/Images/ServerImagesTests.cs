@@ -34,7 +34,7 @@ public sealed class ServerImagesTests : ImagesTestBase
         Deliver(Received(server.ScramblingMessage()));
         Assert.Equal(scrambled, ModFunc.resEncrypted);
 
-        Deliver(Received(server.PackVersionMessage()));
+        Deliver(Received(server.PackVersionMessage(zoom)));
         ((ResourcePackDlg)GameCanvas.currentDialog!).left!.performAction();
         DeliverAll(server.PackMessages(zoom, 1));
         DeliverAll(server.PackMessages(zoom, 2));
