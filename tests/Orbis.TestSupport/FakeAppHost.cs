@@ -2,7 +2,7 @@ using Orbis.Client.Platform;
 
 namespace Orbis.TestSupport;
 
-/// <summary>An application host with a fixed screen and no window, clipboard or links.</summary>
+/// <summary>An application host with a fixed screen, no window, a clipboard the test supplies and recorded links.</summary>
 public sealed class FakeAppHost(int width = 1024, int height = 600) : IAppHost
 {
     public int ScreenWidth { get; private set; } = width;
@@ -13,6 +13,9 @@ public sealed class FakeAppHost(int width = 1024, int height = 600) : IAppHost
     public bool QuitRequested { get; private set; }
     public List<string> OpenedLinks { get; } = [];
 
+    /// <summary>What a paste reads; empty unless the test says otherwise.</summary>
+    public Func<string> Clipboard { get; set; } = () => "";
+
     public void SetWindowSize(int w, int h)
     {
         ScreenWidth = w;
@@ -20,7 +23,7 @@ public sealed class FakeAppHost(int width = 1024, int height = 600) : IAppHost
     }
 
     public void Quit() => QuitRequested = true;
-    public string GetClipboardText() => "";
+    public string GetClipboardText() => Clipboard();
     public void SetClipboardText(string text) { }
     public string DeviceIdentifier => "test-device";
     public string NetworkAddress => "";

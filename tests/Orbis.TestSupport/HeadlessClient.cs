@@ -7,6 +7,8 @@ namespace Orbis.TestSupport;
 /// The whole client without a window, driven frame by frame through the host callbacks: fake clock,
 /// scripted input, recording graphics, a real record store and credential store, and real sessions that
 /// talk to whatever server the built-in list names. One per process at a time (client state is static).
+/// Against a real server it follows real time; <see cref="Scripted"/> gives one whose clock only moves
+/// by <see cref="StepMillis"/> per step, for tests that script every frame.
 /// </summary>
 public sealed class HeadlessClient : IDisposable
 {
@@ -32,9 +34,10 @@ public sealed class HeadlessClient : IDisposable
     private readonly System.Diagnostics.Stopwatch realTime = System.Diagnostics.Stopwatch.StartNew();
     private long lastRealMillis;
 
+    /// <param name="host">The server the built-in list names; null keeps the built-in deployment.</param>
     /// <param name="dataDirectory">The record store's directory; null uses a fresh one removed on dispose.</param>
     /// <param name="keyDirectory">Where the credential key lives (outside the data directory); null uses a fresh one.</param>
-    public HeadlessClient(string host, int port, string? dataDirectory = null, string? keyDirectory = null)
+    public HeadlessClient(string? host, int port, string? dataDirectory = null, string? keyDirectory = null)
     {
         ClientState.Reset();
         if (dataDirectory == null)
@@ -49,12 +52,25 @@ public sealed class HeadlessClient : IDisposable
         ClientPlatform.Resources = FolderResources.OfRepository();
         ClientPlatform.Graphics = new RecordingGraphicsDevice();
         ClientPlatform.Text = new RecordingTextDevice();
-        ServerListScreen.setDeployment(host, port);
+        if (host != null)
+            ServerListScreen.setDeployment(host, port);
         Main.onStart();
     }
 
+    /// <summary>A client on the built-in deployment whose clock moves only by <see cref="StepMillis"/> per logic step.</summary>
+    public static HeadlessClient Scripted(string? dataDirectory = null) =>
+        new(null, 0, dataDirectory) { FollowRealTime = false };
+
     /// <summary>One frame as the desktop runs it: a logic step, then the GUI event that pumps the sessions and repaints.</summary>
     public void Frame()
+    {
+        Step();
+        Main.onGuiEvent(isRepaint: true);
+        Input.EndFrame();
+    }
+
+    /// <summary>A logic step alone: the clock moves on (by real time or by <see cref="StepMillis"/>) and the client updates.</summary>
+    public void Step()
     {
         if (FollowRealTime)
         {
@@ -68,8 +84,6 @@ public sealed class HeadlessClient : IDisposable
         else
             Clock.Advance(StepMillis);
         Main.onLogicStep();
-        Main.onGuiEvent(isRepaint: true);
-        Input.EndFrame();
     }
 
     /// <summary>Runs frames until the condition holds; fails with <paramref name="what"/> after the real-time limit.</summary>

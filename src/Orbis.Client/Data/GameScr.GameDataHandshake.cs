@@ -183,8 +183,9 @@ public partial class GameScr
     {
         foreach (var name in RMS_GENERAL_DATA)
         {
-            if (Rms.loadRMS(name) is null)
-                return forgetVersion(RMS_DATA_VERSION, ref vcData, vsData, name + " missing");
+            // Every table record starts with its two-byte count; anything shorter is what a cut-off write leaves.
+            if (Rms.loadRMS(name) is not { Length: >= 2 })
+                return forgetVersion(RMS_DATA_VERSION, ref vcData, vsData, name + " missing or cut off");
         }
         return true;
     }

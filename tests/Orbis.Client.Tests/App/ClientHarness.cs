@@ -1,48 +1,37 @@
-using Orbis.Client.Platform;
-using ClientPlatform = Orbis.Client.Platform.Platform;
 using Orbis.TestSupport;
 
 namespace Orbis.Client.Tests.App;
 
-/// <summary>A client driven through the host callbacks with the platform doubles and a fake clock.</summary>
+/// <summary>
+/// A scripted headless client for unit tests: fake clock moved per step, no server, and (once booted)
+/// sessions whose stray connection events are ignored.
+/// </summary>
 internal sealed class ClientHarness : IDisposable
 {
-    public FakeClock Clock { get; } = new();
-    public FakeAppHost Host { get; } = new();
-    public FakeInput Input { get; } = new();
-    public TempDirectory Data { get; } = new();
-    public Main Main { get; } = new();
+    private readonly HeadlessClient client = HeadlessClient.Scripted();
+
+    public FakeClock Clock => client.Clock;
+    public FakeAppHost Host => client.Host;
+    public FakeInput Input => client.Input;
+    public Main Main => client.Main;
+    public string DataDirectory => client.DataDirectory;
 
     /// <summary>Milliseconds the clock moves per logic step.</summary>
-    public long StepMillis { get; set; } = 16;
-
-    public ClientHarness()
+    public long StepMillis
     {
-        ClientState.Reset();
-        Clock.Install();
-        ClientPlatform.Host = Host;
-        ClientPlatform.Input = Input;
-        ClientPlatform.Audio = null;
-        ClientPlatform.Storage = new DirectoryStorage(Data.Path);
-        ClientPlatform.Resources = FolderResources.OfRepository();
-        ClientPlatform.Graphics = new RecordingGraphicsDevice();
-        ClientPlatform.Text = new RecordingTextDevice();
-        Main.onStart();
+        get => client.StepMillis;
+        set => client.StepMillis = value;
     }
 
-    public void Step()
-    {
-        Clock.Advance(StepMillis);
-        Main.onLogicStep();
-    }
+    public void Step() => client.Step();
 
     /// <summary>One frame as the desktop runs it: a logic step, then the GUI event that repaints.</summary>
-    public void Frame()
-    {
-        Step();
-        Main.onGuiEvent(isRepaint: true);
-        Input.EndFrame();
-    }
+    public void Frame() => client.Frame();
+
+    /// <summary>A host key pressed and released: one frame polls it, the next acts on it.</summary>
+    public void Press(int hostKey) => client.Press(hostKey);
+
+    public void Type(string text) => client.Type(text);
 
     /// <summary>Runs frames until the client has initialised (the tenth logic step).</summary>
     public void Boot()
@@ -54,19 +43,7 @@ internal sealed class ClientHarness : IDisposable
         Session_ME2.gI().setHandler(NullHandler.Instance);
     }
 
-    public void Dispose()
-    {
-        Session_ME.gI().close();
-        Session_ME2.gI().close();
-        ClientState.Reset();
-        ClientPlatform.Host = null;
-        ClientPlatform.Input = null;
-        ClientPlatform.Storage = null;
-        ClientPlatform.Resources = null;
-        ClientPlatform.Graphics = null;
-        ClientPlatform.Text = null;
-        Data.Dispose();
-    }
+    public void Dispose() => client.Dispose();
 
     private sealed class NullHandler : IMessageHandler
     {

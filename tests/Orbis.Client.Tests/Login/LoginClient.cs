@@ -1,30 +1,25 @@
-using Orbis.Client.Platform;
 using Orbis.Client.Tests.App;
 using Orbis.TestSupport;
-using ClientPlatform = Orbis.Client.Platform.Platform;
 
 namespace Orbis.Client.Tests.Login;
 
 /// <summary>
-/// A booted client whose main session records what the screens send, with a credential store kept
+/// A booted client whose main session records what the screens send; its credential store is kept
 /// outside the data directory (as the desktop host keeps it).
 /// </summary>
 internal sealed class LoginClient : IDisposable
 {
-    private readonly TempDirectory keyDir = new();
-
     public ClientHarness Harness { get; } = new();
     public RecordingSession Session { get; } = new();
     public int ConnectCalls { get; private set; }
 
     public LoginClient(bool boot = true)
     {
-        ClientPlatform.Credentials = new FileCredentialStore(Path.Combine(keyDir.Path, "credentials.key"));
         if (boot)
             Boot();
     }
 
-    public string DataPath => Harness.Data.Path;
+    public string DataPath => Harness.DataDirectory;
     public FakeClock Clock => Harness.Clock;
     public FakeInput Input => Harness.Input;
 
@@ -44,20 +39,9 @@ internal sealed class LoginClient : IDisposable
     }
 
     /// <summary>A host key pressed and released; one frame polls it, the next acts on it.</summary>
-    public void Press(int hostKey)
-    {
-        Input.Pressed.Add(hostKey);
-        Harness.Frame();
-        Input.Released.Add(hostKey);
-        Harness.Frame();
-    }
+    public void Press(int hostKey) => Harness.Press(hostKey);
 
-    public void Type(string text)
-    {
-        foreach (var rune in text.EnumerateRunes())
-            Input.Chars.Add(rune.Value);
-        Harness.Frame();
-    }
+    public void Type(string text) => Harness.Type(text);
 
     public static void Dispatch(Message msg) => Controller.gI().onMessage(msg);
 
@@ -93,7 +77,5 @@ internal sealed class LoginClient : IDisposable
     public void Dispose()
     {
         Harness.Dispose();
-        ClientPlatform.Credentials = null;
-        keyDir.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using PlatformServices = Orbis.Client.Platform.Platform;
+using Orbis.TestSupport;
 using static Orbis.Client.MyKeyMap;
 
 namespace Orbis.Client.Tests.Ui;
@@ -97,7 +98,7 @@ public class InputPollingTests
     {
         UiFixture.Reset();
         string clip = "ab\r\ncd\te  f" + new string('x', 300);
-        PlatformServices.Host = new ClipboardHost(() => clip);
+        PlatformServices.Host = new FakeAppHost { Clipboard = () => clip };
 
         var keys = PollKeys(CtrlV());
 
@@ -135,7 +136,7 @@ public class InputPollingTests
     public void Ctrl_v_without_a_clipboard_pastes_nothing_and_does_not_throw(Func<string>? clipboard)
     {
         UiFixture.Reset();
-        PlatformServices.Host = clipboard == null ? null : new ClipboardHost(clipboard);
+        PlatformServices.Host = clipboard == null ? null : new FakeAppHost { Clipboard = clipboard };
         var dlg = new InputDlg();
         dlg.show("?", null, TField.INPUT_TYPE_ANY);
 
@@ -149,7 +150,7 @@ public class InputPollingTests
     public void Typed_text_and_pastes_go_to_the_focused_field_of_the_current_input_box_only()
     {
         UiFixture.Reset();
-        PlatformServices.Host = new ClipboardHost(() => "12\n34");
+        PlatformServices.Host = new FakeAppHost { Clipboard = () => "12\n34" };
         var dlg = new InputDlg();
         dlg.show("Số lượng", null, TField.INPUT_TYPE_ANY);
         var input = new FakeInput();

@@ -1,5 +1,4 @@
 using PlatformServices = Orbis.Client.Platform.Platform;
-using Orbis.Client.Platform;
 using Orbis.TestSupport;
 
 namespace Orbis.Client.Tests.Ui;
@@ -55,37 +54,4 @@ internal sealed class RecordingDialog : Dialog
 {
     public readonly List<int> Keys = [];
     public override void keyPress(int keyCode) => Keys.Add(keyCode);
-}
-
-internal sealed class FakeInput : IInputSource
-{
-    public int PointerX { get; set; }
-    public int PointerY { get; set; }
-    public bool IsPointerDown { get; set; }
-    public bool WasPointerPressed { get; set; }
-    public bool WasPointerReleased { get; set; }
-    public int WheelDelta { get; set; }
-    public bool IsShiftDown { get; set; }
-    public bool IsCtrlDown { get; set; }
-    public List<int> Pressed { get; } = [];
-    public List<int> Released { get; } = [];
-    public List<int> Chars { get; } = [];
-    public IReadOnlyList<int> KeysPressed => Pressed;
-    public IReadOnlyList<int> KeysReleased => Released;
-    public IReadOnlyList<int> CharsTyped => Chars;
-}
-
-internal sealed class ClipboardHost(Func<string> clipboard) : IAppHost
-{
-    public int ScreenWidth => 1024;
-    public int ScreenHeight => 600;
-    public int LogicRate { get; set; } = 30;
-    public float TimeScale { get; set; } = 1;
-    public int TargetFrameRate { get; set; } = 60;
-    public void Quit() { }
-    public string GetClipboardText() => clipboard();
-    public void SetClipboardText(string text) { }
-    public string DeviceIdentifier => "test";
-    public string NetworkAddress => "";
-    public bool OpenLink(string url) => false;
 }
