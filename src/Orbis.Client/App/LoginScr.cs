@@ -79,8 +79,8 @@ public partial class LoginScr : mScreen
         var acc = Rms.loadRMSString(RecordAcc);
         if (!string.IsNullOrEmpty(acc) && tfUser.getText().Length == 0)
         {
-            setField(tfUser, acc);
-            setField(tfPass, Rms.loadRMSString(Rms.RecordPass));
+            tfUser.setText(acc);
+            tfPass.setText(Rms.loadRMSString(Rms.RecordPass));
         }
         layout();
         setFocusField(tfUser.getText().Length > 0 && tfPass.getText().Length == 0 ? 1 : 0);
@@ -89,15 +89,8 @@ public partial class LoginScr : mScreen
     /// <summary>Fills the form with an account, as the account list does when one is chosen.</summary>
     public void setUserPass(string user, string pass)
     {
-        setField(tfUser, user);
-        setField(tfPass, pass);
-    }
-
-    /// <summary>Replaces a field's text; the caret goes home first, since the text field inserts at the caret.</summary>
-    private static void setField(TField field, string? text)
-    {
-        field.caretPos = 0;
-        field.setText(text);
+        tfUser.setText(user);
+        tfPass.setText(pass);
     }
 
     public void setFocusField(int field)

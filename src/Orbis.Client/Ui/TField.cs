@@ -40,12 +40,13 @@ public partial class TField
 
     public string getText() => text.ToString();
 
+    /// <summary>Replaces the whole text (filtered and capped as typing would be) and puts the caret after it.</summary>
     public void setText(string? value)
     {
         text.Clear();
+        caretPos = 0;
         if (!string.IsNullOrEmpty(value))
             insert(value);
-        caretPos = text.Length;
     }
 
     public void setInputType(int type) => inputType = type is INPUT_TYPE_NUMERIC or INPUT_TYPE_PASSWORD ? type : INPUT_TYPE_ANY;
@@ -108,7 +109,8 @@ public partial class TField
 
     private void insert(string value)
     {
-        foreach (var rune in value.Normalize(NormalizationForm.FormC).EnumerateRunes())
+        // string.Normalize does nothing under invariant globalization; decomposed marks are composed here.
+        foreach (var rune in Platform.TextNormalization.ToNfc(value).EnumerateRunes())
         {
             if (Rune.IsControl(rune))
                 continue;

@@ -47,6 +47,34 @@ public class TFieldTests
         Assert.Equal(shown, tf.getShownText());
     }
 
+    // Earlier text, how far the caret is moved back from its end, maximum length and input type, the new text.
+    [Theory]
+    [InlineData("tai_khoan_dai", 3, 500, TField.INPUT_TYPE_ANY, "abc", "abc")]
+    [InlineData("tai_khoan_dai", 0, 500, TField.INPUT_TYPE_ANY, "", "")]
+    [InlineData("tai_khoan_dai", 13, 500, TField.INPUT_TYPE_ANY, null, "")]
+    [InlineData("ab", 1, 500, TField.INPUT_TYPE_ANY, "xyz_dai_hon", "xyz_dai_hon")]
+    [InlineData("", 0, 500, TField.INPUT_TYPE_ANY, "Me\u0323t", "Mẹt")]
+    [InlineData("9999", 2, 500, TField.INPUT_TYPE_NUMERIC, "a1b2", "12")]
+    [InlineData("abcdef", 4, 4, TField.INPUT_TYPE_ANY, "123456", "1234")]
+    public void Set_text_replaces_everything_and_leaves_the_caret_at_the_end(string before, int back, int max, int type, string? value, string expected)
+    {
+        var tf = Focused(type);
+        tf.paste(before);
+        for (int i = 0; i < back; i++)
+            tf.keyPressed(-3);
+        tf.maxTextLenght = max;
+        tf.setFocus(false);   // forms fill fields that do not have the focus
+
+        tf.setText(value);
+
+        Assert.Equal(expected, tf.getText());
+        Assert.Equal(expected.Length, tf.caretPos);
+        // Typing goes on after the new text (unless the field is full).
+        tf.setFocus(true);
+        tf.typeChar('7');
+        Assert.Equal(expected.Length < max ? expected + "7" : expected, tf.getText());
+    }
+
     [Fact]
     public void Pasted_text_is_capped_at_the_field_length()
     {
