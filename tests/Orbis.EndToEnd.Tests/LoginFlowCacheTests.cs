@@ -47,7 +47,7 @@ public sealed class LoginFlowCacheTests : IDisposable
     /// <summary>How many times the server has sent each set, by name.</summary>
     private Dictionary<string, int> Sent() => Sets.ToDictionary(s => s.Set, s => s.Sent(Counters));
 
-    private static Dictionary<string, int> Only(string? set) => Sets.ToDictionary(s => s.Set, s => s.Set == set ? 1 : 0);
+    private static Dictionary<string, int> Only(string set) => Sets.ToDictionary(s => s.Set, s => s.Set == set ? 1 : 0);
 
     /// <summary>A fresh account on a fresh client: its login downloads all four sets.</summary>
     private void RegisterFirstSession()
@@ -56,7 +56,7 @@ public sealed class LoginFlowCacheTests : IDisposable
         LoginFlowSteps.TypeAccount(client, "cache_tester", "Cache-Pass-77");
         client.Press(MyKeyMap.KEY_F1);
         client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen after the first login");
-        Assert.Equal(Only(null).ToDictionary(p => p.Key, _ => 1), Sent());
+        Assert.Equal(Sets.ToDictionary(s => s.Set, _ => 1), Sent());
     }
 
     /// <summary>A new start of the client on the same data directory, logging in by itself.</summary>
@@ -86,8 +86,12 @@ public sealed class LoginFlowCacheTests : IDisposable
         Assert.NotEmpty(GameScr.darts);
     }
 
-    [Fact]
-    public void A_second_start_downloads_nothing_and_a_raised_version_downloads_only_its_set()
+    [Theory]
+    [InlineData("data")]
+    [InlineData("map")]
+    [InlineData("skill")]
+    [InlineData("item")]
+    public void A_second_start_downloads_nothing_and_a_raised_version_downloads_only_its_set(string set)
     {
         RegisterFirstSession();
         int firstMessages = Counters.Messages;
@@ -95,16 +99,23 @@ public sealed class LoginFlowCacheTests : IDisposable
         RestartClient();
         Assert.Equal(firstMessages, Counters.Messages);
 
-        var raised = new GameDataVersions();
-        raised = raised with { Skill = (sbyte)(raised.Skill + 1) };
+        var v = new GameDataVersions();
+        var raised = set switch
+        {
+            "data" => v with { Data = (sbyte)(v.Data + 1) },
+            "map" => v with { Map = (sbyte)(v.Map + 1) },
+            "skill" => v with { Skill = (sbyte)(v.Skill + 1) },
+            _ => v with { Item = (sbyte)(v.Item + 1) },
+        };
         RestartServer(raised);
         RestartClient();
-        Assert.Equal(Only("skill"), Sent());
-        Assert.Equal(raised.Skill, GameScr.vcSkill);
+        Assert.Equal(Only(set), Sent());
+        Assert.Equal((raised.Data, raised.Map, raised.Skill, raised.Item),
+            (GameScr.vcData, GameScr.vcMap, GameScr.vcSkill, GameScr.vcItem));
 
         // The new version is remembered: the start after that downloads nothing again.
         RestartClient();
-        Assert.Equal(Only("skill"), Sent());
+        Assert.Equal(Only(set), Sent());
     }
 
     public static TheoryData<string, string, string> DamagedRecords => new()
