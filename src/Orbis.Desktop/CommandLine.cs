@@ -50,7 +50,11 @@ internal static class CommandLine
         });
         var noLocalWorld = new Option<bool>("--no-local-world") { Description = "Do not start the embedded local world server" };
         var debug = new Option<bool>("--debug") { Description = "Print debug output" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit",
+            CustomParser = r => WholeNumber(r, "--frames"),
+        };
         Check(frames, v => v is <= 0 ? "--frames: must be a positive number of frames" : null);
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file" };
         screenshot.Validators.Add(r =>
@@ -64,6 +68,7 @@ internal static class CommandLine
         {
             Description = "Logic steps per second",
             DefaultValueFactory = _ => DesktopOptions.DefaultLogicRate,
+            CustomParser = r => WholeNumber(r, "--logic-rate") ?? DesktopOptions.DefaultLogicRate,
         };
         Check(logicRate, v => v is < 1 or > 1000 ? "--logic-rate: must be between 1 and 1000" : null);
         var benchFps = new Option<bool>("--bench-fps") { Description = "Print frames per second and CPU time per frame on exit" };
@@ -106,6 +111,16 @@ internal static class CommandLine
         }
         var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return (chosen, chosen == null ? code : 0);
+    }
+
+    /// <summary>The option's number, or null with a plain error when its text is not a whole number.</summary>
+    private static int? WholeNumber(ArgumentResult r, string name)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
+            return value;
+        r.AddError($"{name}: '{text}' is not a whole number");
+        return null;
     }
 
     /// <summary>Adds a check of the converted value; a value that does not convert is already an error of its own.</summary>

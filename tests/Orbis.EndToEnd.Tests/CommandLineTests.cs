@@ -8,6 +8,7 @@ public class CommandLineTests
     [InlineData("--server", ":14445", "--server")]
     [InlineData("--frames", "0", "--frames")]
     [InlineData("--frames", "many", "many")]
+    [InlineData("--logic-rate", "fast", "--logic-rate: 'fast' is not a whole number")]
     [InlineData("--screenshot", "shot.bmp", "--screenshot")]
     [InlineData("--logic-rate", "0", "--logic-rate")]
     [InlineData("--no-such-option", "1", "--no-such-option")]
@@ -18,6 +19,8 @@ public class CommandLineTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(mentioned, r.Error);
         Assert.DoesNotContain("Unhandled exception", r.Error);
+        // No .NET type names such as System.Nullable`1[System.Int32].
+        Assert.DoesNotContain("System.", r.Error);
     }
 
     [Fact]

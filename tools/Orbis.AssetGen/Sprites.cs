@@ -46,7 +46,8 @@ public static class Sprites
 
         foreach (int zoom in Zooms)
         {
-            for (int a = 0; a < layout.AtlasSizes.Count; a++)
+            // All five, the unused ones blank: the client loads every atlas and a missing one is an error.
+            for (int a = 0; a < AtlasCount; a++)
                 context.Write($"server/{ImageAssets.PackFolder}/x{zoom}/img/Big{a}.png", Atlas(layout, a).Png(zoom));
             // Zoom 1 draws icons only from the atlas or shipped files, so it never asks for one: every image
             // the atlas table names ships with the client, for a first start before the pack is downloaded.
@@ -144,7 +145,7 @@ public static class Sprites
 
     public static SpriteCanvas Atlas(Layout layout, int index)
     {
-        var (w, h) = layout.AtlasSizes[index];
+        var (w, h) = index < layout.AtlasSizes.Count ? layout.AtlasSizes[index] : (0, 0);
         var atlas = new SpriteCanvas(Math.Max(1, w), Math.Max(1, h));
         foreach (var (key, region) in layout.Regions.OrderBy(r => r.Key, StringComparer.Ordinal))
             if (region.Atlas == index)

@@ -5,7 +5,34 @@ public partial class GameCanvas
     // Which fallback servers the splash screen has already tried after a failed first connection.
     private static bool isTriedServer0, isTriedServer2;
 
-    private static void ResetConnectionStatics() => isTriedServer0 = isTriedServer2 = false;
+    /// <summary>Pauses before the server list's automatic attempts after one, two, three or more failures in a row.</summary>
+    public static readonly long[] ReconnectDelays = [1000, 2000, 5000];
+
+    /// <summary>Wall-clock time of the server list's next automatic attempt, or 0 for none.</summary>
+    private static long timeAutoReconnect;
+
+    private static void ResetConnectionStatics()
+    {
+        isTriedServer0 = isTriedServer2 = false;
+        timeAutoReconnect = 0;
+    }
+
+    /// <summary>Lets the server list try again once the pause after its last failure is over.</summary>
+    private static void updateAutoReconnect()
+    {
+        if (timeAutoReconnect == 0 || mSystem.currentTimeMillis() < timeAutoReconnect)
+            return;
+        timeAutoReconnect = 0;
+        if (serverScreen != null && currentScreen == serverScreen && !Service.gI().session.isConnected())
+            serverScreen.isAutoConect = true;
+    }
+
+    /// <summary>Closes the dialog only when it is the waiting one, so a report stays up.</summary>
+    private static void endWaitDlg()
+    {
+        if (currentDialog == msgdlg && msgdlg is { isWait: true })
+            endDlg();
+    }
 
     /// <summary>Acts on the flags the dispatcher set from the session threads, clearing each one.</summary>
     private void handleConnectionEvents()
@@ -22,6 +49,9 @@ public partial class GameCanvas
                     GameMidlet.PORT = ServerListScreen.portOf(sel);
                 }
                 ServerListScreen.testConnect = 2;
+                timeAutoReconnect = 0;
+                if (serverScreen != null)
+                    serverScreen.countDieConnect = 0;
                 Rms.saveRMSInt("svselect", sel);
                 Service.gI().setClientType();
                 Service.gI().androidPack();
@@ -84,18 +114,23 @@ public partial class GameCanvas
         }
         isResume = true;
         LoginScr.isContinueToLogin = false;
+        bool onList = serverScreen != null && currentScreen == serverScreen;
         if (loginScr == null)
             loginScr = new LoginScr();
-        else
+        else if (!onList)
             resetToLoginScr = true;
         if (serverScreen != null)
         {
             LoginScr.serverName = ServerListScreen.selectedName();
-            if (currentScreen == serverScreen)
+            if (onList)
             {
-                endDlg();
+                // Whoever waited on this attempt learns why; a report already up stays as it is.
+                if (currentDialog == msgdlg && msgdlg is { isWait: true })
+                    startOKDlg(mResources.maychutathoacmatsong);
                 ServerListScreen.loadScreen = true;
-                serverScreen.switchToMe();
+                serverScreen.countDieConnect++;
+                var pause = ReconnectDelays[Math.Min(serverScreen.countDieConnect, ReconnectDelays.Length) - 1];
+                timeAutoReconnect = mSystem.currentTimeMillis() + pause;
             }
             else
                 serverScreen.countDieConnect = 0;
@@ -154,7 +189,7 @@ public partial class GameCanvas
             return;
         }
         if (currentScreen == serverScreen)
-            endDlg();
+            endWaitDlg();
         else
             startOKDlg(mResources.maychutathoacmatsong);
         Char.isLoadingMap = false;
@@ -184,6 +219,7 @@ public partial class GameCanvas
         Session_ME2.gI().close();
         screen.switchToMe();
         screen.countDieConnect = 0;
+        timeAutoReconnect = 0;
         ServerListScreen.testConnect = -1;
         ServerListScreen.loadScreen = true;
         screen.isAutoConect = true;

@@ -8,10 +8,13 @@ public partial class GameCanvas
 
     public static Image? loadImageRMS(string path) => LoadOrNull("res/x" + mGraphics.zoomLevel + path);
 
+    /// <summary>The shipped image of the current zoom level, or null with no log line: for callers with another source to try.</summary>
+    public static Image? findImage(string path) => LoadOrNull("res/x" + mGraphics.zoomLevel + path, logMiss: false);
+
     /// <summary>An image from the resource root, with no zoom folder.</summary>
     public static Image? LoadImageFromRoot(string path) => LoadOrNull("res" + path);
 
-    private static Image? LoadOrNull(string path)
+    private static Image? LoadOrNull(string path, bool logMiss = true)
     {
         path = path.Replace(".png", "", StringComparison.Ordinal);
         try
@@ -20,7 +23,8 @@ public partial class GameCanvas
         }
         catch (FileNotFoundException e)
         {
-            Res.outz(e.Message);
+            if (logMiss)
+                Res.outz(e.Message);
             return null;
         }
     }

@@ -39,7 +39,7 @@ public partial class GameCanvas
             {
                 if (ModFunc.isAutoLogin)
                     ModFunc.AutoLogin();
-                else
+                else if (!Service.gI().session.isConnected())
                     startOKDlg(mResources.maychutathoacmatsong);
             }
             gameTick = 0;
@@ -57,6 +57,7 @@ public partial class GameCanvas
         }
 
         handleConnectionEvents();
+        updateAutoReconnect();
 
         if (Main.isResume)
         {

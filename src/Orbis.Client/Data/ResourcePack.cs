@@ -172,13 +172,16 @@ public static partial class ResourcePack
     /// </summary>
     public static Image? loadImage(string path)
     {
-        var shipped = GameCanvas.loadImage(path);
+        var shipped = GameCanvas.findImage(path);
         if (shipped != null)
             return shipped;
         string name = recordName(path.Replace(".png", "", StringComparison.Ordinal) + ".png");
         var bytes = Rms.loadRMS(name);
         if (bytes == null)
+        {
+            Res.outz(Image.MissingResourceMessage + path);
             return null;
+        }
         var img = Image.createImage(ResourceScrambling.decoded(bytes));
         if (img == null)
         {
