@@ -11,6 +11,8 @@ public partial class ChooseCharScr : mScreen
 
     public static PlayerData[] playerData = [];
     public int indexSelect;
+    /// <summary>Deadline of the wait for the world after "Vào game"; 0 when none runs.</summary>
+    private long enterDeadline;
 
     static ChooseCharScr() => ResetStatics();
 
@@ -39,6 +41,10 @@ public partial class ChooseCharScr : mScreen
 
     public static (int X, int Y, int W, int H) rowBox(int i) =>
         (GameCanvas.hw - RowWidth / 2, ListY + i * (RowHeight + 6), RowWidth, RowHeight);
+
+    public override void update() => enterDeadline = LoginScr.watchWait(enterDeadline);
+
+    public override void unLoad() => LoginScr.dropWait(enterDeadline);
 
     public override void updateKey()
     {
@@ -79,6 +85,7 @@ public partial class ChooseCharScr : mScreen
                     return;
                 GameCanvas.startWaitDlg();
                 Service.gI().finishUpdate(player.playerID);
+                enterDeadline = LoginScr.armWait();
                 break;
             case ActionBack:
                 GameCanvas.loginScr ??= new LoginScr();

@@ -74,9 +74,24 @@ public partial class CreateCharScr : mScreen
     public static (int X, int Y, int W, int H) classBox(int i) =>
         (GameCanvas.hw - (ClassCount * (PanelWidth + 8)) / 2 + i * (PanelWidth + 8), PanelY, PanelWidth, PanelHeight);
 
-    public override void keyPress(int keyCode) => tAddName.keyPressed(keyCode);
+    // Left and right choose the class here; the name field must not move its caret as well.
+    public override void keyPress(int keyCode)
+    {
+        if (keyCode is -3 or -4)
+            return;
+        tAddName.keyPressed(keyCode);
+    }
 
-    public override void update() => tAddName.update();
+    /// <summary>Deadline of the wait for the server's answer after "Tạo"; 0 when none runs.</summary>
+    private long createDeadline;
+
+    public override void update()
+    {
+        createDeadline = LoginScr.watchWait(createDeadline);
+        tAddName.update();
+    }
+
+    public override void unLoad() => LoginScr.dropWait(createDeadline);
 
     public override void updateKey()
     {
@@ -108,10 +123,13 @@ public partial class CreateCharScr : mScreen
                 var (x, y, w, h) = classBox(i);
                 if (GameCanvas.isPointer(x, y, w, h))
                 {
+                    // One click, one change: the click stays set until someone uses it up.
+                    GameCanvas.clearAllPointerEvent();
                     if (indexGender == i)
                         indexHair = (indexHair + 1) % HairCount;
                     else
                         selectClass(i);
+                    break;
                 }
             }
         }
@@ -137,6 +155,7 @@ public partial class CreateCharScr : mScreen
                 }
                 Service.gI().createChar(name, indexGender, hairIDOld[indexGender][indexHair]);
                 GameCanvas.startWaitDlg();
+                createDeadline = LoginScr.armWait();
                 break;
             case ActionBack:
                 if (ChooseCharScr.playerData.Length > 0)

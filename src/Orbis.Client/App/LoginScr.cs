@@ -60,13 +60,22 @@ public partial class LoginScr : mScreen
         layout();
     }
 
+    /// <summary>Space between a field's label and the field under it, and between a field and the next label.</summary>
+    private const int LabelGap = 2, RowGap = 6;
+
+    /// <summary>Top of a field's label: its line ends <see cref="LabelGap"/> above the field.</summary>
+    private static int labelY(TField field) => field.y - LabelGap - mFont.tahoma_7b_white.getHeight();
+
     private void layout()
     {
+        // The labels are as high as their font, which differs from one zoom level to the next.
+        int labelH = mFont.tahoma_7b_white.getHeight();
         int x = GameCanvas.hw - FieldWidth / 2, y = GameCanvas.hh - 50;
         (tfUser.x, tfUser.y, tfUser.width, tfUser.height) = (x, y, FieldWidth, FieldHeight);
-        (tfPass.x, tfPass.y, tfPass.width, tfPass.height) = (x, y + FieldHeight + 10, FieldWidth, FieldHeight);
-        (cmdRemember.x, cmdRemember.y, cmdRemember.w, cmdRemember.h) = (x, y + 2 * (FieldHeight + 10), FieldWidth, 18);
-        (cmdServer.x, cmdServer.y, cmdServer.w, cmdServer.h) = (x, y - 40, FieldWidth, 20);
+        int passY = y + FieldHeight + RowGap + labelH + LabelGap;
+        (tfPass.x, tfPass.y, tfPass.width, tfPass.height) = (x, passY, FieldWidth, FieldHeight);
+        (cmdRemember.x, cmdRemember.y, cmdRemember.w, cmdRemember.h) = (x, passY + FieldHeight + 10, FieldWidth, 18);
+        (cmdServer.x, cmdServer.y, cmdServer.w, cmdServer.h) = (x, Math.Min(y - 40, labelY(tfUser) - RowGap - 20), FieldWidth, 20);
     }
 
     public override void switchToMe()
@@ -173,6 +182,49 @@ public partial class LoginScr : mScreen
         GameCanvas.timeBreakLoading = mSystem.currentTimeMillis() + LoginTimeoutMillis;
     }
 
+    /// <summary>
+    /// Arms the canvas's loading deadline for a wait on the server after login (creating a character, entering
+    /// the world) and gives it back; <see cref="watchWait"/> follows it from then on.
+    /// </summary>
+    public static long armWait()
+    {
+        var deadline = mSystem.currentTimeMillis() + LoginTimeoutMillis;
+        GameCanvas.timeBreakLoading = deadline;
+        return deadline;
+    }
+
+    /// <summary>
+    /// One step of a wait armed with <see cref="armWait"/>; gives back the deadline while the wait goes on, 0 once
+    /// it is over. It is over when the wait dialog is gone (an answer, or cancelled), when the deadline was taken
+    /// over by another wait, or when it passed: then, as for an unanswered login, the client goes back to the
+    /// server list (which connects afresh) and says why.
+    /// </summary>
+    public static long watchWait(long deadline)
+    {
+        if (deadline == 0 || GameCanvas.timeBreakLoading != deadline)
+            return 0;
+        if (!GameCanvas.isWaiting())
+        {
+            GameCanvas.timeBreakLoading = 0;
+            return 0;
+        }
+        if (mSystem.currentTimeMillis() <= deadline)
+            return deadline;
+        GameCanvas.timeBreakLoading = 0;
+        GameCanvas.endDlg();
+        if (GameCanvas.instance != null)
+            GameCanvas.instance.resetToLoginScr = true;
+        GameCanvas.startOKDlg(mResources.maychutathoacmatsong);
+        return 0;
+    }
+
+    /// <summary>A screen left while its wait runs drops the deadline, unless another wait has taken it over.</summary>
+    public static void dropWait(long deadline)
+    {
+        if (deadline != 0 && GameCanvas.timeBreakLoading == deadline)
+            GameCanvas.timeBreakLoading = 0;
+    }
+
     /// <summary>The server answered the login (versions, characters or a creation request): stop waiting.</summary>
     public static void onLoginAnswered()
     {
@@ -272,6 +324,11 @@ public partial class LoginScr : mScreen
                 GameCanvas.startOKDlg(mResources.maychutathoacmatsong);
             }
         }
+        // The form moves the focus itself so that only one field holds it.
+        if (tfUser.takeClick())
+            setFocusField(0);
+        else if (tfPass.takeClick())
+            setFocusField(1);
         tfUser.update();
         tfPass.update();
     }
@@ -300,13 +357,6 @@ public partial class LoginScr : mScreen
         {
             GameCanvas.keyPressed[16] = GameCanvas.keyPressed[21] = GameCanvas.keyPressed[22] = false;
             setFocusField(1 - focus);
-        }
-        if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick)
-        {
-            if (GameCanvas.isPointer(tfUser.x, tfUser.y, tfUser.width, tfUser.height))
-                setFocusField(0);
-            else if (GameCanvas.isPointer(tfPass.x, tfPass.y, tfPass.width, tfPass.height))
-                setFocusField(1);
         }
         if (getCmdPointerLast(cmdRemember))
             cmdRemember.performAction();
@@ -351,9 +401,9 @@ public partial class LoginScr : mScreen
         g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
         mFont.tahoma_7b_yellow.drawString(g, mResources.SERVER + ": " + serverName, cmdServer.x + cmdServer.w / 2,
             cmdServer.y + 4, mFont.CENTER);
-        mFont.tahoma_7b_white.drawString(g, mResources.ACCOUNT, tfUser.x, tfUser.y - 12, mFont.LEFT);
+        mFont.tahoma_7b_white.drawString(g, mResources.ACCOUNT, tfUser.x, labelY(tfUser), mFont.LEFT);
         tfUser.paint(g);
-        mFont.tahoma_7b_white.drawString(g, mResources.PASSWORD, tfPass.x, tfPass.y - 12, mFont.LEFT);
+        mFont.tahoma_7b_white.drawString(g, mResources.PASSWORD, tfPass.x, labelY(tfPass), mFont.LEFT);
         tfPass.paint(g);
         g.setColor(0xFFFFFF);
         g.drawRect(cmdRemember.x, cmdRemember.y + 3, 11, 11);

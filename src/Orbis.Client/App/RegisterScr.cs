@@ -56,10 +56,9 @@ public partial class RegisterScr : mScreen
             GameCanvas.keyPressed[22] = GameCanvas.keyPressed[16] = false;
             setFocusField(focus + 1);
         }
-        if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick)
-            for (var i = 0; i < fields.Length; i++)
-                if (GameCanvas.isPointer(fields[i].x, fields[i].y, fields[i].width, fields[i].height))
-                    setFocusField(i);
+        for (var i = 0; i < fields.Length; i++)
+            if (fields[i].takeClick())
+                setFocusField(i);
         base.updateKey();
     }
 

@@ -24,6 +24,8 @@ public static partial class ResourcePack
     public static int serverVersion;
     public static int fileCount, filesReceived;
     public static ResourcePackDlg? prompt;
+    /// <summary>The pack version the player put off with "Để sau"; it is not offered again this session.</summary>
+    public static int? declinedVersion;
 
     static ResourcePack() => ResetStatics();
 
@@ -33,6 +35,7 @@ public static partial class ResourcePack
         serverVersion = -1;
         fileCount = filesReceived = 0;
         prompt = null;
+        declinedVersion = null;
     }
 
     /// <summary>The record a pack file is kept in: "x", the zoom level and the last component of its path.</summary>
@@ -80,7 +83,17 @@ public static partial class ResourcePack
             if (isLoaded)
                 return;
         }
+        // Every reconnect announces the version again; a pack put off stays put off until a newer one comes.
+        if (version == declinedVersion)
+            return;
         showPrompt();
+    }
+
+    /// <summary>The prompt's "later" command: close it and leave this version alone for the session.</summary>
+    public static void decline()
+    {
+        declinedVersion = serverVersion;
+        closePrompt();
     }
 
     /// <summary>Offers the download; accepting it starts the transfer.</summary>

@@ -38,7 +38,7 @@ public class ResourcePackDlg : Dialog, IActionListener
                 ResourcePack.startDownload();
                 break;
             case ACTION_LATER:
-                ResourcePack.closePrompt();
+                ResourcePack.decline();
                 break;
         }
     }

@@ -46,6 +46,8 @@ public partial class Controller
     {
         GameCanvas.loginScr?.onLoginAccepted();
         LoginScr.onLoginAnswered();
+        // The characters listed before belong to the previous login; this account's list comes with its own message.
+        ChooseCharScr.playerData = [];
         GameScr.onUpdateVersion(msg);
     }
 

@@ -127,8 +127,22 @@ public partial class TField
     public void update()
     {
         blink = (blink + 1) % 20;
-        if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick && GameCanvas.isPointer(x, y, width, height))
+        if (takeClick())
             setFocus(true);
+    }
+
+    /// <summary>
+    /// True, once, for a click that ended on the field with nothing over it (a dialog it is not part of, or the
+    /// menu). The click is used up: nothing clears it on its own, and left standing it would act every frame.
+    /// </summary>
+    public bool takeClick()
+    {
+        if (GameCanvas.currentDialog != ownerDialog || (ownerDialog == null && GameCanvas.menu.showMenu))
+            return false;
+        if (!GameCanvas.isPointerJustRelease || !GameCanvas.isPointerClick || !GameCanvas.isPointer(x, y, width, height))
+            return false;
+        GameCanvas.clearAllPointerEvent();
+        return true;
     }
 
     public string getShownText() => inputType == INPUT_TYPE_PASSWORD ? new string('*', text.Length) : text.ToString();

@@ -98,6 +98,19 @@ public sealed class ResourcePackTests : ImagesTestBase
     }
 
     [Fact]
+    public void A_declined_version_is_not_offered_again_on_reconnect_but_a_newer_one_is()
+    {
+        Deliver(Pack(0, w => w.writeInt(1)));
+        GameCanvas.currentDialog!.right!.performAction();
+
+        Deliver(Pack(0, w => w.writeInt(1)));
+        Assert.Null(GameCanvas.currentDialog);
+
+        Deliver(Pack(0, w => w.writeInt(2)));
+        Assert.IsType<ResourcePackDlg>(GameCanvas.currentDialog);
+    }
+
+    [Fact]
     public void A_damaged_pack_file_is_dropped_and_the_pack_offered_again()
     {
         Rms.saveRMSString("ResVersion", "7");

@@ -67,6 +67,41 @@ public class CharacterScreenTests
         Assert.Equal((2, 0), (CreateCharScr.indexGender, CreateCharScr.indexHair));
     }
 
+    [Fact]
+    public void The_class_keys_leave_the_caret_of_the_name_where_it_is()
+    {
+        using var c = new LoginClient();
+        CreateCharScr.gI().switchToMe();
+        c.Type("Nguoi Moi");
+        c.Press(MyKeyMap.KEY_LEFT);
+        c.Press(MyKeyMap.KEY_LEFT);
+        c.Press(MyKeyMap.KEY_RIGHT);
+        c.Type("X");
+
+        Assert.Equal((2, "Nguoi MoiX"), (CreateCharScr.indexGender, CreateCharScr.tAddName.getText()));
+    }
+
+    [Fact]
+    public void One_click_on_a_class_changes_it_once_and_a_click_on_the_chosen_class_changes_the_hair_once()
+    {
+        using var c = new LoginClient();
+        CreateCharScr.gI().switchToMe();
+        c.Type("Nguoi Moi");
+        var (x, y, _, _) = CreateCharScr.classBox(1);
+
+        c.Click(x + 5, y + 5);
+        c.Frames(10);
+        Assert.Equal((1, 0), (CreateCharScr.indexGender, CreateCharScr.indexHair));
+
+        c.Click(x + 5, y + 5);
+        c.Frames(10);
+        Assert.Equal((1, 1), (CreateCharScr.indexGender, CreateCharScr.indexHair));
+
+        c.Press(MyKeyMap.KEY_ENTER);
+        var r = Assert.Single(c.SentOf(Cmd.NOT_MAP, Cmd.CREATE_PLAYER));
+        Assert.Equal(("Nguoi Moi", (sbyte)1, (sbyte)29), (r.readUTF(), r.readByte(), r.readByte()));
+    }
+
     private static Message CharacterList(params (int Id, string Name)[] chars) =>
         new(Cmd.LOGIN, CharacterListBytes(chars));
 
@@ -123,6 +158,76 @@ public class CharacterScreenTests
         LoginClient.Dispatch(CharacterList((1, "A1234")));
         GameCanvas.chooseCharScr!.left!.performAction();
         Assert.IsType<CreateCharScr>(GameCanvas.currentScreen);
+    }
+
+    [Fact]
+    public void A_new_login_without_characters_goes_back_to_the_login_not_to_the_previous_accounts_list()
+    {
+        using var c = new LoginClient();
+        LoginClient.Dispatch(CharacterList((1, "A1234"), (2, "B1234"), (3, "C1234")));
+        GameCanvas.chooseCharScr!.right!.performAction();
+
+        // A guest account is accepted and has no character yet.
+        LoginClient.Dispatch(LoginClient.VersionsAccepted());
+        LoginClient.Dispatch(LoginClient.Received(Cmd.CREATE_PLAYER, _ => { }));
+        Assert.Empty(ChooseCharScr.playerData);
+        CreateCharScr.gI().right!.performAction();
+
+        Assert.IsType<LoginScr>(GameCanvas.currentScreen);
+    }
+
+    /// <summary>Starts the wait after "Vào game" (enter) or "Tạo" (create); gives the screen that waits.</summary>
+    private static mScreen StartWait(LoginClient c, bool create)
+    {
+        if (create)
+        {
+            CreateCharScr.gI().switchToMe();
+            c.Type("Nguoi Moi");
+        }
+        else
+            LoginClient.Dispatch(CharacterList((7, "Alpha")));
+        var screen = GameCanvas.currentScreen!;
+        c.Press(MyKeyMap.KEY_ENTER);
+        Assert.True(GameCanvas.isWaiting());
+        return screen;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wait_the_world_leaves_unanswered_ends_after_30_seconds_back_at_the_server_list(bool create)
+    {
+        using var c = new LoginClient();
+        var screen = StartWait(c, create);
+
+        c.Clock.Advance(LoginScr.LoginTimeoutMillis - 1000);
+        c.Frames(2);
+        Assert.Same(screen, GameCanvas.currentScreen);
+        Assert.True(GameCanvas.isWaiting());
+
+        c.Clock.Advance(1000);
+        c.Frames(2);
+        Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
+        Assert.False(GameCanvas.isWaiting());
+        Assert.Equal(mResources.maychutathoacmatsong, LoginClient.DialogText());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wait_the_server_answers_with_a_message_does_not_time_out_later(bool create)
+    {
+        using var c = new LoginClient();
+        var screen = StartWait(c, create);
+        LoginClient.Dispatch(LoginClient.Received(Cmd.DIALOG_MESSAGE, w => w.writeUTF("Tên đã có người dùng")));
+        c.Frames(1);
+        GameCanvas.endDlg();
+
+        c.Clock.Advance(2 * LoginScr.LoginTimeoutMillis);
+        c.Frames(3);
+        Assert.Same(screen, GameCanvas.currentScreen);
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.Equal(0, GameCanvas.timeBreakLoading);
     }
 
     [Fact]

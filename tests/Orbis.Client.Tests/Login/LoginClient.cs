@@ -43,6 +43,14 @@ internal sealed class LoginClient : IDisposable
 
     public void Type(string text) => Harness.Type(text);
 
+    /// <summary>A click at a logical point (pressed and released without moving), then one frame.</summary>
+    public void Click(int x, int y)
+    {
+        GameCanvas.pointerPressed(x, y);
+        GameCanvas.pointerReleased(x, y);
+        Frames(1);
+    }
+
     public static void Dispatch(Message msg) => Controller.gI().onMessage(msg);
 
     public static Message Received(sbyte command, Action<myWriter> payload)
@@ -51,6 +59,16 @@ internal sealed class LoginClient : IDisposable
         payload(w);
         return new Message(command, w.getData() ?? []);
     }
+
+    /// <summary>The data versions the server sends once it has accepted a login.</summary>
+    public static Message VersionsAccepted() =>
+        Received(Cmd.NOT_MAP, w =>
+        {
+            w.writeByte(Cmd.UPDATE_VERSION);
+            for (var i = 0; i < 5; i++)
+                w.writeByte(1);
+            w.writeByte(0);
+        });
 
     /// <summary>The sent messages of one command and, for the grouped commands, one sub-command.</summary>
     public IReadOnlyList<myReader> SentOf(sbyte command, sbyte? sub = null)

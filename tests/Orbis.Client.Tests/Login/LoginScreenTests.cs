@@ -1,3 +1,4 @@
+using Orbis.TestSupport;
 using System.Text;
 using Orbis.Client.Platform;
 
@@ -28,6 +29,27 @@ public class LoginScreenTests
         Assert.True(GameCanvas.msgdlg!.isWait);
         Assert.True(LoginScr.isLoggingIn);
         Assert.Equal(1, screen.focus);
+    }
+
+    [Fact]
+    public void A_click_focuses_its_field_once_and_the_keys_move_the_focus_afterwards()
+    {
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+        c.Click(screen.tfPass.x + 5, screen.tfPass.y + 5);
+        c.Frames(3);
+        Assert.Equal((1, false, true), (screen.focus, screen.tfUser.isFocus, screen.tfPass.isFocus));
+
+        c.Click(screen.tfUser.x + 5, screen.tfUser.y + 5);
+        c.Press(MyKeyMap.KEY_TAB);
+        c.Frames(3);
+        Assert.Equal((1, false, true), (screen.focus, screen.tfUser.isFocus, screen.tfPass.isFocus));
+
+        c.Press(MyKeyMap.KEY_UP);
+        c.Frames(3);
+        Assert.Equal((0, true, false), (screen.focus, screen.tfUser.isFocus, screen.tfPass.isFocus));
+        c.Type("abc");
+        Assert.Equal(("abc", ""), (screen.tfUser.getText(), screen.tfPass.getText()));
     }
 
     public static TheoryData<string, string, string?, string?, string?, string?, sbyte?, int> Logins() => new()
@@ -154,15 +176,6 @@ public class LoginScreenTests
         Assert.Equal(c.Logins()[0], c.Logins()[1]);
     }
 
-    private static Message VersionsAccepted() =>
-        LoginClient.Received(Cmd.NOT_MAP, w =>
-        {
-            w.writeByte(Cmd.UPDATE_VERSION);
-            for (var i = 0; i < 5; i++)
-                w.writeByte(1);
-            w.writeByte(0);
-        });
-
     private static IEnumerable<string> FilesHolding(string dir, string secret)
     {
         var patterns = new[] { Encoding.UTF8.GetBytes(secret), Encoding.Unicode.GetBytes(secret), Encoding.BigEndianUnicode.GetBytes(secret) };
@@ -184,7 +197,7 @@ public class LoginScreenTests
         screen.doLogin();
         Assert.Null(Rms.loadRMSString("acc"));
 
-        LoginClient.Dispatch(VersionsAccepted());
+        LoginClient.Dispatch(LoginClient.VersionsAccepted());
 
         Assert.Equal("player01", Rms.loadRMSString("acc"));
         Assert.Equal(secret, Rms.loadRMSString("pass"));
@@ -208,7 +221,7 @@ public class LoginScreenTests
         screen.setUserPass("player01", "secret1");
         screen.doLogin();
 
-        LoginClient.Dispatch(VersionsAccepted());
+        LoginClient.Dispatch(LoginClient.VersionsAccepted());
 
         Assert.Null(Rms.loadRMSString("acc"));
         Assert.Null(Rms.loadRMSString("pass"));
@@ -232,6 +245,67 @@ public class LoginScreenTests
         Assert.Contains("IVL 1 SAO", drawn);
         Assert.Contains(mResources.LOGIN, drawn);
         Assert.DoesNotContain("hunter22", drawn);
+    }
+
+    /// <summary>Where a field's box is filled on the device (a stretched one-pixel texture), in host pixels.</summary>
+    private static RectF FieldFill(RecordingGraphicsDevice gfx, TField f, out int index)
+    {
+        int z = mGraphics.zoomLevel;
+        var box = new RectF(f.x * z, f.y * z, f.width * z, f.height * z);
+        var calls = gfx.Calls;
+        for (index = 0; index < calls.Count; index++)
+            if (calls[index] is TextureDraw { Texture.Width: 1, Destination: var d } && d == box)
+                return d;
+        throw new Xunit.Sdk.XunitException("field at " + box + " not painted");
+    }
+
+    private static bool IsGlyph(DeviceCall call) => call is TextureDraw { Texture.Width: > 1 };
+
+    private static bool Overlap(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    public void The_password_label_is_painted_clear_of_both_fields_at_each_window_size(int level, int zoom)
+    {
+        using var c = new LoginClient(boot: false);
+        c.Harness.Main.level = level;
+        c.Harness.Host.SetWindowSize(level == 1 ? 720 : 1024, level == 1 ? 320 : 600);
+        c.Boot();
+        Assert.Equal(zoom, mGraphics.zoomLevel);
+        var gfx = (RecordingGraphicsDevice)Orbis.Client.Platform.Platform.Graphics!;
+        var text = (RecordingTextDevice)Orbis.Client.Platform.Platform.Text!;
+        var screen = ShowLogin();
+        // Filled fields: no placeholder text inside them.
+        screen.setUserPass("player01", "secret1");
+        c.Frames(1);
+        gfx.ClearCalls();
+        text.Draws.Clear();
+        c.Frames(1);
+
+        var user = FieldFill(gfx, screen.tfUser, out _);
+        var pass = FieldFill(gfx, screen.tfPass, out var passIndex);
+        var glyphs = new List<RectF>();
+        if (zoom == 1)
+        {
+            // Bitmap glyphs: the label's are those drawn after the account field's own clipped text and before
+            // the password field is filled.
+            var start = passIndex - 1;
+            while (start >= 0 && !(gfx.Calls[start].Clip is { } clip && clip.Width < GameCanvas.w))
+                start--;
+            glyphs.AddRange(gfx.Calls.Skip(start + 1).Take(passIndex - start - 1).Where(IsGlyph)
+                .Select(d => ((TextureDraw)d).Destination));
+        }
+        else
+        {
+            var label = Assert.Single(text.Draws, d => d.Text == mResources.PASSWORD);
+            glyphs.Add(new RectF(label.X, label.Y, label.Text.Length * RecordingTextDevice.CharWidth(label.Face), label.Face.PixelSize));
+        }
+
+        Assert.True(glyphs.Count > 0, string.Join("\n", gfx.Calls.Skip(passIndex - 4).Take(5)));
+        Assert.All(glyphs, g => Assert.False(Overlap(g, user) || Overlap(g, pass), $"label glyph {g} over a field ({user}, {pass})"));
+        Assert.All(glyphs, g => Assert.True(g.Y >= user.Y + user.Height && g.Y + g.Height <= pass.Y, $"label glyph {g} not between the fields"));
     }
 
     [Theory]
@@ -279,7 +353,7 @@ public class LoginScreenTests
         LoginClient.Dispatch(LoginClient.Received(Cmd.REGISTER, w => w.writeBool(true)));
         Assert.Equal("", Rms.loadRMSString("userAo0"));
         Assert.Equal([("newuser", secret, GameMidlet.VERSION, (sbyte)0)], c.Logins());
-        LoginClient.Dispatch(VersionsAccepted());
+        LoginClient.Dispatch(LoginClient.VersionsAccepted());
         Assert.Equal(("newuser", secret), (Rms.loadRMSString("acc"), Rms.loadRMSString("pass")));
         Assert.Empty(FilesHolding(c.DataPath, secret));
     }

@@ -107,4 +107,33 @@ public class TFieldTests
         Assert.True(tf.isFocus);
         Assert.Same(tf, TField.currentTField);
     }
+
+    [Fact]
+    public void A_tap_reaches_only_a_field_with_nothing_over_it_and_is_used_up_there()
+    {
+        UiFixture.Reset();
+        var onScreen = new TField { x = 10, y = 10, width = 100, height = 20 };
+        var dlg = new InputDlg();
+        (dlg.tfInput.x, dlg.tfInput.y, dlg.tfInput.width, dlg.tfInput.height) = (10, 10, 100, 20);
+        GameCanvas.currentDialog = dlg;
+        GameCanvas.pointerPressed(50, 20);
+        GameCanvas.pointerReleased(50, 20);
+
+        onScreen.update();
+        Assert.False(onScreen.isFocus);
+        dlg.tfInput.update();
+        Assert.True(dlg.tfInput.isFocus);
+        Assert.False(GameCanvas.isPointerJustRelease);
+
+        // The same tap does not act again once the dialog is gone.
+        GameCanvas.currentDialog = null;
+        onScreen.update();
+        Assert.False(onScreen.isFocus);
+
+        GameCanvas.menu.showMenu = true;
+        GameCanvas.pointerPressed(50, 20);
+        GameCanvas.pointerReleased(50, 20);
+        onScreen.update();
+        Assert.False(onScreen.isFocus);
+    }
 }

@@ -1,0 +1,60 @@
+#!/usr/bin/env bash
+# Walks a new player's first minutes on a fresh data directory at the 1024 x 600 window and leaves
+# screenshots and the client's --debug log in $QA_OUT (default /tmp/qa/walk):
+# splash and image offer, server list, registration, the name checks of character creation, one
+# character per class, the choice screen, then a restart on the same directory.
+# Usage: tools/qa/walk-new-player.sh [DATA_DIR]     (the directory is wiped first)
+set -u
+export QA_OUT=${QA_OUT:-/tmp/qa/walk}
+. "$(dirname "$0")/drive.sh"
+DATA=${1:-/tmp/qa-walk-data}
+USER_NAME=${QA_USER:-walker1}
+PASSWORD=${QA_PASS:-walkpass99}
+rm -rf "$DATA" "$DATA-keys"
+
+say() { echo "== $*"; }
+# Soft-key bar and form positions at zoom 2 (window pixels).
+LEFT_KEY="65 572"; RIGHT_KEY="955 572"; ACCOUNT="510 222"; PASSWORD_FIELD="510 286"; NAME_FIELD="512 442"
+
+qa_xvfb || exit 1
+qa_start --data-dir "$DATA" --debug || exit 1
+sleep 2; qa_shot 01-splash
+sleep 3; qa_shot 02-offer
+say "accept the image pack"; qa_click $LEFT_KEY; sleep 3; qa_shot 03-server-list
+say "choose the server"; qa_key Return; sleep 2; qa_shot 04-login
+say "register $USER_NAME"
+qa_click $ACCOUNT; qa_type "$USER_NAME"
+qa_click $PASSWORD_FIELD; qa_type "$PASSWORD"
+qa_click $LEFT_KEY; sleep 3; qa_shot 05-after-register
+
+CLASS_X=(308 503 699)
+create() { # class name shot
+  qa_click "${CLASS_X[$1]}" 230
+  qa_click $NAME_FIELD
+  qa_key End; for _ in $(seq 20); do qa_key BackSpace; done
+  qa_type "$2"; sleep 0.3; qa_shot "$3-typed"
+  qa_key Return; sleep 1.5; qa_shot "$3-answer"
+  qa_key Return; sleep 0.5  # closes the text or cancels the wait
+}
+say "names of 4 and 16 letters are refused"
+create 0 abcd 06-name4
+create 0 abcdefghijklmnop 07-name16
+say "one character per class (15, 5, 6 letters)"
+create 0 abcdefghijklmno 08-class0
+create 1 thuy5 09-class1
+create 2 phong6 10-class2
+say "back to the login and log in again"
+qa_click $RIGHT_KEY; sleep 0.5
+qa_key Return; sleep 3; qa_shot 11-choice
+
+say "restart on the same directory"
+qa_stop
+cp "$QA_OUT/client.log" "$QA_OUT/client-first.log"
+qa_start --data-dir "$DATA" --debug || exit 1
+sleep 8; qa_shot 12-restart
+qa_stop
+
+say "checks"
+echo "password bytes in the data directory: $(grep -rlF "$PASSWORD" "$DATA" | wc -l) file(s)"
+echo "game data downloads at the restart: $(grep -c 'GET UPDATE_ITEM' "$QA_OUT/client.log")"
+echo "screenshots and logs: $QA_OUT"
