@@ -10,6 +10,8 @@ export QA_OUT=${QA_OUT:-/tmp/qa/walk}
 DATA=${1:-/tmp/qa-walk-data}
 USER_NAME=${QA_USER:-walker1}
 PASSWORD=${QA_PASS:-walkpass99}
+# Own port so a walk does not collide with another client's embedded world.
+PORT=${QA_PORT:-14445}
 rm -rf "$DATA" "$DATA-keys"
 
 say() { echo "== $*"; }
@@ -17,7 +19,7 @@ say() { echo "== $*"; }
 LEFT_KEY="65 572"; RIGHT_KEY="955 572"; ACCOUNT="510 222"; PASSWORD_FIELD="510 286"; NAME_FIELD="512 442"
 
 qa_xvfb || exit 1
-qa_start --data-dir "$DATA" --debug || exit 1
+qa_start --data-dir "$DATA" --debug --server "127.0.0.1:$PORT" || exit 1
 sleep 2; qa_shot 01-splash
 sleep 3; qa_shot 02-offer
 say "accept the image pack"; qa_click $LEFT_KEY; sleep 3; qa_shot 03-server-list
@@ -46,15 +48,19 @@ create 2 phong6 10-class2
 say "back to the login and log in again"
 qa_click $RIGHT_KEY; sleep 0.5
 qa_key Return; sleep 3; qa_shot 11-choice
+say "enter the game: no game screen yet, so the wait ends back at the server list"
+qa_key Return; sleep 2; qa_shot 11b-entering
+sleep 32; qa_shot 11c-after-wait
 
 say "restart on the same directory"
 qa_stop
 cp "$QA_OUT/client.log" "$QA_OUT/client-first.log"
-qa_start --data-dir "$DATA" --debug || exit 1
+qa_start --data-dir "$DATA" --debug --server "127.0.0.1:$PORT" || exit 1
 sleep 8; qa_shot 12-restart
 qa_stop
 
 say "checks"
-echo "password bytes in the data directory: $(grep -rlF "$PASSWORD" "$DATA" | wc -l) file(s)"
+echo "password in clear: $(grep -rlF "$PASSWORD" "$DATA" "$DATA-keys" "$QA_OUT"/*.log 2>/dev/null | wc -l) file(s)"
+echo "image load faults at start: $(grep -c 'NULL POINTER EXCEPTION AT Image' "$QA_OUT/client-first.log" "$QA_OUT/client.log" | paste -sd' ')"
 echo "game data downloads at the restart: $(grep -c 'GET UPDATE_ITEM' "$QA_OUT/client.log")"
 echo "screenshots and logs: $QA_OUT"
