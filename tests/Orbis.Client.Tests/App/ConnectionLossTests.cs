@@ -53,13 +53,7 @@ public class ConnectionLossTests
         using var c = new ClientHarness();
         c.Boot();
         using var peer = new TcpListener(IPAddress.Loopback, 0);
-        peer.Start();
-        var port = ((IPEndPoint)peer.LocalEndpoint).Port;
-        Session_ME.gI().connect("127.0.0.1", port);
-        using var mainSide = Accept(peer);
-        Session_ME2.gI().connect("127.0.0.1", port);
-        using var secondSide = Accept(peer);
-        WaitUntil(() => Session_ME.gI().isConnected() && Session_ME2.gI().isConnected());
+        using var sides = ConnectBothSessions(peer);
         GameScr.gI().switchToMe();
 
         LoseMainConnection();
@@ -69,8 +63,8 @@ public class ConnectionLossTests
         Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
         Assert.False(Session_ME.gI().isConnected());
         Assert.False(Session_ME2.gI().isConnected());
-        Assert.True(ClosedByPeer(mainSide), "the main connection is still open");
-        Assert.True(ClosedByPeer(secondSide), "the second connection is still open");
+        Assert.True(ClosedByPeer(sides.Main), "the main connection is still open");
+        Assert.True(ClosedByPeer(sides.Second), "the second connection is still open");
     }
 
     public static TheoryData<string> Screens => new() { "splash", "server list", "server choice", "login", "character choice", "game" };
@@ -92,13 +86,7 @@ public class ConnectionLossTests
         using var c = new ClientHarness();
         c.Boot();
         using var peer = new TcpListener(IPAddress.Loopback, 0);
-        peer.Start();
-        var port = ((IPEndPoint)peer.LocalEndpoint).Port;
-        Session_ME.gI().connect("127.0.0.1", port);
-        using var mainSide = Accept(peer);
-        Session_ME2.gI().connect("127.0.0.1", port);
-        using var secondSide = Accept(peer);
-        WaitUntil(() => Session_ME.gI().isConnected() && Session_ME2.gI().isConnected());
+        using var sides = ConnectBothSessions(peer);
         ScreenNamed(screen).switchToMe();
 
         LoseMainConnection();
@@ -108,12 +96,34 @@ public class ConnectionLossTests
         Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
         Assert.False(Session_ME.gI().isConnected());
         Assert.False(Session_ME2.gI().isConnected());
-        Assert.True(ClosedByPeer(mainSide), "the main connection is still open");
-        Assert.True(ClosedByPeer(secondSide), "the second connection is still open");
+        Assert.True(ClosedByPeer(sides.Main), "the main connection is still open");
+        Assert.True(ClosedByPeer(sides.Second), "the second connection is still open");
         Assert.Same(GameCanvas.msgdlg, GameCanvas.currentDialog);
         Assert.Equal("Máy chủ tắt hoặc mất sóng", string.Join(" ", GameCanvas.msgdlg!.info));
         Assert.Equal(-1, ServerListScreen.testConnect);
         Assert.True(GameCanvas.serverScreen!.isAutoConect);
+    }
+
+    /// <summary>Opens both sessions to a local peer and returns the peer's side of each, once both are up.</summary>
+    private sealed record PeerSides(Socket Main, Socket Second) : IDisposable
+    {
+        public void Dispose()
+        {
+            Main.Dispose();
+            Second.Dispose();
+        }
+    }
+
+    private static PeerSides ConnectBothSessions(TcpListener peer)
+    {
+        peer.Start();
+        var port = ((IPEndPoint)peer.LocalEndpoint).Port;
+        Session_ME.gI().connect("127.0.0.1", port);
+        var mainSide = Accept(peer);
+        Session_ME2.gI().connect("127.0.0.1", port);
+        var secondSide = Accept(peer);
+        WaitUntil(() => Session_ME.gI().isConnected() && Session_ME2.gI().isConnected());
+        return new PeerSides(mainSide, secondSide);
     }
 
     private static Socket Accept(TcpListener peer)
