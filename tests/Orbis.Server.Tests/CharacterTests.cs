@@ -1,3 +1,4 @@
+using Orbis.TestSupport;
 using Orbis.Server.Content;
 using Orbis.Server.World;
 

@@ -98,16 +98,3 @@ internal sealed class EchoHandler : IConnectionHandler
     public void OnDisconnected(ClientConnection connection) => Interlocked.Increment(ref disconnects);
 }
 
-internal static class Wait
-{
-    public static void Until(Func<bool> condition, string what, int timeoutMs = 5000)
-    {
-        var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                Assert.Fail("timed out waiting for " + what);
-            Thread.Sleep(2);
-        }
-    }
-}

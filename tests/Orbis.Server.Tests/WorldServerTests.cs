@@ -1,3 +1,4 @@
+using Orbis.TestSupport;
 using System.Net;
 using System.Net.Sockets;
 

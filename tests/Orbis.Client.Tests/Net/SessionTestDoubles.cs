@@ -1,3 +1,4 @@
+using Orbis.TestSupport;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
@@ -41,22 +42,11 @@ internal sealed class ScriptedConnectionHandler : IConnectionHandler
     public void OnDisconnected(ClientConnection connection) => Interlocked.Increment(ref disconnects);
 }
 
-internal static class Wait
+internal static class SessionPump
 {
-    public static void Until(Func<bool> condition, string what, int timeoutMs = 5000)
-    {
-        var deadline = DateTime.UtcNow.AddMilliseconds(timeoutMs);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                Assert.Fail("timed out waiting for " + what);
-            Thread.Sleep(2);
-        }
-    }
-
     /// <summary>Pumps the session on this (the "main") thread until the handler holds n messages.</summary>
     public static void Pumped(Session session, RecordingMessageHandler handler, int n) =>
-        Until(() => { session.update(); return handler.Messages.Length >= n; }, $"{n} messages");
+        Wait.Until(() => { session.update(); return handler.Messages.Length >= n; }, $"{n} messages");
 }
 
 internal static class Msg

@@ -71,7 +71,7 @@ public sealed class SessionTests : IDisposable
         Assert.Equal(Msg.Bytes(1, 2, 3, 4), Msg.Payload(got[1]));
         Assert.Empty(Msg.Payload(got[2]));
 
-        Wait.Pumped(session, handler, 3);
+        SessionPump.Pumped(session, handler, 3);
         Assert.Equal(new sbyte[] { 10, 20, 30 }, handler.Messages.Select(m => m.command));
         Assert.Equal(Msg.Bytes(1, 2, 3, 4), Msg.Payload(handler.Messages[1]));
         Assert.DoesNotContain(handler.Messages, m => m.command == Cmd.GET_SESSION_ID);
@@ -117,7 +117,7 @@ public sealed class SessionTests : IDisposable
         };
         ConnectKeyed(Serve(logic, keyLength: 3));
 
-        Wait.Pumped(session, handler, 3);
+        SessionPump.Pumped(session, handler, 3);
         var msgs = handler.Messages;
         Assert.Equal(new[] { Cmd.UPDATE_DATA, Cmd.GET_IMAGE_SOURCE, Cmd.GET_IMG_BY_NAME }, msgs.Select(m => m.command));
         Assert.Empty(Msg.Payload(msgs[0]));
@@ -144,7 +144,7 @@ public sealed class SessionTests : IDisposable
         Session_ME2.gI().setHandler(secondHandler);
 
         ConnectKeyed(main);
-        Wait.Pumped(Session_ME2.gI(), secondHandler, 2);
+        SessionPump.Pumped(Session_ME2.gI(), secondHandler, 2);
 
         Assert.Equal(("10.0.0.9", 7, true), (GameMidlet.IP2, GameMidlet.PORT2, GameMidlet.isConnect2));
         Assert.Equal(("127.0.0.1", second.Port), (Session_ME2.gI().host, Session_ME2.gI().port));
