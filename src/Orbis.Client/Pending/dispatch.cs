@@ -24,18 +24,6 @@ public partial class Panel
     public static bool CanNapTien;
 }
 
-public partial class GameScr : mScreen
-{
-    public static InfoMe info1 = new();
-    public static MyVector textTime = new();
-    public static int lockTick;
-}
-
-public partial class InfoMe
-{
-    public void addInfo(string s, int type) { }
-}
-
 /// <summary>A notice of the game screen shown for a number of seconds.</summary>
 public partial class TimedNotice
 {

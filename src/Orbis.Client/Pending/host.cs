@@ -8,7 +8,3 @@ public partial class ModFunc
     public static void AutoLogin() { }
 }
 
-public partial class TileMap
-{
-    public static int mapID, zoneID;
-}

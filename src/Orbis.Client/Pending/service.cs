@@ -12,11 +12,3 @@ public partial class PickMob
     public static bool chat(string text) => false;
 }
 
-public partial class GameScr
-{
-    /// <summary>Position reports sent to the server.</summary>
-    public static int countCharMove;
-
-    /// <summary>Set when flying used up the local character's energy; the game screen reacts to it.</summary>
-    public static volatile bool isManaOut;
-}

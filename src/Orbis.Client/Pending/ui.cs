@@ -1,11 +1,6 @@
 // Borrowed members for the input and dialog code, until their owners land them on main.
 namespace Orbis.Client;
 
-public partial class GameScr : mScreen
-{
-    public static Image? imgNut, imgNutF;
-}
-
 public partial class CrackBallScr : mScreen
 {
 }
@@ -13,11 +8,6 @@ public partial class CrackBallScr : mScreen
 public partial class Paint
 {
     public static int hTab = 30;
-}
-
-public partial class Char
-{
-    public bool isLockMove;
 }
 
 public partial class ModFunc
