@@ -57,6 +57,10 @@ public partial class GameScr
         followMyChar();
         if (me.me && !Char.ischangingMap && (me.statusMe is Char.A_RUN or Char.A_STAND) && me.isInWaypoint())
             onWaypointReached();
+        for (var i = 0; i < vMob.size(); i++)
+            (vMob.elementAt(i) as Mob)?.update();
+        for (var i = vItemMap.size() - 1; i >= 0; i--)
+            (vItemMap.elementAt(i) as ItemMap)?.update();
         updateFlyTexts();
         if (mapNameTick > 0)
             mapNameTick--;

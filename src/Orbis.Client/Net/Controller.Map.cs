@@ -140,10 +140,10 @@ public partial class Controller
             TileMap.vGo.addElement(wp);
         }
 
-        readMapMobRecords(msg);
+        Mob.readMapMobs(msg);
         r.readByte();
-        readMapNpcRecords(r);
-        readMapItemRecords(r);
+        Npc.readMapNpcs(r);
+        ItemMap.readMapItems(r);
 
         TileMap.vCurrItem.removeAllElements();
         int nBgItem = r.readShort();

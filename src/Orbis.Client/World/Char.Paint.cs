@@ -43,7 +43,10 @@ public partial class Char
     /// <summary>The body with the shared part painter when the parts are known, else a plain figure.</summary>
     private void paintBody(mGraphics g, int x, int y, float alpha)
     {
-        paintFigure(g, x, y, alpha);
+        if (alpha >= 1f && partOf(head, Part.TYPE_HEAD) != null && partOf(body, Part.TYPE_BODY) != null)
+            paintCharBody(g, x, y, cdir, Math.Clamp(cf, 0, FRAME_COUNT - 1), head, body, leg);
+        else
+            paintFigure(g, x, y, alpha);
     }
 
     private static readonly int[] ClassColors = [0x3C78D8, 0x38A852, 0xD8A23C];
