@@ -46,7 +46,7 @@ public sealed class MapEntryTests : DispatchTestBase, IDisposable
         bytes[1] = (byte)h;
         for (var x = 0; x < w; x++)
             bytes[2 + groundRow * w + x] = 1;
-        File.WriteAllBytes(Path.Combine(assets.Path, "mymap", mapId.ToString()), bytes);
+        File.WriteAllBytes(Path.Combine(assets.Path, "mymap", mapId.ToString(System.Globalization.CultureInfo.InvariantCulture)), bytes);
     }
 
     private static void Identity(myWriter w, int mapId, string name, int tileId = 1)
