@@ -1,0 +1,82 @@
+using Orbis.Server.Content.Maps;
+
+namespace Orbis.Server.World.Simulation;
+
+/// <summary>
+/// A map's grid with its terrain flags worked out once, and the rule that says where a reported position may
+/// stand. Pixel to tile truncates toward zero as the client does.
+/// </summary>
+public sealed class MapTerrain
+{
+    public const int TILE = MapLayout.TILE_SIZE;
+
+    private readonly int[] flags;
+
+    internal MapTerrain(MapLayout layout, TileSetDef? tileSet)
+    {
+        Layout = layout;
+        flags = new int[layout.Width * layout.Height];
+        if (tileSet == null)
+            return;
+        // Tile indexes travel as signed bytes, so one above 127 can never carry a flag; same here.
+        var flagOf = new int[128];
+        foreach (var group in tileSet.Groups)
+        {
+            foreach (var index in group.TileIndexes)
+            {
+                if (index < flagOf.Length)
+                    flagOf[index] |= group.Flag;
+            }
+        }
+        for (int i = 0; i < flags.Length && i < layout.Tiles.Length; i++)
+            flags[i] = layout.Tiles[i] < flagOf.Length ? flagOf[layout.Tiles[i]] : 0;
+    }
+
+    public MapLayout Layout { get; }
+
+    public int Id => Layout.Id;
+
+    public int PixelWidth => Layout.Width * TILE;
+
+    public int PixelHeight => Layout.Height * TILE;
+
+    /// <summary>Flags of the tile holding the pixel; 0 outside the grid.</summary>
+    public int FlagsAtPixel(int px, int py)
+    {
+        int tx = px / TILE, ty = py / TILE;
+        return px < 0 || py < 0 || tx >= Layout.Width || ty >= Layout.Height ? 0 : flags[ty * Layout.Width + tx];
+    }
+
+    /// <summary>Where the body of a character with its feet at the pixel would be inside the ground.</summary>
+    public bool IsInsideGround(int x, int y) => (FlagsAtPixel(x, y - 1) & TileFlags.T_SOLIDGROUND) != 0;
+
+    public bool StandsOnGround(int x, int y) => (FlagsAtPixel(x, y) & TileFlags.T_TOP) != 0 && !IsInsideGround(x, y);
+
+    /// <summary>
+    /// The nearest place a character may be at: inside the map, and out of solid ground by rising to the top of
+    /// the ground it is buried in. Anywhere else is accepted as it stands, however far from the last place: the
+    /// travel automation places characters directly. Null when the column holds no free spot at all.
+    /// </summary>
+    public (int X, int Y)? Correct(int x, int y)
+    {
+        x = Math.Clamp(x, 0, PixelWidth - 1);
+        y = Math.Clamp(y, 1, PixelHeight - 1);
+        if (!IsInsideGround(x, y))
+            return (x, y);
+        int ty = (y - 1) / TILE;
+        while (ty >= 0 && IsInsideGround(x, ty * TILE + 1))
+            ty--;
+        return ty < 0 ? null : (x, (ty + 1) * TILE);
+    }
+
+    /// <summary>The exit whose rectangle, widened by <paramref name="slack"/> pixels, holds the position.</summary>
+    public MapExit? ExitAt(int x, int y, int slack)
+    {
+        foreach (var exit in Layout.Exits)
+        {
+            if (x >= exit.MinX - slack && x <= exit.MaxX + slack && y >= exit.MinY - slack && y <= exit.MaxY + slack)
+                return exit;
+        }
+        return null;
+    }
+}
