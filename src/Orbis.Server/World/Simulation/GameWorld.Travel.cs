@@ -28,7 +28,20 @@ public sealed partial class GameWorld
             Resend(player);
             return;
         }
-        var (x, y) = to.Correct(exit.ArriveX, exit.ArriveY) ?? (to.Layout.Spawn.X, to.Layout.Spawn.Y);
+        MoveToMap(player, to, exit.ArriveX, exit.ArriveY);
+    }
+
+    private void Teleport(Player player, int mapId, int x, int y)
+    {
+        if (Atlas.Get(mapId) is not { } to)
+            throw new ArgumentException("no map " + mapId);
+        MoveToMap(player, to, x, y);
+    }
+
+    /// <summary>Leaves the zone for the same zone number of another map (or one with room); a safe point to save.</summary>
+    private void MoveToMap(Player player, MapTerrain to, int x, int y)
+    {
+        (x, y) = to.Correct(x, y) ?? (to.Layout.Spawn.X, to.Layout.Spawn.Y);
         int wished = player.Zone.Number;
         Take(player);
         Put(player, PickZone(to, wished), x, y);
@@ -37,9 +50,11 @@ public sealed partial class GameWorld
 
     private static MapExit? ExitUnder(MapTerrain map, int x, int y)
     {
+        if (map.ExitAt(x, y, EXIT_SLACK) is { } exit)
+            return exit;
         if (InAirMaps.Contains(map.Id) && y >= map.PixelHeight - IN_AIR_EXIT_DEPTH)
-            return map.Layout.Exits.FirstOrDefault(e => !e.IsEnter) ?? map.Layout.Exits.FirstOrDefault();
-        return map.ExitAt(x, y, EXIT_SLACK);
+            return map.Layout.Exits.FirstOrDefault(e => !e.IsEnter);
+        return null;
     }
 
     /// <summary>The map the player is in, again, without the others seeing it leave and come back.</summary>

@@ -63,6 +63,7 @@ public sealed partial class GameWorld
             case ChangeMapRequest: ChangeMap(player); break;
             case ChangeZoneRequest change: ChangeZone(player, change.Zone); break;
             case ZoneListRequest: player.Send(ZoneList(player.Zone)); break;
+            case TeleportRequest to: Teleport(player, to.MapId, to.X, to.Y); break;
         }
     }
 

@@ -26,3 +26,6 @@ public sealed record ChangeMapRequest(IPlayerLink Link) : WorldRequest(Link);
 public sealed record ChangeZoneRequest(IPlayerLink Link, int Zone) : WorldRequest(Link);
 
 public sealed record ZoneListRequest(IPlayerLink Link) : WorldRequest(Link);
+
+/// <summary>Straight to a place in another map (transport, a non-player character's service); not a client's request.</summary>
+public sealed record TeleportRequest(IPlayerLink Link, int MapId, int X, int Y) : WorldRequest(Link);
