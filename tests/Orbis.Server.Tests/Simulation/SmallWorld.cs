@@ -1,7 +1,6 @@
 using Orbis.Server.Content.Maps;
 using Orbis.Server.Storage;
 using Orbis.Server.World.Simulation;
-using static Orbis.Server.Content.Maps.TileFlags;
 
 namespace Orbis.Server.Tests.Simulation;
 
@@ -14,7 +13,7 @@ internal static class SmallWorld
 {
     public const int GROUND_Y = 7 * 24;
     public const int BLOCK_TOP = 4 * 24;
-    public const byte TOP = 1, EARTH = 2;
+    private const byte TOP = TileIndex.TOP, EARTH = TileIndex.EARTH;
 
     public static readonly MapSpot Spawn = new(100, GROUND_Y);
 
@@ -22,8 +21,7 @@ internal static class SmallWorld
     public static readonly MapExit ToMap0 = new(0, 100, 40, GROUND_Y, false, false, "Làng Nhỏ", 0, 420, GROUND_Y);
 
     public static WorldAtlas Atlas() => new(
-        [Map(0, "Làng Nhỏ", zones: 2, [ToMap1], block: true), Map(1, "Bãi Cỏ", zones: 2, [ToMap0]), Map(21, "Nhà", zones: 1, [])],
-        [new TileSetDef(1, [new TileFlagGroup(T_TOP, [TOP]), new TileFlagGroup(T_SOLIDGROUND, [TOP, EARTH])])]);
+        [Map(0, "Làng Nhỏ", zones: 2, [ToMap1], block: true), Map(1, "Bãi Cỏ", zones: 2, [ToMap0]), Map(21, "Nhà", zones: 1, [])]);
 
     private static MapLayout Map(int id, string name, int zones, IReadOnlyList<MapExit> exits, bool block = false)
     {

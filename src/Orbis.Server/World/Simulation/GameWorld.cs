@@ -29,7 +29,7 @@ public sealed partial class GameWorld
         this.store = store;
         this.log = log;
         this.saveEvery = Math.Max(1, saveEvery);
-        tileSets = MapMessages.TileSets(atlas.TileSets);
+        tileSets = MapMessages.TileSets();
     }
 
     public WorldAtlas Atlas { get; }

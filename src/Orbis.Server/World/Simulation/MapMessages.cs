@@ -14,26 +14,11 @@ public static class MapMessages
     // How a character comes into sight: walking in, with no teleport or appearance effect.
     private const sbyte ARRIVE_PLAINLY = 0;
 
-    /// <summary>Every tile set, in id order from 1 (the client indexes them by id - 1); a missing id goes as an empty set.</summary>
-    public static Message TileSets(IReadOnlyList<TileSetDef> sets)
+    /// <summary>Every tile set the maps use, in id order from 1.</summary>
+    public static Message TileSets()
     {
-        var byId = sets.ToDictionary(s => s.Id);
-        int last = sets.Count == 0 ? 0 : sets.Max(s => s.Id);
         var msg = new Message(Cmd.TILE_SET);
-        var w = msg.writer();
-        w.writeByte(last);
-        for (int id = 1; id <= last; id++)
-        {
-            var groups = byId.TryGetValue(id, out var set) ? set.Groups : [];
-            w.writeByte(groups.Count);
-            foreach (var group in groups)
-            {
-                w.writeInt(group.Flag);
-                w.writeByte(group.TileIndexes.Length);
-                foreach (var index in group.TileIndexes)
-                    w.writeByte(index);
-            }
-        }
+        Content.Maps.TileSets.Write(msg.writer());
         return msg;
     }
 

@@ -3,34 +3,14 @@ using Orbis.Server.Content.Maps;
 namespace Orbis.Server.World.Simulation;
 
 /// <summary>
-/// A map's grid with its terrain flags worked out once, and the rule that says where a reported position may
-/// stand. Pixel to tile truncates toward zero as the client does.
+/// A map's terrain as the world checks positions against it: where a reported position may stand, and which
+/// exit it is in.
 /// </summary>
 public sealed class MapTerrain
 {
     public const int TILE = MapLayout.TILE_SIZE;
 
-    private readonly int[] flags;
-
-    internal MapTerrain(MapLayout layout, TileSetDef? tileSet)
-    {
-        Layout = layout;
-        flags = new int[layout.Width * layout.Height];
-        if (tileSet == null)
-            return;
-        // Tile indexes travel as signed bytes, so one above 127 can never carry a flag; same here.
-        var flagOf = new int[128];
-        foreach (var group in tileSet.Groups)
-        {
-            foreach (var index in group.TileIndexes)
-            {
-                if (index < flagOf.Length)
-                    flagOf[index] |= group.Flag;
-            }
-        }
-        for (int i = 0; i < flags.Length && i < layout.Tiles.Length; i++)
-            flags[i] = layout.Tiles[i] < flagOf.Length ? flagOf[layout.Tiles[i]] : 0;
-    }
+    internal MapTerrain(MapLayout layout) => Layout = layout;
 
     public MapLayout Layout { get; }
 
@@ -41,11 +21,7 @@ public sealed class MapTerrain
     public int PixelHeight => Layout.Height * TILE;
 
     /// <summary>Flags of the tile holding the pixel; 0 outside the grid.</summary>
-    public int FlagsAtPixel(int px, int py)
-    {
-        int tx = px / TILE, ty = py / TILE;
-        return px < 0 || py < 0 || tx >= Layout.Width || ty >= Layout.Height ? 0 : flags[ty * Layout.Width + tx];
-    }
+    public int FlagsAtPixel(int px, int py) => px < 0 || py < 0 ? 0 : Layout.FlagsAt(px / TILE, py / TILE);
 
     /// <summary>Where the body of a character with its feet at the pixel would be inside the ground.</summary>
     public bool IsInsideGround(int x, int y) => (FlagsAtPixel(x, y - 1) & TileFlags.T_SOLIDGROUND) != 0;

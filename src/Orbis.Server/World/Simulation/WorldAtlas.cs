@@ -2,23 +2,19 @@ using Orbis.Server.Content.Maps;
 
 namespace Orbis.Server.World.Simulation;
 
-/// <summary>The maps the world runs and the tile sets their flags come from; immutable, shared by every thread.</summary>
+/// <summary>The maps the world runs; immutable, shared by every thread.</summary>
 public sealed class WorldAtlas
 {
     private readonly Dictionary<int, MapTerrain> maps = [];
 
-    public WorldAtlas(IEnumerable<MapLayout> layouts, IReadOnlyList<TileSetDef> tileSets)
+    public WorldAtlas(IEnumerable<MapLayout> layouts)
     {
-        TileSets = tileSets;
-        var byId = tileSets.ToDictionary(s => s.Id);
         foreach (var layout in layouts)
-            maps[layout.Id] = new MapTerrain(layout, byId.GetValueOrDefault(layout.TileId));
+            maps[layout.Id] = new MapTerrain(layout);
     }
 
-    /// <summary>The world's own maps and tile sets.</summary>
-    public static WorldAtlas Default() => new(MapLayouts.All, Content.Maps.TileSets.All);
-
-    public IReadOnlyList<TileSetDef> TileSets { get; }
+    /// <summary>The world's own maps.</summary>
+    public static WorldAtlas Default() => new(MapLayouts.All);
 
     public IEnumerable<MapTerrain> Maps => maps.Values;
 
