@@ -9,9 +9,9 @@ namespace Orbis.Server.World;
 public sealed class MapRequests(WorldContext context, WorldLoop loop) : IRequestModule
 {
     /// <summary>Longest map chat line, in characters; a longer one is not passed on.</summary>
-    public const int MAX_CHAT = 120;
+    public const int MaxChat = 120;
 
-    private const int SHORT_BYTES = 2;
+    private const int ShortBytes = 2;
 
     public bool TryHandle(ClientConnection connection, Message message)
     {
@@ -43,7 +43,7 @@ public sealed class MapRequests(WorldContext context, WorldLoop loop) : IRequest
     {
         r.readByte();
         int x = r.readShort();
-        int? y = r.available() >= SHORT_BYTES ? r.readShort() : null;
+        int? y = r.available() >= ShortBytes ? r.readShort() : null;
         if (r.available() != 0)
             throw new BadRequestException("position report of the wrong length");
         loop.Post(new MoveRequest(link, x, y));
@@ -52,7 +52,7 @@ public sealed class MapRequests(WorldContext context, WorldLoop loop) : IRequest
     private void Chat(IPlayerLink link, myReader r)
     {
         string text = new string(r.readUTF().Where(ch => !char.IsControl(ch)).ToArray()).Trim();
-        if (text.Length is > 0 and <= MAX_CHAT)
+        if (text.Length is > 0 and <= MaxChat)
             loop.Post(new ChatRequest(link, text));
     }
 

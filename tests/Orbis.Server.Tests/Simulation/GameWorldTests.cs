@@ -152,7 +152,7 @@ public sealed class GameWorldTests
         bob.Clear();
 
         world.Apply(new ZoneListRequest(alice));
-        Assert.Equal([(0, 2, Zone.CAPACITY), (1, 0, Zone.CAPACITY)], MapPayloads.ZoneList(Assert.Single(alice.Of(Cmd.OPEN_UI_ZONE))));
+        Assert.Equal([(0, 2, Zone.Capacity), (1, 0, Zone.Capacity)], MapPayloads.ZoneList(Assert.Single(alice.Of(Cmd.OPEN_UI_ZONE))));
 
         world.Apply(new ChangeZoneRequest(alice, 1));
         var map = MapPayloads.MapInfo(Assert.Single(alice.Of(Cmd.MAP_INFO)));
@@ -179,7 +179,7 @@ public sealed class GameWorldTests
         Assert.Empty(alice.Of(Cmd.PLAYER_ADD));
         Assert.Empty(bob.Of(Cmd.PLAYER_ADD));
         world.Apply(new ChangeZoneRequest(alice, 1));
-        Assert.Equal(GameWorld.ZONE_ALONE, Assert.Single(alice.Of(Cmd.DIALOG_MESSAGE)).readUTF());
+        Assert.Equal(GameWorld.ZoneAlone, Assert.Single(alice.Of(Cmd.DIALOG_MESSAGE)).readUTF());
     }
 
     [Fact]

@@ -13,7 +13,7 @@ internal static class SmallWorld
 {
     public const int GROUND_Y = 7 * 24;
     public const int BLOCK_TOP = 4 * 24;
-    private const byte TOP = TileIndex.TOP, EARTH = TileIndex.EARTH;
+    private const byte TOP = TileIndex.TOP, EARTH = TileIndex.PlanetEarth;
 
     public static readonly MapSpot Spawn = new(100, GROUND_Y);
 

@@ -7,7 +7,7 @@ public sealed partial class GameWorld
     /// stand), then shown to the zone. A jump of any length inside the map is fine: the automation moves
     /// characters by placing them.
     /// </summary>
-    private void Move(Player player, int x, int y)
+    private static void Move(Player player, int x, int y)
     {
         var map = player.Zone.Map;
         var (toX, toY) = map.Correct(x, y) ?? (player.X, player.Y);

@@ -4,15 +4,15 @@ namespace Orbis.Server.World.Simulation;
 
 public sealed partial class GameWorld
 {
-    public const string ZONE_FULL = "Khu vực này đã đầy, hãy chọn khu khác";
-    public const string ZONE_ALONE = "Bạn không thể đổi khu vực ở đây";
+    public const string ZoneFull = "Khu vực này đã đầy, hãy chọn khu khác";
+    public const string ZoneAlone = "Bạn không thể đổi khu vực ở đây";
 
     // The client asks from where it stands after reporting it; a step of slack covers the last report's rounding.
-    private const int EXIT_SLACK = MapTerrain.TILE;
+    private const int ExitSlack = MapTerrain.Tile;
 
     // In the maps in the air the way out is falling off the bottom.
     private static readonly int[] InAirMaps = [45, 46, 48];
-    private const int IN_AIR_EXIT_DEPTH = 48;
+    private const int InAirExitDepth = 48;
 
     /// <summary>
     /// Through the exit the player stands in, to the arrival point of the map it leads to. A request from
@@ -50,9 +50,9 @@ public sealed partial class GameWorld
 
     private static MapExit? ExitUnder(MapTerrain map, int x, int y)
     {
-        if (map.ExitAt(x, y, EXIT_SLACK) is { } exit)
+        if (map.ExitAt(x, y, ExitSlack) is { } exit)
             return exit;
-        if (InAirMaps.Contains(map.Id) && y >= map.PixelHeight - IN_AIR_EXIT_DEPTH)
+        if (InAirMaps.Contains(map.Id) && y >= map.PixelHeight - InAirExitDepth)
             return map.Layout.Exits.FirstOrDefault(e => !e.IsEnter);
         return null;
     }
@@ -74,7 +74,7 @@ public sealed partial class GameWorld
         var zone = player.Zone;
         if (zone.IsPrivate)
         {
-            player.Send(WorldMessages.Dialog(ZONE_ALONE));
+            player.Send(WorldMessages.Dialog(ZoneAlone));
             return;
         }
         int count = ZoneCount(zone.Map);
@@ -85,7 +85,7 @@ public sealed partial class GameWorld
         var target = ZoneAt(zone.Map, number);
         if (target.IsFull)
         {
-            player.Send(WorldMessages.Dialog(ZONE_FULL));
+            player.Send(WorldMessages.Dialog(ZoneFull));
             return;
         }
         Take(player);

@@ -10,7 +10,7 @@ namespace Orbis.Server.World.Simulation;
 public sealed partial class GameWorld
 {
     /// <summary>Ticks between two periodic saves of the places that changed.</summary>
-    public const int DEFAULT_SAVE_EVERY = 300;
+    public const int DefaultSaveEvery = 300;
 
     private readonly Dictionary<int, Player> players = [];
     private readonly Dictionary<(int Map, int Zone), Zone> zones = [];
@@ -23,7 +23,7 @@ public sealed partial class GameWorld
     private readonly Message tileSets;
     private readonly int saveEvery;
 
-    public GameWorld(WorldAtlas atlas, IPlaceStore store, Action<string>? log = null, int saveEvery = DEFAULT_SAVE_EVERY)
+    public GameWorld(WorldAtlas atlas, IPlaceStore store, Action<string>? log = null, int saveEvery = DefaultSaveEvery)
     {
         Atlas = atlas;
         this.store = store;
@@ -101,7 +101,7 @@ public sealed partial class GameWorld
     private (MapTerrain Map, int Zone, int X, int Y) Arrival(CharacterRecord c, CharacterPlace? place)
     {
         int mapId = place?.MapId ?? c.MapId;
-        if (mapId != StartingCharacter.UNPLACED && Atlas.Get(mapId) is { } map
+        if (mapId != StartingCharacter.Unplaced && Atlas.Get(mapId) is { } map
             && map.Correct(place?.X ?? c.X, place?.Y ?? c.Y) is { } at)
             return (map, place?.Zone ?? c.Zone, at.X, at.Y);
         var home = Atlas.Get(StartingCharacter.HomeVillage(c.Gender)) ?? Atlas.Maps.First();
@@ -116,7 +116,7 @@ public sealed partial class GameWorld
     }
 
     /// <summary>Puts the player in a zone at a place: it gets the map and who is there; they see it arrive.</summary>
-    private void Put(Player player, Zone zone, int x, int y)
+    private static void Put(Player player, Zone zone, int x, int y)
     {
         player.Zone = zone;
         player.X = x;

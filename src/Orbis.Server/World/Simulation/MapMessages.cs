@@ -7,12 +7,12 @@ namespace Orbis.Server.World.Simulation;
 /// <summary>The world's messages of maps and the players in them, laid out field for field as the client reads them.</summary>
 public static class MapMessages
 {
-    private const int NO_CLAN = -1;
+    private const int NoClan = -1;
     private const short NONE = -1;
     private const sbyte PEACEFUL = 0;
 
     // How a character comes into sight: walking in, with no teleport or appearance effect.
-    private const sbyte ARRIVE_PLAINLY = 0;
+    private const sbyte ArrivePlainly = 0;
 
     /// <summary>Every tile set the maps use, in id order from 1.</summary>
     public static Message TileSets()
@@ -55,7 +55,7 @@ public static class MapMessages
         w.writeShort(0); // background items
         w.writeShort(0); // effects
         w.writeByte(0); // background kind
-        w.writeByte(ARRIVE_PLAINLY);
+        w.writeByte(ArrivePlainly);
         w.writeByte(0); // not a double map
         return msg;
     }
@@ -68,7 +68,7 @@ public static class MapMessages
         var msg = new Message(Cmd.PLAYER_ADD);
         var w = msg.writer();
         w.writeInt(c.Id);
-        w.writeInt(NO_CLAN);
+        w.writeInt(NoClan);
         w.writeByte(Level(c.Power));
         w.writeBool(false); // invisible
         w.writeByte(PEACEFUL);
@@ -88,7 +88,7 @@ public static class MapMessages
         w.writeShort(0); // HP buff
         w.writeShort(0); // MP buff
         w.writeByte(0); // timed effects
-        w.writeByte(ARRIVE_PLAINLY);
+        w.writeByte(ArrivePlainly);
         w.writeByte(0); // not transformed
         w.writeShort(NONE); // mount
         w.writeByte(0); // flag
@@ -144,7 +144,7 @@ public static class MapMessages
         {
             w.writeByte(number);
             w.writeByte(players);
-            w.writeByte(Zone.CAPACITY);
+            w.writeByte(Zone.Capacity);
         }
         return msg;
     }

@@ -8,7 +8,7 @@ namespace Orbis.Server.World.Simulation;
 /// </summary>
 public sealed class MapTerrain
 {
-    public const int TILE = MapLayout.TILE_SIZE;
+    public const int Tile = MapLayout.TileSize;
 
     internal MapTerrain(MapLayout layout) => Layout = layout;
 
@@ -16,17 +16,17 @@ public sealed class MapTerrain
 
     public int Id => Layout.Id;
 
-    public int PixelWidth => Layout.Width * TILE;
+    public int PixelWidth => Layout.Width * Tile;
 
-    public int PixelHeight => Layout.Height * TILE;
+    public int PixelHeight => Layout.Height * Tile;
 
     /// <summary>Flags of the tile holding the pixel; 0 outside the grid.</summary>
-    public int FlagsAtPixel(int px, int py) => px < 0 || py < 0 ? 0 : Layout.FlagsAt(px / TILE, py / TILE);
+    public int FlagsAtPixel(int px, int py) => px < 0 || py < 0 ? 0 : Layout.FlagsAt(px / Tile, py / Tile);
 
     /// <summary>Where the body of a character with its feet at the pixel would be inside the ground.</summary>
-    public bool IsInsideGround(int x, int y) => (FlagsAtPixel(x, y - 1) & TileFlags.T_SOLIDGROUND) != 0;
+    public bool IsInsideGround(int x, int y) => (FlagsAtPixel(x, y - 1) & TileFlags.TSolidground) != 0;
 
-    public bool StandsOnGround(int x, int y) => (FlagsAtPixel(x, y) & TileFlags.T_TOP) != 0 && !IsInsideGround(x, y);
+    public bool StandsOnGround(int x, int y) => (FlagsAtPixel(x, y) & TileFlags.TTop) != 0 && !IsInsideGround(x, y);
 
     /// <summary>
     /// The nearest place a character may be at: inside the map, and out of solid ground by rising to the top of
@@ -39,10 +39,10 @@ public sealed class MapTerrain
         y = Math.Clamp(y, 1, PixelHeight - 1);
         if (!IsInsideGround(x, y))
             return (x, y);
-        int ty = (y - 1) / TILE;
-        while (ty >= 0 && IsInsideGround(x, ty * TILE + 1))
+        int ty = (y - 1) / Tile;
+        while (ty >= 0 && IsInsideGround(x, ty * Tile + 1))
             ty--;
-        return ty < 0 ? null : (x, (ty + 1) * TILE);
+        return ty < 0 ? null : (x, (ty + 1) * Tile);
     }
 
     /// <summary>The exit whose rectangle, widened by <paramref name="slack"/> pixels, holds the position.</summary>

@@ -14,7 +14,7 @@ public sealed class WorldLoop : IDisposable
     private static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(5);
 
     // Behind by more than this many ticks (a paused process), the loop skips them rather than racing to catch up.
-    private const int MAX_LATE_TICKS = 10;
+    private const int MaxLateTicks = 10;
 
     private readonly ConcurrentQueue<WorldRequest> inbox = new();
     private readonly AutoResetEvent wake = new(false);
@@ -91,7 +91,7 @@ public sealed class WorldLoop : IDisposable
                 log?.Invoke("world tick failed: " + e);
             }
             next += TickPeriod;
-            if (now - next > TickPeriod * MAX_LATE_TICKS)
+            if (now - next > TickPeriod * MaxLateTicks)
                 next = now + TickPeriod;
         }
     }

@@ -6,7 +6,7 @@ namespace Orbis.Server.World.Simulation;
 /// </summary>
 public sealed class Zone(MapTerrain map, int number, bool isPrivate)
 {
-    public const int CAPACITY = 50;
+    public const int Capacity = 50;
 
     private readonly List<Player> players = [];
 
@@ -21,7 +21,7 @@ public sealed class Zone(MapTerrain map, int number, bool isPrivate)
 
     public IReadOnlyList<Player> Players => players;
 
-    public bool IsFull => players.Count >= CAPACITY;
+    public bool IsFull => players.Count >= Capacity;
 
     internal void Add(Player p) => players.Add(p);
 
