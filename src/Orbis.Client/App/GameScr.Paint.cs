@@ -104,7 +104,6 @@ public partial class GameScr
         paintBar(g, y + BAR_H + 2, me.cMP, me.cMPFull, MP_COLOR);
         paintBar(g, y + 2 * (BAR_H + 2), me.cLevelPercent, 10000, EXP_COLOR);
 
-        info1.paint(g, BAR_Y);
         if (mapNameTick > 0)
             paintMapName(g);
         var chat = ChatTextField.gI();

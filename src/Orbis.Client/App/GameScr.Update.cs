@@ -53,7 +53,6 @@ public partial class GameScr
         var me = Char.myCharz();
         me.update();
         me.updateChat();
-        info1.update();
         followMyChar();
         if (me.me && !Char.ischangingMap && (me.statusMe is Char.A_RUN or Char.A_STAND) && me.isInWaypoint())
             onWaypointReached();

@@ -173,8 +173,7 @@ public sealed class MapEntryTests : DispatchTestBase, IDisposable
         Assert.Equal((50, 192), (Char.myCharz().cx, Char.myCharz().cy));
         Assert.False(Char.isLoadingMap);
         Assert.IsType<GameScr>(GameCanvas.currentScreen);
-        GameScr.info1.update();
-        Assert.Equal(mResources.MAP_LOAD_FAILED, GameScr.info1.current);
+        Assert.Equal(mResources.MAP_LOAD_FAILED, GameScr.info1.Current);
     }
 
     [Fact]
