@@ -74,6 +74,7 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
         }
         session.LoginFailures = 0;
         world.LogIn(session, account);
+        connection.MarkLoggedIn();
         world.Log($"client {connection.Id}: logged in as account {account.Id}");
         connection.Send(world.Data.VersionAnnouncement());
     }

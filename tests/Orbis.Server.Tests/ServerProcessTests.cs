@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Orbis.Server.Storage;
+using Orbis.TestSupport;
+
+namespace Orbis.Server.Tests;
+
+public sealed partial class ServerProcessTests
+{
+    [Fact]
+    public void Sigterm_stops_the_server_cleanly_closing_its_clients_and_folding_the_database_log()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var data = new TempDirectory();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Orbis.Server.dll"), "--port", "0", "--data-dir", data.Path })
+            start.ArgumentList.Add(arg);
+        using var server = Process.Start(start)!;
+        var errors = server.StandardError.ReadToEndAsync();
+        try
+        {
+            var banner = server.StandardOutput.ReadLineAsync();
+            Assert.True(banner.Wait(TimeSpan.FromSeconds(30)), "the server never said it was listening");
+            int port = int.Parse(ListeningOn().Match(banner.Result!).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            using var client = new WireClient(port).Keyed();
+
+            using (var kill = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                kill.WaitForExit();
+
+            Assert.True(server.WaitForExit(TimeSpan.FromSeconds(15)), "the server did not stop");
+            Assert.Equal(0, server.ExitCode);
+            Assert.True(client.SeesClosed());
+            Assert.True(errors.Wait(TimeSpan.FromSeconds(5)));
+            Assert.Contains("stopped", errors.Result.Split('\n').Select(l => l.Trim()));
+            var wal = Path.Combine(data.Path, WorldDatabase.FILE_NAME + "-wal");
+            Assert.True(!File.Exists(wal) || new FileInfo(wal).Length == 0, "the write-ahead log was left unfolded");
+        }
+        finally
+        {
+            if (!server.HasExited)
+                server.Kill();
+        }
+    }
+
+    [GeneratedRegex(@":(\d+);")]
+    private static partial Regex ListeningOn();
+}
