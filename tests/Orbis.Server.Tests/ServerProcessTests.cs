@@ -8,7 +8,7 @@ namespace Orbis.Server.Tests;
 public sealed partial class ServerProcessTests
 {
     [Fact]
-    public void Sigterm_stops_the_server_cleanly_closing_its_clients_and_folding_the_database_log()
+    public async Task Sigterm_stops_the_server_cleanly_closing_its_clients_and_folding_the_database_log()
     {
         if (OperatingSystem.IsWindows())
             return;
@@ -25,19 +25,18 @@ public sealed partial class ServerProcessTests
         var errors = server.StandardError.ReadToEndAsync();
         try
         {
-            var banner = server.StandardOutput.ReadLineAsync();
-            Assert.True(banner.Wait(TimeSpan.FromSeconds(30)), "the server never said it was listening");
-            int port = int.Parse(ListeningOn().Match(banner.Result!).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var banner = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            int port = int.Parse(ListeningOn().Match(banner!).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
             using var client = new WireClient(port).Keyed();
 
             using (var kill = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-                kill.WaitForExit();
+                await kill.WaitForExitAsync();
 
-            Assert.True(server.WaitForExit(TimeSpan.FromSeconds(15)), "the server did not stop");
+            await server.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(15));
             Assert.Equal(0, server.ExitCode);
             Assert.True(client.SeesClosed());
-            Assert.True(errors.Wait(TimeSpan.FromSeconds(5)));
-            Assert.Contains("stopped", errors.Result.Split('\n').Select(l => l.Trim()));
+            var log = await errors.WaitAsync(TimeSpan.FromSeconds(5));
+            Assert.Contains("stopped", log.Split('\n').Select(l => l.Trim()));
             var wal = Path.Combine(data.Path, WorldDatabase.FILE_NAME + "-wal");
             Assert.True(!File.Exists(wal) || new FileInfo(wal).Length == 0, "the write-ahead log was left unfolded");
         }
