@@ -61,9 +61,6 @@ public sealed record WorldServerOptions
     /// <summary>Payload bytes waiting to go to one client; a client that does not read them is dropped.</summary>
     public long MaxQueuedSendBytes { get; init; } = 8L * 1024 * 1024;
 
-    /// <summary>Downloads of the whole resource pack one connection may ask for.</summary>
-    public int MaxPackDownloadsPerConnection { get; init; } = 3;
-
     /// <summary>Failed logins and account creation, counted per account and per address across connections.</summary>
     public AccountLimits AccountLimits { get; init; } = new();
 
