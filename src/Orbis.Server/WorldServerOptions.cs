@@ -58,8 +58,11 @@ public sealed record WorldServerOptions
     /// <summary>Frames waiting to go to one client; a client that does not read them is dropped.</summary>
     public int MaxQueuedSends { get; init; } = 10_000;
 
-    /// <summary>Payload bytes waiting to go to one client; a client that does not read them is dropped.</summary>
-    public long MaxQueuedSendBytes { get; init; } = 8L * 1024 * 1024;
+    /// <summary>
+    /// Payload bytes waiting to go to one client; a client that does not read them is dropped. Room for the largest
+    /// frame the protocol allows and more behind it; the big payloads are shared, so this is rarely memory of its own.
+    /// </summary>
+    public long MaxQueuedSendBytes { get; init; } = FrameCodec.MaxLongPayload + 8L * 1024 * 1024;
 
     /// <summary>Failed logins and account creation, counted per account and per address across connections.</summary>
     public AccountLimits AccountLimits { get; init; } = new();
