@@ -72,12 +72,12 @@ public sealed class AccountLimitsTests : WorldTestBase
                 answers.Add(guesser.ExpectDialog());
             }
         }
-        Assert.Equal(Enumerable.Repeat(AccountRequests.WRONG_LOGIN, 4), answers.Take(4));
-        Assert.All(answers.Skip(4), a => Assert.StartsWith(AccountRequests.TOO_MANY_FAILURES, a));
+        Assert.Equal(Enumerable.Repeat(AccountRequests.WrongLogin, 4), answers.Take(4));
+        Assert.All(answers.Skip(4), a => Assert.StartsWith(AccountRequests.TooManyFailures, a));
 
         var away = From(server, Elsewhere);
         away.Login("alice", "secret1");
-        Assert.StartsWith(AccountRequests.TOO_MANY_FAILURES, away.ExpectDialog());
+        Assert.StartsWith(AccountRequests.TooManyFailures, away.ExpectDialog());
 
         var atHome = From(server, Home);
         atHome.Login("alice", "secret1");
@@ -100,15 +100,15 @@ public sealed class AccountLimitsTests : WorldTestBase
             if (account < 4)
                 guesser.ExpectAnnouncement();
             else
-                Assert.StartsWith(AccountRequests.TOO_MANY_FAILURES, guesser.ExpectDialog());
+                Assert.StartsWith(AccountRequests.TooManyFailures, guesser.ExpectDialog());
             guesser.Login("victim" + account, "guess");
             last = guesser.ExpectDialog();
         }
-        Assert.StartsWith(AccountRequests.TOO_MANY_FAILURES, last);
+        Assert.StartsWith(AccountRequests.TooManyFailures, last);
 
         var other = From(server, Elsewhere);
         other.Login("victim0", "guess");
-        Assert.Equal(AccountRequests.WRONG_LOGIN, other.ExpectDialog());
+        Assert.Equal(AccountRequests.WrongLogin, other.ExpectDialog());
     }
 
     [Fact]
@@ -118,14 +118,14 @@ public sealed class AccountLimitsTests : WorldTestBase
         var made = new List<string?>();
         for (int i = 0; i < 4; i++)
             made.Add(From(server, Attacker).Register("user" + i + "x", "secret1"));
-        Assert.Equal([null, null, null, AccountRequests.TRY_LATER], made);
+        Assert.Equal([null, null, null, AccountRequests.TryLater], made);
 
         var asker = From(server, Attacker);
         var msg = new Message(Cmd.LOGIN2);
         msg.writer().writeUTF("");
         msg.writer().writeByte(1);
         asker.Send(msg);
-        Assert.Equal(AccountRequests.TRY_LATER, asker.ExpectDialog());
+        Assert.Equal(AccountRequests.TryLater, asker.ExpectDialog());
 
         Assert.Null(From(server, Elsewhere).Register("user9x", "secret1"));
         time.Now += new AccountLimits().CreationWindow;

@@ -37,7 +37,7 @@ public sealed partial class ServerProcessTests
             Assert.True(client.SeesClosed());
             var log = await errors.WaitAsync(TimeSpan.FromSeconds(5));
             Assert.Contains("stopped", log.Split('\n').Select(l => l.Trim()));
-            var wal = Path.Combine(data.Path, WorldDatabase.FILE_NAME + "-wal");
+            var wal = Path.Combine(data.Path, WorldDatabase.FileName + "-wal");
             Assert.True(!File.Exists(wal) || new FileInfo(wal).Length == 0, "the write-ahead log was left unfolded");
         }
         finally

@@ -10,7 +10,7 @@ namespace Orbis.Server;
 /// One client: a receive thread (key exchange, then frames to the handler) and a send thread draining a
 /// bounded queue. Whatever goes wrong with this client closes this connection only.
 /// </summary>
-public sealed class ClientConnection
+public sealed class ClientConnection : IDisposable
 {
     private static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(2);
 
@@ -97,7 +97,7 @@ public sealed class ClientConnection
         }
         bool added;
         try { added = outgoing.TryAdd(new Outgoing(message, size)); }
-        catch (InvalidOperationException) { return; }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { return; }
         if (!added)
             Close("send queue full");
     }
@@ -115,7 +115,7 @@ public sealed class ClientConnection
             if (!outgoing.TryAdd(new Outgoing(CloseMarker, 0)))
                 Close(reason);
         }
-        catch (InvalidOperationException) { }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { }
     }
 
     internal void Close(string reason)
@@ -191,7 +191,18 @@ public sealed class ClientConnection
                 try { handler.OnDisconnected(this); }
                 catch (Exception e) { options.Log?.Invoke($"client {Id}: disconnect handler failed: {e.Message}"); }
             }
+            if (!sendThread.IsAlive)
+                Dispose();
         }
+    }
+
+    /// <summary>Closes and releases the send queue and the stop signal; the receiver does it when both
+    /// threads are done. A send that races with it is dropped like one after the close.</summary>
+    public void Dispose()
+    {
+        Close("closed");
+        outgoing.Dispose();
+        stopping.Dispose();
     }
 
     /// <summary>Waits for E5 00 00, answers with a fresh key and the second-server fields, then keys both directions.</summary>

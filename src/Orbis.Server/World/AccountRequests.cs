@@ -11,15 +11,15 @@ namespace Orbis.Server.World;
 /// </summary>
 public sealed class AccountRequests : IRequestModule
 {
-    public const string WRONG_LOGIN = "Tài khoản hoặc mật khẩu không đúng";
-    public const string NAME_TAKEN = "Tên tài khoản đã có người sử dụng";
-    public const string NO_GUEST = "Tài khoản chơi ngay không còn tồn tại";
-    public const string TOO_MANY_FAILURES = "Bạn đã nhập sai quá nhiều lần, vui lòng thử lại sau";
-    public const string TRY_LATER = "Máy chủ đang bận, vui lòng thử lại sau";
+    public const string WrongLogin = "Tài khoản hoặc mật khẩu không đúng";
+    public const string NameTaken = "Tên tài khoản đã có người sử dụng";
+    public const string NoGuest = "Tài khoản chơi ngay không còn tồn tại";
+    public const string TooManyFailures = "Bạn đã nhập sai quá nhiều lần, vui lòng thử lại sau";
+    public const string TryLater = "Máy chủ đang bận, vui lòng thử lại sau";
 
     /// <summary>The refusal of a try that comes before its wait is over.</summary>
     public static string TryAgainIn(TimeSpan wait) =>
-        TOO_MANY_FAILURES + " " + Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture) + " giây";
+        TooManyFailures + " " + Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture) + " giây";
     // Any other login type is a login with a password.
     private const sbyte LOGIN_AS_GUEST = 1;
     private const sbyte REMOTE_ADDRESS = 3;
@@ -29,7 +29,7 @@ public sealed class AccountRequests : IRequestModule
     internal const int MAX_REGISTRATIONS = 3;
     internal const int MAX_GUESTS = 1;
 
-    public const string GUEST_PREFIX = "khach";
+    public const string GuestPrefix = "khach";
     private const string GuestAlphabet = "abcdefghijkmnpqrstuvwxyz23456789";
     private const int GUEST_RANDOM = 8;
     // 24 symbols of 32: 120 random bits.
@@ -109,7 +109,7 @@ public sealed class AccountRequests : IRequestModule
         {
             accountFailures.Fail(accountKey);
             addressFailures.Fail(address);
-            Refuse(connection, session, WRONG_LOGIN);
+            Refuse(connection, session, WrongLogin);
             return;
         }
         // The address keeps its count: logging in to an account of one's own must not buy more guesses.
@@ -147,7 +147,7 @@ public sealed class AccountRequests : IRequestModule
         }
         if (++session.Registrations > MAX_REGISTRATIONS)
         {
-            connection.Send(WorldMessages.RegisterAnswer(TRY_LATER));
+            connection.Send(WorldMessages.RegisterAnswer(TryLater));
             return;
         }
         if (guest != null)
@@ -156,21 +156,21 @@ public sealed class AccountRequests : IRequestModule
             if (world.Accounts.VerifyGuest(guest, guestSecret, world.Options.GuestPassword) == null)
             {
                 addressFailures.Fail(AddressOf(connection));
-                connection.Send(WorldMessages.RegisterAnswer(NO_GUEST));
+                connection.Send(WorldMessages.RegisterAnswer(NoGuest));
                 return;
             }
         }
         else if (!creations.TryTake(AddressOf(connection)))
         {
-            connection.Send(WorldMessages.RegisterAnswer(TRY_LATER));
+            connection.Send(WorldMessages.RegisterAnswer(TryLater));
             return;
         }
         var result = world.Accounts.Register(name, password, guest);
         connection.Send(WorldMessages.RegisterAnswer(result switch
         {
             RegisterResult.Created => null,
-            RegisterResult.NameTaken => NAME_TAKEN,
-            _ => NO_GUEST,
+            RegisterResult.NameTaken => NameTaken,
+            _ => NoGuest,
         }));
     }
 
@@ -186,14 +186,14 @@ public sealed class AccountRequests : IRequestModule
         }
         if (++session.GuestsIssued > MAX_GUESTS || !creations.TryTake(AddressOf(connection)))
         {
-            connection.Send(WorldMessages.Dialog(TRY_LATER));
+            connection.Send(WorldMessages.Dialog(TryLater));
             return;
         }
         string secret = RandomNumberGenerator.GetString(GuestAlphabet, GUEST_SECRET_LENGTH);
         var guest = world.Accounts.CreateGuest(NewGuestName, secret);
         if (guest == null)
         {
-            connection.Send(WorldMessages.Dialog(TRY_LATER));
+            connection.Send(WorldMessages.Dialog(TryLater));
             return;
         }
         world.Log($"client {connection.Id}: issued guest account {guest.Id}");
@@ -204,7 +204,7 @@ public sealed class AccountRequests : IRequestModule
     private static void Refuse(ClientConnection connection, PlayerSession session, string why)
     {
         if (++session.LoginFailures >= MAX_LOGIN_FAILURES)
-            connection.SendAndClose(WorldMessages.Dialog(TOO_MANY_FAILURES), "too many failed logins");
+            connection.SendAndClose(WorldMessages.Dialog(TooManyFailures), "too many failed logins");
         else
             connection.Send(WorldMessages.Dialog(why));
     }
@@ -228,7 +228,7 @@ public sealed class AccountRequests : IRequestModule
         }
     }
 
-    private static string NewGuestName() => GUEST_PREFIX + RandomNumberGenerator.GetString(GuestAlphabet, GUEST_RANDOM);
+    private static string NewGuestName() => GuestPrefix + RandomNumberGenerator.GetString(GuestAlphabet, GUEST_RANDOM);
 
     private void ClientInfo(ClientConnection connection, myReader r)
     {
