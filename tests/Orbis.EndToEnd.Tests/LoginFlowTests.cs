@@ -71,11 +71,9 @@ public sealed class LoginFlowTests : IDisposable
             client.RunUntil(() => Char.myCharz().cName == name && Char.myCharz().cHPFull > 0, "the world start of " + name);
             Assert.Equal(gender, Char.myCharz().cgender);
 
-            // Close the wait box and leave for the login screen.
-            client.Press(MyKeyMap.KEY_ENTER);
+            // Into the map, then out by the game screen's leave key.
+            client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap, "the map of " + name);
             Soft(MyKeyMap.KEY_F2);
-            if (GameCanvas.currentScreen is ChooseCharScr)
-                Soft(MyKeyMap.KEY_F2);
             Assert.IsType<LoginScr>(GameCanvas.currentScreen);
         }
 

@@ -106,9 +106,22 @@ public partial class GameScr
 
         if (mapNameTick > 0)
             paintMapName(g);
+        paintSoftKeyLabel(g, gI().right);
         var chat = ChatTextField.gI();
         if (chat.isShow)
             paintChatField(g, chat);
+    }
+
+    /// <summary>The right soft key's caption in the bottom-right corner, where its slot takes clicks.</summary>
+    private static void paintSoftKeyLabel(mGraphics g, Command? cmd)
+    {
+        if (cmd == null)
+            return;
+        var font = mFont.tahoma_7b_white;
+        var w = font.getWidth(cmd.caption) + 16;
+        var h = font.getHeight() + 6;
+        g.fillRect(gW - w - 4, gH - h - 4, w, h, 0x000000, 0.5f);
+        font.drawString(g, cmd.caption, gW - 4 - w / 2, gH - h - 1, mFont.CENTER);
     }
 
     private static void paintBar(mGraphics g, int y, long value, long max, int color)

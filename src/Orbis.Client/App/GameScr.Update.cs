@@ -34,6 +34,7 @@ public partial class GameScr
         if (GameCanvas.currentScreen != this)
             base.switchToMe();
         isPaintOther = false;
+        right ??= new Command(mResources.LEAVE_GAME, this, ActionLeave, null);
     }
 
     public override void update()

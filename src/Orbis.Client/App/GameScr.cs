@@ -71,8 +71,27 @@ public partial class GameScr : mScreen
 
     public static GameScr gI() => instance ??= new GameScr();
 
+    private const int ActionLeave = 1;
+
     /// <summary>Actions of commands that have no listener of their own.</summary>
     public void actionPerform(int idAction, object? p) { }
+
+    public override void perform(int idAction, object? p)
+    {
+        if (idAction == ActionLeave)
+            leaveToLogin();
+    }
+
+    /// <summary>Back to the login screen on the same connection; logging in again replaces this session's player.</summary>
+    public static void leaveToLogin()
+    {
+        ChatTextField.gI().close();
+        clearWorld();
+        Char.ischangingMap = false;
+        Char.isLoadingMap = false;
+        GameCanvas.loginScr ??= new LoginScr();
+        GameCanvas.loginScr.switchToMe();
+    }
 
     /// <summary>Forgets the map's objects, as when the connection is lost.</summary>
     public static void clearWorld()
