@@ -32,7 +32,7 @@ public partial class ChooseCharScr
         mFont.tahoma_7b_yellow.drawString(g, mResources.CHOOSE_CHAR, GameCanvas.hw, TitleY, mFont.CENTER);
         for (var i = 0; i < playerData.Length; i++)
             paintRow(g, i, playerData[i], i == indexSelect);
-        LoginScr.paintSoftKeys(g, this);
+        paintSoftKeys(g);
     }
 
     private static void paintRow(mGraphics g, int i, PlayerData pd, bool selected)

@@ -62,7 +62,7 @@ public partial class CreateCharScr
             hairY(), mFont.CENTER);
         tAddName.paint(g);
         mFont.tahoma_7_yellow.drawString(g, mResources.NAME_RULES, GameCanvas.hw, hintY(), mFont.CENTER);
-        LoginScr.paintSoftKeys(g, this);
+        paintSoftKeys(g);
     }
 
     private static void paintClassBox(mGraphics g, int i)

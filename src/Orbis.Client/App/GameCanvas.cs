@@ -82,7 +82,6 @@ public partial class GameCanvas : IActionListener
         timeOpenKeyBoard = 0;
         debugSession = new MyVector();
         ResetConnectionStatics();
-        ResetDialogStatics();
     }
 
     public static GameCanvas gI() => instance!;

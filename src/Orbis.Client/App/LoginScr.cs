@@ -182,49 +182,6 @@ public partial class LoginScr : mScreen
         GameCanvas.timeBreakLoading = mSystem.currentTimeMillis() + LoginTimeoutMillis;
     }
 
-    /// <summary>
-    /// Arms the canvas's loading deadline for a wait on the server after login (creating a character, entering
-    /// the world) and gives it back; <see cref="watchWait"/> follows it from then on.
-    /// </summary>
-    public static long armWait()
-    {
-        var deadline = mSystem.currentTimeMillis() + LoginTimeoutMillis;
-        GameCanvas.timeBreakLoading = deadline;
-        return deadline;
-    }
-
-    /// <summary>
-    /// One step of a wait armed with <see cref="armWait"/>; gives back the deadline while the wait goes on, 0 once
-    /// it is over. It is over when the wait dialog is gone (an answer, or cancelled), when the deadline was taken
-    /// over by another wait, or when it passed: then, as for an unanswered login, the client goes back to the
-    /// server list (which connects afresh) and says why.
-    /// </summary>
-    public static long watchWait(long deadline)
-    {
-        if (deadline == 0 || GameCanvas.timeBreakLoading != deadline)
-            return 0;
-        if (!GameCanvas.isWaiting())
-        {
-            GameCanvas.timeBreakLoading = 0;
-            return 0;
-        }
-        if (mSystem.currentTimeMillis() <= deadline)
-            return deadline;
-        GameCanvas.timeBreakLoading = 0;
-        GameCanvas.endDlg();
-        if (GameCanvas.instance != null)
-            GameCanvas.instance.resetToLoginScr = true;
-        GameCanvas.startOKDlg(mResources.maychutathoacmatsong);
-        return 0;
-    }
-
-    /// <summary>A screen left while its wait runs drops the deadline, unless another wait has taken it over.</summary>
-    public static void dropWait(long deadline)
-    {
-        if (deadline != 0 && GameCanvas.timeBreakLoading == deadline)
-            GameCanvas.timeBreakLoading = 0;
-    }
-
     /// <summary>The server answered the login (versions, characters or a creation request): stop waiting.</summary>
     public static void onLoginAnswered()
     {
@@ -413,24 +370,6 @@ public partial class LoginScr : mScreen
         if (timeLogin > 0)
             mFont.tahoma_7b_yellow.drawString(g, mResources.PLEASEWAIT + " " + timeLogin + "s", GameCanvas.hw,
                 cmdRemember.y + 26, mFont.CENTER);
-        paintSoftKeys(g, this);
-    }
-
-    /// <summary>The screen's three soft keys in the bar along the bottom, where a click chooses them.</summary>
-    public static void paintSoftKeys(mGraphics g, mScreen screen)
-    {
-        int barH = cmdH + 10, barY = GameCanvas.h - cmdH - 5;
-        g.setColor(0x2B1606);
-        g.fillRect(0, barY, GameCanvas.w, barH);
-        var font = mFont.tahoma_7b_white;
-        int ty = barY + (barH - font.getHeight()) / 2;
-        // A caption wider than its slot stays on the screen, its outer end 4 units from the edge.
-        if (screen.left != null)
-            font.drawString(g, screen.left.caption, Math.Max(cmdW / 2, font.getWidth(screen.left.caption) / 2 + 4), ty, mFont.CENTER);
-        if (screen.center != null)
-            mFont.tahoma_7b_yellow.drawString(g, screen.center.caption, GameCanvas.hw, ty, mFont.CENTER);
-        if (screen.right != null)
-            font.drawString(g, screen.right.caption,
-                Math.Min(GameCanvas.w - cmdW / 2, GameCanvas.w - font.getWidth(screen.right.caption) / 2 - 4), ty, mFont.CENTER);
+        paintSoftKeys(g);
     }
 }

@@ -87,6 +87,6 @@ public partial class RegisterScr : mScreen
             mFont.tahoma_7b_white.drawString(g, Labels[i], fields[i].x - 8, fields[i].y + 3, mFont.RIGHT);
             fields[i].paint(g);
         }
-        LoginScr.paintSoftKeys(g, this);
+        paintSoftKeys(g);
     }
 }

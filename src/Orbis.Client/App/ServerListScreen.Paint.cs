@@ -32,7 +32,7 @@ public partial class ServerListScreen
 
         var statusY = ListY + nameServer.Length * (RowHeight + 4) + 12;
         mFont.tahoma_7b_white.drawString(g, statusText(), GameCanvas.hw, statusY, mFont.CENTER);
-        LoginScr.paintSoftKeys(g, this);
+        paintSoftKeys(g);
     }
 
     /// <summary>What the screen says about the main connection.</summary>

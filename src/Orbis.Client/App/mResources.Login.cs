@@ -34,4 +34,5 @@ public partial class mResources
     public static string[] CLASS_INFO = ["Quyền lửa, mạnh ở tầm gần", "Phép nước từ xa, hồi máu", "Kiếm gió, nhanh nhẹn"];
     public static string NAME_RULES = "5 đến 15 chữ cái hoặc chữ số, không dấu cách";
     public static string LEVEL = "Cấp";
+    public static string SERVER_NO_ANSWER = "Máy chủ chưa trả lời sau 30 giây. Xin thử lại.";
 }
