@@ -12,7 +12,6 @@ public partial class LoginScr : mScreen
     public const long LoginTimeoutMillis = 30000;
     public const int CheckRemember = 1, CheckForget = 2;
     public const string RecordAcc = "acc", RecordCheck = "check", RecordIndServer = "indServer", RecordUserAoPrefix = "userAo";
-    public const int BackgroundColor = 0x1A2238;
     private const int FieldWidth = 180, FieldHeight = 22;
 
     public static bool isContinueToLogin;
@@ -66,16 +65,26 @@ public partial class LoginScr : mScreen
     /// <summary>Top of a field's label: its line ends <see cref="LabelGap"/> above the field.</summary>
     private static int labelY(TField field) => field.y - LabelGap - mFont.tahoma_7b_white.getHeight();
 
+    private const int ServerH = 20, RememberH = 18, PanelPad = 10;
+
+    /// <summary>
+    /// The form from the server line to "Nhớ tài khoản", centred in the space above where a message box would
+    /// stand, so that a box (a refusal, the wait) never covers any of it.
+    /// </summary>
     private void layout()
     {
         // The labels are as high as their font, which differs from one zoom level to the next.
         int labelH = mFont.tahoma_7b_white.getHeight();
-        int x = GameCanvas.hw - FieldWidth / 2, y = GameCanvas.hh - 50;
-        (tfUser.x, tfUser.y, tfUser.width, tfUser.height) = (x, y, FieldWidth, FieldHeight);
-        int passY = y + FieldHeight + RowGap + labelH + LabelGap;
+        int formH = ServerH + 2 * (RowGap + labelH + LabelGap + FieldHeight) + 10 + RememberH;
+        int room = GameCanvas.h - MsgDlg.BOTTOM_GAP - MsgDlg.MIN_HEIGHT - 2 * PanelPad;
+        int top = Math.Max(PanelPad, (room - formH) / 2 + PanelPad);
+        int x = GameCanvas.hw - FieldWidth / 2;
+        (cmdServer.x, cmdServer.y, cmdServer.w, cmdServer.h) = (x, top, FieldWidth, ServerH);
+        int userY = top + ServerH + RowGap + labelH + LabelGap;
+        (tfUser.x, tfUser.y, tfUser.width, tfUser.height) = (x, userY, FieldWidth, FieldHeight);
+        int passY = userY + FieldHeight + RowGap + labelH + LabelGap;
         (tfPass.x, tfPass.y, tfPass.width, tfPass.height) = (x, passY, FieldWidth, FieldHeight);
-        (cmdRemember.x, cmdRemember.y, cmdRemember.w, cmdRemember.h) = (x, passY + FieldHeight + 10, FieldWidth, 18);
-        (cmdServer.x, cmdServer.y, cmdServer.w, cmdServer.h) = (x, Math.Min(y - 40, labelY(tfUser) - RowGap - 20), FieldWidth, 20);
+        (cmdRemember.x, cmdRemember.y, cmdRemember.w, cmdRemember.h) = (x, passY + FieldHeight + 10, FieldWidth, RememberH);
     }
 
     public override void switchToMe()
@@ -354,22 +363,26 @@ public partial class LoginScr : mScreen
 
     public override void paint(mGraphics g)
     {
-        g.setColor(BackgroundColor);
-        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
-        mFont.tahoma_7b_yellow.drawString(g, mResources.SERVER + ": " + serverName, cmdServer.x + cmdServer.w / 2,
-            cmdServer.y + 4, mFont.CENTER);
+        ScreenBackdrop.paint(g);
+        ScreenBackdrop.paintPanel(g, cmdServer.x - PanelPad, cmdServer.y - PanelPad / 2, FieldWidth + 2 * PanelPad,
+            cmdRemember.y + RememberH - cmdServer.y + PanelPad);
+        var serverFont = mFont.tahoma_7b_yellow;
+        serverFont.drawString(g, mResources.SERVER + ": " + serverName, cmdServer.x + cmdServer.w / 2,
+            cmdServer.y + (ServerH - serverFont.getHeight()) / 2, mFont.CENTER);
         mFont.tahoma_7b_white.drawString(g, mResources.ACCOUNT, tfUser.x, labelY(tfUser), mFont.LEFT);
         tfUser.paint(g);
         mFont.tahoma_7b_white.drawString(g, mResources.PASSWORD, tfPass.x, labelY(tfPass), mFont.LEFT);
         tfPass.paint(g);
+        var font = mFont.tahoma_7b_white;
+        int boxY = cmdRemember.y + (RememberH - 11) / 2;
         g.setColor(0xFFFFFF);
-        g.drawRect(cmdRemember.x, cmdRemember.y + 3, 11, 11);
+        g.drawRect(cmdRemember.x, boxY, 11, 11);
         if (isRemember)
-            g.fillRect(cmdRemember.x + 3, cmdRemember.y + 6, 6, 6);
-        mFont.tahoma_7b_white.drawString(g, mResources.REMEMBER_LOGIN, cmdRemember.x + 18, cmdRemember.y + 3, mFont.LEFT);
+            g.fillRect(cmdRemember.x + 3, boxY + 3, 6, 6);
+        font.drawString(g, mResources.REMEMBER_LOGIN, cmdRemember.x + 18, cmdRemember.y + (RememberH - font.getHeight()) / 2, mFont.LEFT);
         if (timeLogin > 0)
             mFont.tahoma_7b_yellow.drawString(g, mResources.PLEASEWAIT + " " + timeLogin + "s", GameCanvas.hw,
-                cmdRemember.y + 26, mFont.CENTER);
+                cmdRemember.y + RememberH + PanelPad, mFont.CENTER);
         paintSoftKeys(g);
     }
 }

@@ -17,6 +17,8 @@ public partial class mResources
     public static string PHONE_INVALID = "Số điện thoại không hợp lệ";
     public static string PASS_LENGTH = "Mật khẩu gồm 4 đến 64 kí tự";
     public static string UPDATE_SERVER_LIST = "Cập nhật";
+    public static string BUILT_IN_WORLD = "Thế giới có sẵn, chạy ngay trên máy này";
+    public static string BUILT_IN_SERVER = "Máy chủ mặc định của bản cài đặt";
     public static string CHOOSE_CHAR = "Chọn nhân vật";
     public static string NEW_CHAR = "Tạo nhân vật";
     public static string CREATE = "Tạo";

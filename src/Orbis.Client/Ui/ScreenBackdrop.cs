@@ -11,6 +11,8 @@ public static class ScreenBackdrop
     public const string MAP_TABLE = "mymap/mapTable";
     public const int TILE = 24;
     public const int SKY_TOP = 0x081428, SKY_HORIZON = 0x2E4674;
+    /// <summary>The plate under a screen's texts, so they read the same over any part of the scene.</summary>
+    public const int PANEL_FILL = 0x0B1E3A, PANEL_LINE = 0xC9A94B;
     /// <summary>The tile set the common backdrop's ground is drawn with.</summary>
     public const int GROUND_TILE_SET = 1;
     /// <summary>Tile sets are numbered from 1 to this.</summary>
@@ -54,6 +56,14 @@ public static class ScreenBackdrop
                 g.drawImage(img, x, ground + 4, mGraphics.LEFT | mGraphics.BOTTOM);
         }
         paintGround(g, 0, ground, w, GROUND_TILE_SET);
+    }
+
+    public static void paintPanel(mGraphics g, int x, int y, int w, int h)
+    {
+        g.setColor(PANEL_FILL);
+        g.fillRect(x, y, w, h);
+        g.setColor(PANEL_LINE);
+        g.drawRect(x, y, w - 1, h - 1);
     }
 
     /// <summary>Bands from the dark top to the lighter horizon.</summary>
