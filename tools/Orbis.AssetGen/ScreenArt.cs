@@ -51,7 +51,7 @@ public static class ScreenArt
         [
             TileIndex.TUFT, TileIndex.EMPTY, TileIndex.FLOWER, TileIndex.EMPTY, TileIndex.EMPTY, TileIndex.STONE,
             TileIndex.TOP, TileIndex.TOP, TileIndex.TOP, TileIndex.TOP, TileIndex.TOP, TileIndex.TOP,
-            TileIndex.EARTH, TileIndex.EARTH, TileIndex.EARTH, TileIndex.EARTH, TileIndex.EARTH, TileIndex.EARTH,
+            TileIndex.PlanetEarth, TileIndex.PlanetEarth, TileIndex.PlanetEarth, TileIndex.PlanetEarth, TileIndex.PlanetEarth, TileIndex.PlanetEarth,
         ];
         return [TableW, TableH, .. rows];
     }
