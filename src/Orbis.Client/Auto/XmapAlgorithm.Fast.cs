@@ -101,7 +101,7 @@ public static partial class XmapAlgorithm
                         continue;
                     if (way.Count >= 2 && isDetourStart[way[^2]] && at == middle && to == end)
                         continue;
-                    if (ShortestCompletion(to, isDetourStart[at] && to == middle) == length - way.Count)
+                    if (CanComplete(to, isDetourStart[at] && to == middle, length - way.Count))
                     {
                         chosen = to;
                         break;
@@ -139,6 +139,10 @@ public static partial class XmapAlgorithm
             }
             return ToIds(way);
         }
+
+        /// <summary>A way of at most that many links is left; the greedy walk never asks for fewer than the best.</summary>
+        private bool CanComplete(int from, bool enteredMiddleFromDetourStart, int links) =>
+            distToTarget[from] <= links || ShortestCompletion(from, enteredMiddleFromDetourStart) <= links;
 
         /// <summary>
         /// Links of the shortest detour-free simple way from <paramref name="from"/> to the target that
