@@ -10,7 +10,12 @@ public partial class MobTemplate
     public sbyte type;
     public string name = "";
     public int hp;
+
+    /// <summary>Patrol half-width in pixels.</summary>
     public sbyte rangeMove;
     public sbyte speed;
     public sbyte dartType;
+
+    /// <summary>Frame data from the server; null until it has arrived.</summary>
+    public sbyte[]? data;
 }

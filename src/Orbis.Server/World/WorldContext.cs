@@ -40,13 +40,10 @@ public sealed class WorldContext
     {
         if (!sessions.TryRemove(connection.Id, out var session))
             return;
-        if (session.Account is { } account)
+        lock (onlineGate)
         {
-            lock (onlineGate)
-            {
-                if (online.TryGetValue(account.Id, out var current) && current == session)
-                    online.Remove(account.Id);
-            }
+            if (session.Account is { } account && online.TryGetValue(account.Id, out var current) && current == session)
+                online.Remove(account.Id);
         }
     }
 
@@ -61,13 +58,20 @@ public sealed class WorldContext
             online.TryGetValue(account.Id, out previous);
             online[account.Id] = session;
             session.Account = account;
+            // Under the lock: the older session may be logging in to another account right now, and that
+            // login must not be undone.
+            if (previous != null && previous != session)
+                previous.Account = null;
         }
         if (previous != null && previous != session)
         {
-            previous.Account = null;
+            AfterReplacing?.Invoke(previous);
             previous.Connection.SendAndClose(WorldMessages.Dialog(ELSEWHERE), $"replaced by client {session.Connection.Id}");
         }
     }
+
+    /// <summary>Test seam: runs between taking over an account and telling the session that held it.</summary>
+    internal Action<PlayerSession>? AfterReplacing;
 
     /// <summary>Accounts logged in now.</summary>
     public int OnlineCount
