@@ -23,7 +23,7 @@ public static partial class XmapAlgorithm
         private readonly int[][] prev;
         private readonly bool[] isDetourStart;
         private readonly bool[] blocked;
-        private readonly int[] distToTarget, distFrom, queue;
+        private readonly int[] distToTarget, distAnyToTarget, distFrom, queue;
         private readonly int middle, end, target;
 
         public static List<int>? Find(int idMapStart, int idMapEnd)
@@ -66,6 +66,7 @@ public static partial class XmapAlgorithm
             isDetourStart = [.. ids.Select(IsDetourStart)];
             blocked = new bool[n];
             distToTarget = new int[n];
+            distAnyToTarget = new int[n];
             distFrom = new int[n];
             queue = new int[n];
             middle = indexOf.GetValueOrDefault(DetourMiddle, -1);
@@ -81,7 +82,7 @@ public static partial class XmapAlgorithm
 
         private List<int>? Search(int start)
         {
-            DistancesToTarget(avoidMiddle: true);
+            DistancesToTarget(distToTarget, avoidMiddle: true);
             var length = ShortestCompletion(start, enteredMiddleFromDetourStart: false);
             return length < Unreached ? GreedyDetourFree(start, length) : GreedyShortest(start);
         }
@@ -93,7 +94,8 @@ public static partial class XmapAlgorithm
             var at = start;
             while (at != target)
             {
-                DistancesToTarget(avoidMiddle: true);
+                DistancesToTarget(distToTarget, avoidMiddle: true);
+                DistancesToTarget(distAnyToTarget, avoidMiddle: false);
                 var chosen = -1;
                 foreach (var to in next[at])
                 {
@@ -120,7 +122,7 @@ public static partial class XmapAlgorithm
         private List<int>? GreedyShortest(int start)
         {
             Array.Clear(blocked);
-            DistancesToTarget(avoidMiddle: false);
+            DistancesToTarget(distToTarget, avoidMiddle: false);
             if (distToTarget[start] >= Unreached)
                 return null;
             var way = new List<int> { start };
@@ -140,9 +142,18 @@ public static partial class XmapAlgorithm
             return ToIds(way);
         }
 
-        /// <summary>A way of at most that many links is left; the greedy walk never asks for fewer than the best.</summary>
-        private bool CanComplete(int from, bool enteredMiddleFromDetourStart, int links) =>
-            distToTarget[from] <= links || ShortestCompletion(from, enteredMiddleFromDetourStart) <= links;
+        /// <summary>
+        /// A way of at most that many links is left; the greedy walk never asks for fewer than the best. The
+        /// distance avoiding 102 answers at once for any other map; on 102 itself it may count the step to 24
+        /// that a detour forbids.
+        /// </summary>
+        private bool CanComplete(int from, bool enteredMiddleFromDetourStart, int links)
+        {
+            // No walk at all is short enough: a simple way cannot be either.
+            if (distAnyToTarget[from] > links)
+                return false;
+            return (from != middle && distToTarget[from] <= links) || ShortestCompletion(from, enteredMiddleFromDetourStart) <= links;
+        }
 
         /// <summary>
         /// Links of the shortest detour-free simple way from <paramref name="from"/> to the target that
@@ -185,10 +196,10 @@ public static partial class XmapAlgorithm
         }
 
         /// <summary>Distances to the target over unblocked maps, passing through 102 only when told to.</summary>
-        private void DistancesToTarget(bool avoidMiddle)
+        private void DistancesToTarget(int[] dist, bool avoidMiddle)
         {
-            Array.Fill(distToTarget, Unreached);
-            distToTarget[target] = 0;
+            Array.Fill(dist, Unreached);
+            dist[target] = 0;
             int head = 0, tail = 0;
             queue[tail++] = target;
             while (head < tail)
@@ -198,9 +209,9 @@ public static partial class XmapAlgorithm
                     continue;
                 foreach (var p in prev[at])
                 {
-                    if (blocked[p] || distToTarget[p] < Unreached)
+                    if (blocked[p] || dist[p] < Unreached)
                         continue;
-                    distToTarget[p] = distToTarget[at] + 1;
+                    dist[p] = dist[at] + 1;
                     queue[tail++] = p;
                 }
             }

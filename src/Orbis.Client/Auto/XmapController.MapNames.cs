@@ -9,7 +9,7 @@ public partial class XmapController
 
     public const string listMap =
         // 0-6
-        "Làng Cỏ Xanh,Đồi Hoa Dại,Thung Lũng Sương,Rừng Tre Già,Bờ Suối Bạc,Đảo Pha Lê,Đầm Lau Sậy," +
+        "Làng Cỏ Xanh,Đồi Hoa Dại,Thung Lũng Sương,Rừng Tre Già,Bờ Suối Bạc,Đảo Vashra,Đầm Lau Sậy," +
         // 7-13
         "Làng Mây Tím,Đồng Cát Vàng,Hồ Trăng Non,Vách Đá Gió,Rừng Nấm Khổng Lồ,Bãi Đá Ngầm,Hang Pha Lê," +
         // 14-20

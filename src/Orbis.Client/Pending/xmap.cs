@@ -6,16 +6,6 @@ public partial class TileMap
     public static string mapName = "";
 }
 
-public partial class Char
-{
-    public MainTask? taskMaint;
-}
-
-public partial class MainTask
-{
-    public int taskId;
-}
-
 public partial class Panel
 {
     /// <summary>Rows of the map-transport page: destination names and their planets.</summary>

@@ -62,30 +62,50 @@ public class XmapAllPairsTests(ITestOutputHelper output)
     /// Every simple path from the start in link order, as the reference walks them; each is a candidate
     /// way to the map it ends on and replaces the best so far only when strictly better (detour-free
     /// before detour, then fewer maps), which is the reference's choice: its nested choices pick the first
-    /// of the best ways in this same order.
+    /// of the best ways in this same order. The graph is copied into arrays first, since this walk visits
+    /// millions of paths once capsule links are in.
     /// </summary>
     private static Dictionary<int, List<int>> AllWaysFrom(int start)
     {
-        var best = new Dictionary<int, (List<int> Way, bool Bad)>();
-        var way = new List<int> { start };
-        var onWay = new HashSet<int> { start };
-        void Walk(bool bad)
+        var graph = XmapData.GI().MyLinkMaps!;
+        var size = 1 + graph.Max(p => Math.Max(p.Key, p.Value.Count == 0 ? 0 : p.Value.Max(l => l.MapID)));
+        size = Math.Max(size, start + 1);
+        var links = new int[size][];
+        for (var id = 0; id < size; id++)
+            links[id] = graph.TryGetValue(id, out var l) ? [.. l.Select(n => n.MapID)] : [];
+        var bestWay = new int[size][];
+        var bestBad = new bool[size];
+        var way = new int[size];
+        var onWay = new bool[size];
+        way[0] = start;
+        onWay[start] = true;
+        void Walk(int count, bool bad)
         {
-            var last = way[^1];
-            if (!best.TryGetValue(last, out var known) || (known.Bad && !bad) || (known.Bad == bad && way.Count < known.Way.Count))
-                best[last] = ([.. way], bad);
-            foreach (var link in XmapData.GI().GetMapNexts(last) ?? [])
+            var last = way[count - 1];
+            var known = bestWay[last];
+            if (known == null || (bestBad[last] && !bad) || (bestBad[last] == bad && count < known.Length))
             {
-                if (!onWay.Add(link.MapID))
+                bestWay[last] = way[..count];
+                bestBad[last] = bad;
+            }
+            foreach (var to in links[last])
+            {
+                if (onWay[to])
                     continue;
-                way.Add(link.MapID);
-                Walk(bad || (way.Count >= 3 && XmapAlgorithm.IsBadWay(way[^3..])));
-                way.RemoveAt(way.Count - 1);
-                onWay.Remove(link.MapID);
+                onWay[to] = true;
+                way[count] = to;
+                Walk(count + 1, bad || (count >= 2 && XmapAlgorithm.IsBadWay([way[count - 2], last, to])));
+                onWay[to] = false;
             }
         }
-        Walk(false);
-        return best.ToDictionary(p => p.Key, p => p.Value.Way);
+        Walk(1, false);
+        var best = new Dictionary<int, List<int>>();
+        for (var id = 0; id < size; id++)
+        {
+            if (bestWay[id] != null)
+                best[id] = [.. bestWay[id]];
+        }
+        return best;
     }
 
     private static void Compare(string search, int from, int to, List<int>? expected, List<int>? actual, List<string> mismatches)
