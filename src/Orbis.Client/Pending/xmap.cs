@@ -4,6 +4,11 @@ namespace Orbis.Client;
 public partial class TileMap
 {
     public static string mapName = "";
+
+    private static class XmapPending
+    {
+        internal static void ResetStatics() => mapName = "";
+    }
 }
 
 public partial class Panel
