@@ -9,6 +9,11 @@ public static class Program
         UiAssets.Generate,
         Sprites.Generate,
         Pack.Generate,
+        MapAssets.Generate,
+        TileArt.Generate,
+        WaterArt.Generate,
+        BackgroundArt.Generate,
+        GameScreenArt.Generate,
     ];
 
     /// <summary>Usage: Orbis.AssetGen [output-directory]; the default is the repository's assets folder.</summary>

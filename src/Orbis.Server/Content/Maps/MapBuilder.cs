@@ -229,7 +229,7 @@ internal sealed class MapBuilder
             int left = x > 0 ? ground[x - 1] : top, right = x < w - 1 ? ground[x + 1] : top;
             this[x, top] = wet[x] ? POOL_FLOOR : left > top ? TOP_LEFT_END : right > top ? TOP_RIGHT_END : TOP;
             for (int y = top + 1; y < h; y++)
-                this[x, y] = y <= left ? FACE_LEFT : y <= right ? FACE_RIGHT : y <= top + 2 ? EARTH : EARTH_DEEP;
+                this[x, y] = y <= left ? FACE_LEFT : y <= right ? FACE_RIGHT : y < h - 4 ? EARTH : EARTH_DEEP;
         }
     }
 
