@@ -15,7 +15,7 @@ public sealed class MapArtTests
     {
         foreach (var map in MapLayouts.All)
         {
-            var path = Path.Combine(Client, "mymap", map.Id.ToString());
+            var path = Path.Combine(Client, "mymap", map.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (!map.ShippedWithClient)
             {
                 Assert.False(File.Exists(path), $"map {map.Id} should come from the server");
@@ -74,9 +74,9 @@ public sealed class MapArtTests
                 int flags = TileSets.FlagsOf(set.Id, index);
                 int Opaque(byte[,] alpha, int y0, int y1) =>
                     Enumerable.Range((index - 1) * 24, 24).Sum(x => Enumerable.Range(y0, y1 - y0).Count(y => alpha[x, y] > 0));
-                if ((flags & TileFlags.T_TOP) != 0)
+                if ((flags & TileFlags.TTop) != 0)
                     Assert.True(Opaque(strip, 2, 4) >= 40, $"set {set.Id}: the surface of tile {index} is not drawn");
-                if ((flags & TileFlags.T_TREE) == 0)
+                if ((flags & TileFlags.TTree) == 0)
                     Assert.True(Opaque(overlay, 0, 24) == 0, $"set {set.Id}: the overlay covers tile {index}, which is no tree");
             }
         }

@@ -10,7 +10,7 @@ namespace Orbis.AssetGen;
 /// </summary>
 public static class TileArt
 {
-    public const int Size = MapLayout.TILE_SIZE;
+    public const int Size = MapLayout.TileSize;
 
     public static void Generate(AssetContext context)
     {
@@ -33,30 +33,30 @@ public static class TileArt
         void Put(SpriteCanvas target, int index, SpriteCanvas tile) => target.Blit(tile, (index - 1) * Size, 0);
 
         Put(strip, TOP, Top(p, seed, 0));
-        Put(strip, TOP_LEFT_END, Top(p, seed, -1));
-        Put(strip, TOP_RIGHT_END, Top(p, seed, 1));
-        Put(strip, EARTH, Earth(p, seed, 0, deep: false));
-        Put(strip, FACE_LEFT, Earth(p, seed, -1, deep: false));
-        Put(strip, FACE_RIGHT, Earth(p, seed, 1, deep: false));
-        Put(strip, EARTH_DEEP, Earth(p, seed, 0, deep: true));
-        Put(strip, LEDGE_LEFT, Ledge(p, seed, -1));
+        Put(strip, TopLeftEnd, Top(p, seed, -1));
+        Put(strip, TopRightEnd, Top(p, seed, 1));
+        Put(strip, Earth, Soil(p, seed, 0, deep: false));
+        Put(strip, FaceLeft, Soil(p, seed, -1, deep: false));
+        Put(strip, FaceRight, Soil(p, seed, 1, deep: false));
+        Put(strip, EarthDeep, Soil(p, seed, 0, deep: true));
+        Put(strip, LedgeLeft, Ledge(p, seed, -1));
         Put(strip, LEDGE, Ledge(p, seed, 0));
-        Put(strip, LEDGE_RIGHT, Ledge(p, seed, 1));
+        Put(strip, LedgeRight, Ledge(p, seed, 1));
         Put(strip, BRIDGE, Bridge(p));
-        Put(strip, BRIDGE_POST, BridgePost(p));
-        Put(strip, WATER_TOP, WaterArt.StillWater(surface: true));
+        Put(strip, BridgePost, Post(p));
+        Put(strip, WaterTop, WaterArt.StillWater(surface: true));
         Put(strip, WATER, WaterArt.StillWater(surface: false));
-        Put(strip, POOL_FLOOR, PoolFloor(p, seed));
+        Put(strip, PoolFloor, Floor(p, seed));
         Put(strip, WATERFALL, WaterArt.Waterfall(0, lip: false));
         Put(strip, TOPFALL, WaterArt.Waterfall(0, lip: true));
-        Put(strip, CEILING_ROCK, Rock(p, seed, hanging: false));
+        Put(strip, CeilingRock, Rock(p, seed, hanging: false));
         Put(strip, CEILING, Rock(p, seed, hanging: true));
 
         var (tree, front) = SceneryArt.Tree(p);
         byte[,] treeCells =
         {
-            { CROWN_TOP_LEFT, CROWN_TOP, CROWN_TOP_RIGHT },
-            { CROWN_LEFT, CROWN, CROWN_RIGHT },
+            { CrownTopLeft, CrownTop, CrownTopRight },
+            { CrownLeft, CROWN, CrownRight },
             { EMPTY, TRUNK, EMPTY },
             { EMPTY, ROOT, EMPTY },
         };
@@ -74,22 +74,22 @@ public static class TileArt
         Put(strip, BUSH, SceneryArt.Bush(p));
         Put(strip, FENCE, SceneryArt.Fence(p));
         Put(strip, LAMP, SceneryArt.Lamp(p, head: false));
-        Put(strip, LAMP_TOP, SceneryArt.Lamp(p, head: true));
+        Put(strip, LampTop, SceneryArt.Lamp(p, head: true));
         Put(strip, SIGN, SceneryArt.Sign(p));
 
         var arch = SceneryArt.Arch(p);
-        Put(strip, ARCH_TOP_LEFT, Crop(arch, 0, 0));
-        Put(strip, ARCH_TOP_RIGHT, Crop(arch, Size, 0));
-        Put(strip, ARCH_LEFT, Crop(arch, 0, Size));
-        Put(strip, ARCH_RIGHT, Crop(arch, Size, Size));
+        Put(strip, ArchTopLeft, Crop(arch, 0, 0));
+        Put(strip, ArchTopRight, Crop(arch, Size, 0));
+        Put(strip, ArchLeft, Crop(arch, 0, Size));
+        Put(strip, ArchRight, Crop(arch, Size, Size));
 
         var house = SceneryArt.House(p);
-        Put(strip, ROOF_LEFT, Crop(house, 0, 0));
+        Put(strip, RoofLeft, Crop(house, 0, 0));
         Put(strip, ROOF, Crop(house, Size, 0));
-        Put(strip, ROOF_RIGHT, Crop(house, 4 * Size, 0));
+        Put(strip, RoofRight, Crop(house, 4 * Size, 0));
         Put(strip, WALL, Crop(house, 0, Size));
         Put(strip, WINDOW, Crop(house, Size, Size));
-        Put(strip, HOUSE_DOOR, Crop(house, 2 * Size, 2 * Size));
+        Put(strip, HouseDoor, Crop(house, 2 * Size, 2 * Size));
         return (strip, overlay);
     }
 
@@ -113,7 +113,7 @@ public static class TileArt
     }
 
     /// <summary>Earth with specks and pebbles; a face darkens towards its open side.</summary>
-    private static SpriteCanvas Earth(RegionPalette p, int seed, int face, bool deep)
+    private static SpriteCanvas Soil(RegionPalette p, int seed, int face, bool deep)
     {
         var t = new SpriteCanvas(Size, Size);
         int baseColor = deep ? p.Deep : p.Earth, dark = deep ? Mix(p.Deep, 0, 0.35) : p.EarthDark, light = deep ? p.EarthDark : p.EarthLight;
@@ -157,7 +157,7 @@ public static class TileArt
     /// <summary>The walking surface: a band of grass (or snow, sand, plate...) with a ragged lower edge over earth.</summary>
     private static SpriteCanvas Top(RegionPalette p, int seed, int end)
     {
-        var t = Earth(p, seed, end, deep: false);
+        var t = Soil(p, seed, end, deep: false);
         for (int x = 0; x < Size; x++)
         {
             int n = ArtNoise.Hash(x, 1, seed);
@@ -245,7 +245,7 @@ public static class TileArt
         return t;
     }
 
-    private static SpriteCanvas BridgePost(RegionPalette p)
+    private static SpriteCanvas Post(RegionPalette p)
     {
         var t = new SpriteCanvas(Size, Size);
         int wood = p.Surface == SurfaceKind.Metal ? p.Rock : p.Wood, dark = p.Surface == SurfaceKind.Metal ? p.RockDark : p.WoodDark;
@@ -258,9 +258,9 @@ public static class TileArt
         return t;
     }
 
-    private static SpriteCanvas PoolFloor(RegionPalette p, int seed)
+    private static SpriteCanvas Floor(RegionPalette p, int seed)
     {
-        var t = Earth(p, seed, 0, deep: false);
+        var t = Soil(p, seed, 0, deep: false);
         for (int x = 0; x < Size; x++)
             for (int y = 0; y < 5; y++)
             {
