@@ -35,7 +35,7 @@ public static class TileArt
         Put(strip, TOP, Top(p, seed, 0));
         Put(strip, TopLeftEnd, Top(p, seed, -1));
         Put(strip, TopRightEnd, Top(p, seed, 1));
-        Put(strip, Earth, Soil(p, seed, 0, deep: false));
+        Put(strip, PlanetEarth, Soil(p, seed, 0, deep: false));
         Put(strip, FaceLeft, Soil(p, seed, -1, deep: false));
         Put(strip, FaceRight, Soil(p, seed, 1, deep: false));
         Put(strip, EarthDeep, Soil(p, seed, 0, deep: true));

@@ -229,7 +229,7 @@ internal sealed class MapBuilder
             int left = x > 0 ? ground[x - 1] : top, right = x < w - 1 ? ground[x + 1] : top;
             this[x, top] = wet[x] ? PoolFloor : left > top ? TopLeftEnd : right > top ? TopRightEnd : TOP;
             for (int y = top + 1; y < h; y++)
-                this[x, y] = y <= left ? FaceLeft : y <= right ? FaceRight : y < h - 4 ? Earth : EarthDeep;
+                this[x, y] = y <= left ? FaceLeft : y <= right ? FaceRight : y < h - 4 ? PlanetEarth : EarthDeep;
         }
     }
 
@@ -247,7 +247,7 @@ internal sealed class MapBuilder
                 continue;
             bool leftEnd = x == 0 || x == airGap + AIR_GAP, rightEnd = x == w - 1 || x == airGap - 1;
             this[x, deck] = leftEnd ? TopLeftEnd : rightEnd ? TopRightEnd : TOP;
-            this[x, deck + 1] = Earth;
+            this[x, deck + 1] = PlanetEarth;
             this[x, deck + 2] = EarthDeep;
         }
         if (airGap < 0)

@@ -12,7 +12,7 @@ public static class TileIndex
     public const byte TOP = 1;
     public const byte TopLeftEnd = 2;
     public const byte TopRightEnd = 3;
-    public const byte Earth = 4;
+    public const byte PlanetEarth = 4;
     public const byte FaceLeft = 5;
     public const byte FaceRight = 6;
     public const byte EarthDeep = 7;

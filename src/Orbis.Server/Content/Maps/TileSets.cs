@@ -50,7 +50,7 @@ public static class TileSets
                 flags[i] |= flag;
         }
         Set(TTop, TOP, TopLeftEnd, TopRightEnd, LedgeLeft, LEDGE, LedgeRight, BRIDGE, PoolFloor);
-        Set(TSolidground, TOP, TopLeftEnd, TopRightEnd, Earth, FaceLeft, FaceRight, EarthDeep, PoolFloor, CeilingRock, CEILING);
+        Set(TSolidground, TOP, TopLeftEnd, TopRightEnd, PlanetEarth, FaceLeft, FaceRight, EarthDeep, PoolFloor, CeilingRock, CEILING);
         // Faces only below the surface row: a walker at the upper level, or coming off a bridge, passes the ends freely.
         Set(TLeft, FaceLeft);
         Set(TRight, FaceRight);
