@@ -9,6 +9,7 @@ public static class Program
         UiAssets.Generate,
         Sprites.Generate,
         Pack.Generate,
+        ScreenArt.Generate,
         MapAssets.Generate,
         TileArt.Generate,
         WaterArt.Generate,
