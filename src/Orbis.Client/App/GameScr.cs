@@ -17,6 +17,7 @@ public partial class GameScr : mScreen
         vNpc = new MyVector();
         vItemMap = new MyVector();
         cmx = cmy = cmtoX = cmtoY = 0;
+        resetTaskStatics();
     }
 
     public static GameScr gI() => instance ??= new GameScr();
