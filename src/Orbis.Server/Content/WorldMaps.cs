@@ -10,14 +10,14 @@ public static class WorldMaps
     public const int VILLAGE_STEP = 7;
     public const int HOME_BASE = 21;
     public const int STATION_BASE = 24;
-    public const int CRYSTAL_ISLAND = 5;
+    public const int VASHRA_ISLAND = 5;
     public const int LUCKY_DRAW_TOWER = 45;
     public const int FRIGAL_GATE = 109;
 
     public static readonly IReadOnlyList<string> Names =
     [
         // 0-6: the green plains around the first village
-        "Làng Cỏ Xanh", "Đồi Hoa Dại", "Thung Lũng Sương", "Rừng Tre Già", "Bờ Suối Bạc", "Đảo Pha Lê", "Đầm Lau Sậy",
+        "Làng Cỏ Xanh", "Đồi Hoa Dại", "Thung Lũng Sương", "Rừng Tre Già", "Bờ Suối Bạc", "Đảo Vashra", "Đầm Lau Sậy",
         // 7-13: the violet lakes around the second village
         "Làng Mây Tím", "Đồng Cát Vàng", "Hồ Trăng Non", "Vách Đá Gió", "Rừng Nấm Khổng Lồ", "Bãi Đá Ngầm", "Hang Pha Lê",
         // 14-20: the grey highlands around the third village
