@@ -6,8 +6,6 @@ public partial class ChooseCharScr : mScreen
     /// <summary>An account holds at most this many characters.</summary>
     public const int MaxCharacters = 3;
     public const int ActionPlay = 1, ActionBack = 2, ActionCreate = 3;
-    public const int BackgroundColor = 0x102A1C, RowColor = 0x2C5A3C, RowSelectedColor = 0x4F8F5E, FrameColor = 0xC9A94B;
-    private const int RowHeight = 30, RowWidth = 240, ListY = 70;
 
     public static PlayerData[] playerData = [];
     public int indexSelect;
@@ -19,6 +17,13 @@ public partial class ChooseCharScr : mScreen
     internal static new void ResetStatics() => playerData = [];
 
     public ChooseCharScr() => buildCommands();
+
+    public override void switchToMe()
+    {
+        base.switchToMe();
+        // The rows draw each character from the part table of the general data set.
+        GameScr.readPart();
+    }
 
     private void buildCommands()
     {
@@ -38,9 +43,6 @@ public partial class ChooseCharScr : mScreen
 
     public PlayerData? selectedPlayer() =>
         indexSelect >= 0 && indexSelect < playerData.Length ? playerData[indexSelect] : null;
-
-    public static (int X, int Y, int W, int H) rowBox(int i) =>
-        (GameCanvas.hw - RowWidth / 2, ListY + i * (RowHeight + 6), RowWidth, RowHeight);
 
     public override void update() => enterDeadline = LoginScr.watchWait(enterDeadline);
 
@@ -95,29 +97,5 @@ public partial class ChooseCharScr : mScreen
                 CreateCharScr.gI().switchToMe();
                 break;
         }
-    }
-
-    public override void paint(mGraphics g)
-    {
-        g.setColor(BackgroundColor);
-        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
-        mFont.tahoma_7b_yellow.drawString(g, mResources.CHOOSE_CHAR, GameCanvas.hw, 40, mFont.CENTER);
-        for (var i = 0; i < playerData.Length; i++)
-        {
-            var (x, y, w, h) = rowBox(i);
-            var selected = i == indexSelect;
-            g.setColor(selected ? RowSelectedColor : RowColor);
-            g.fillRect(x, y, w, h);
-            if (selected)
-            {
-                g.setColor(FrameColor);
-                g.drawRect(x, y, w, h);
-            }
-            var pd = playerData[i];
-            var font = selected ? mFont.tahoma_7b_yellow : mFont.tahoma_7b_white;
-            font.drawString(g, pd.name, x + 8, y + 3, mFont.LEFT);
-            mFont.tahoma_7b_white.drawString(g, mResources.power + ": " + pd.powpoint, x + 8, y + 3 + font.getHeight(), mFont.LEFT);
-        }
-        LoginScr.paintSoftKeys(g, this);
     }
 }

@@ -6,8 +6,6 @@ public partial class CreateCharScr : mScreen
     public const int ActionCreate = 1, ActionBack = 2;
     public const int ClassCount = 3, HairCount = 3;
     public const int MinNameLength = 5, MaxNameLength = 15;
-    public const int BackgroundColor = 0x22301A, PanelColor = 0x3C5530, PanelSelectedColor = 0x6C8F3E, FrameColor = 0xC9A94B;
-    private const int PanelWidth = 90, PanelHeight = 110, PanelY = 60;
 
     private static CreateCharScr? instance;
 
@@ -29,9 +27,10 @@ public partial class CreateCharScr : mScreen
         instance = null;
         indexGender = indexHair = 0;
         tAddName = newNameField();
+        classInfoLines = [[], [], []];
     }
 
-    private static TField newNameField() => new() { name = mResources.CHAR_NAME, maxTextLenght = 20 };
+    private static TField newNameField() => new() { name = mResources.CHAR_NAME, maxTextLenght = MaxNameLength };
 
     public static CreateCharScr gI() => instance ??= new CreateCharScr();
 
@@ -44,10 +43,9 @@ public partial class CreateCharScr : mScreen
     public override void switchToMe()
     {
         base.switchToMe();
-        tAddName.x = GameCanvas.hw - 80;
-        tAddName.y = PanelY + PanelHeight + 40;
-        tAddName.width = 160;
-        tAddName.height = 22;
+        // The previews draw from the part table of the general data set, which may be new since the last visit.
+        GameScr.readPart();
+        layout();
         // Each visit starts a new character from the first class and hair style.
         selectClass(0);
         tAddName.setText("");
@@ -70,9 +68,6 @@ public partial class CreateCharScr : mScreen
 
     /// <summary>The hair part shown for the current choice.</summary>
     public static short shownHair() => hairID[indexGender][indexHair];
-
-    public static (int X, int Y, int W, int H) classBox(int i) =>
-        (GameCanvas.hw - (ClassCount * (PanelWidth + 8)) / 2 + i * (PanelWidth + 8), PanelY, PanelWidth, PanelHeight);
 
     // Left and right choose the class here; the name field must not move its caret as well.
     public override void keyPress(int keyCode)
@@ -172,32 +167,8 @@ public partial class CreateCharScr : mScreen
     public static string className(int i)
     {
         var classes = GameScr.nClasss;
-        if (i < classes.Length && classes[i].name.Length > 0)
+        if (i >= 0 && i < classes.Length && classes[i].name.Length > 0)
             return classes[i].name;
-        return mResources.CLASS_NAMES[i];
-    }
-
-    public override void paint(mGraphics g)
-    {
-        g.setColor(BackgroundColor);
-        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
-        mFont.tahoma_7b_yellow.drawString(g, mResources.NEW_CHAR, GameCanvas.hw, 30, mFont.CENTER);
-        for (var i = 0; i < ClassCount; i++)
-        {
-            var (x, y, w, h) = classBox(i);
-            var selected = i == indexGender;
-            g.setColor(selected ? PanelSelectedColor : PanelColor);
-            g.fillRect(x, y, w, h);
-            if (selected)
-            {
-                g.setColor(FrameColor);
-                g.drawRect(x, y, w, h);
-            }
-            (selected ? mFont.tahoma_7b_yellow : mFont.tahoma_7b_white).drawString(g, className(i), x + w / 2, y + h - 18, mFont.CENTER);
-        }
-        mFont.tahoma_7b_white.drawString(g, mResources.HAIR + ": " + (indexHair + 1) + "/" + HairCount, GameCanvas.hw,
-            PanelY + PanelHeight + 10, mFont.CENTER);
-        tAddName.paint(g);
-        LoginScr.paintSoftKeys(g, this);
+        return i >= 0 && i < ClassCount ? mResources.CLASS_NAMES[i] : "";
     }
 }

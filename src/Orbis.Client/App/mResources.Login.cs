@@ -29,5 +29,9 @@ public partial class mResources
     public static string NAME_SHORT = "Tên nhân vật quá ngắn";
     public static string NAME_LONG = "Tên nhân vật không được quá 15 kí tự";
     public static string power = "Sức mạnh";
-    public static string[] CLASS_NAMES = ["Chiến binh", "Pháp sư", "Xạ thủ"];
+    public static string[] CLASS_NAMES = ["Hỏa Quyền", "Thủy Linh", "Phong Kiếm"];
+    /// <summary>One line on what each class is, under its name on the creation screen.</summary>
+    public static string[] CLASS_INFO = ["Quyền lửa, mạnh ở tầm gần", "Phép nước từ xa, hồi máu", "Kiếm gió, nhanh nhẹn"];
+    public static string NAME_RULES = "5 đến 15 chữ cái hoặc chữ số, không dấu cách";
+    public static string LEVEL = "Cấp";
 }

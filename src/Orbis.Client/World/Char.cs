@@ -110,13 +110,21 @@ public partial class Char
         leg = CreateCharScr.defaultLeg[g];
     }
 
+    /// <summary>The level a power reaches by the level table of the game data (0 while the table is not loaded).</summary>
+    public static int levelOfPower(long power)
+    {
+        var exps = GameScr.exps;
+        var level = 0;
+        while (level < exps.Length && power >= exps[level])
+            level++;
+        return level;
+    }
+
     /// <summary>Level and its progress from the power, by the level table of the game data.</summary>
     public void applyPowerLevel()
     {
         var exps = GameScr.exps;
-        var level = 0;
-        while (level < exps.Length && cPower >= exps[level])
-            level++;
+        var level = levelOfPower(cPower);
         clevel = level;
         if (level == 0 || level >= exps.Length)
         {

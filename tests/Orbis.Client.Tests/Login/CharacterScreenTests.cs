@@ -9,7 +9,6 @@ public class CharacterScreenTests
     [InlineData("Abcde", null)]
     [InlineData("Tướng Quân Đỏ", null)]
     [InlineData("Abcdefghijklmno", null)]
-    [InlineData("Abcdefghijklmnop", "NAME_LONG")]
     public void The_name_rules_show_their_text_or_send_the_creation(string name, string? error)
     {
         using var c = new LoginClient();
@@ -31,6 +30,17 @@ public class CharacterScreenTests
             Assert.Equal((name.Trim(), (sbyte)0, (sbyte)64), (r.readUTF(), r.readByte(), r.readByte()));
             Assert.True(GameCanvas.msgdlg!.isWait);
         }
+    }
+
+    [Fact]
+    public void The_name_field_holds_the_servers_limit_and_a_longer_name_is_refused()
+    {
+        using var c = new LoginClient();
+        CreateCharScr.gI().switchToMe();
+        c.Type("Abcdefghijklmnop");
+
+        Assert.Equal("Abcdefghijklmno", CreateCharScr.tAddName.getText());
+        Assert.Equal(mResources.NAME_LONG, CreateCharScr.checkName("Abcdefghijklmnop"));
     }
 
     [Theory]
