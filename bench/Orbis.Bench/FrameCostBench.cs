@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Orbis.Client.Platform;
 using Orbis.TestSupport;
@@ -106,7 +107,7 @@ public class FrameCostBench
                 g.fillRect(0, y, GameCanvas.w, lineH);
                 var font = fonts[i % fonts.Length];
                 font.drawString(g, Lines[i % Lines.Length], 4, y + 1, mFont.LEFT);
-                mFont.number_yellow.drawString(g, (i * 137).ToString(), GameCanvas.w - 4, y + 1, mFont.RIGHT);
+                mFont.number_yellow.drawString(g, (i * 137).ToString(CultureInfo.InvariantCulture), GameCanvas.w - 4, y + 1, mFont.RIGHT);
             }
         }
     }

@@ -83,7 +83,9 @@ internal static class CommandLine
         root.SetAction(r =>
         {
             var given = r.GetResult(server) is { Implicit: false };
-            TryParseEndpoint(r.GetValue(server), out var host, out var port, out _);
+            // The option's validator has refused anything that does not parse.
+            if (!TryParseEndpoint(r.GetValue(server), out var host, out var port, out var why))
+                throw new InvalidOperationException("--server passed validation but does not parse: " + why);
             chosen = new DesktopOptions
             {
                 ServerHost = host,

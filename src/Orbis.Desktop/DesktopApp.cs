@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Net;
 using Orbis.Client.Platform;
@@ -101,7 +102,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
                 Raylib.ClearBackground(new Color(0, 0, 0, 255));
                 main.onGuiEvent(isRepaint: true);
                 if (msToServerList == null && GameCanvas.currentScreen is ServerListScreen)
-                    msToServerList = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    msToServerList = (DateTime.Now - ProcessStart).TotalMilliseconds;
                 if (options.Screenshot != null && frames == options.Frames)
                     Screenshot.Save(options.Screenshot);
                 Raylib.EndDrawing();
@@ -121,30 +122,47 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
 
         if (options.BenchFps || options.Debug)
             Console.Out.WriteLine(window.Report(frames, main) +
-                (msToServerList is { } ms ? $" msFromStartToServerList={ms:F0}" : ""));
+                (msToServerList is { } ms ? FormattableString.Invariant($" msFromStartToServerList={ms:F0}") : ""));
         return 0;
     }
 
     /// <summary>Wall time, process CPU time and client counters from one frame on, for the frame-rate report.</summary>
     /// <remarks>The process figure includes the GL driver's threads (a software rasteriser under Xvfb does all
     /// its drawing there), so the main thread's own share is given beside it where the system tells it.</remarks>
+    private static readonly DateTime ProcessStart = ReadProcessStart();
+
+    private static DateTime ReadProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.StartTime;
+    }
+
+    private static TimeSpan ProcessCpu()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
     private readonly record struct FrameWindow(int FirstFrame, long Ticks, TimeSpan Cpu, double? MainCpuMs, int Steps, int Paints)
     {
         public static FrameWindow Start(int frame, Main main) =>
-            new(frame, Stopwatch.GetTimestamp(), Process.GetCurrentProcess().TotalProcessorTime, ThisThreadCpuMs(),
+            new(frame, Stopwatch.GetTimestamp(), ProcessCpu(), ThisThreadCpuMs(),
                 main.updateCount, main.paintCount);
 
         public string Report(int frames, Main main)
         {
             var seconds = Stopwatch.GetElapsedTime(Ticks).TotalSeconds;
-            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - Cpu).TotalMilliseconds;
+            var cpu = (ProcessCpu() - Cpu).TotalMilliseconds;
             int measured = Math.Max(frames - FirstFrame, 1);
             var mainCpu = MainCpuMs is { } before && ThisThreadCpuMs() is { } after
-                ? $" mainThreadCpuMsPerFrame={(after - before) / measured:F3}"
+                ? FormattableString.Invariant($" mainThreadCpuMsPerFrame={(after - before) / measured:F3}")
                 : "";
-            return $"frames={frames} measured={measured} (from frame {FirstFrame}) seconds={seconds:F2} " +
-                $"fps={measured / Math.Max(seconds, 1e-9):F1} logicStepsPerSecond={(main.updateCount - Steps) / Math.Max(seconds, 1e-9):F1} " +
-                $"paints={main.paintCount - Paints} cpuMsPerFrame={cpu / measured:F3}{mainCpu}";
+            // Read by scripts: the same digits on every machine.
+            return FormattableString.Invariant(
+                $"frames={frames} measured={measured} (from frame {FirstFrame}) seconds={seconds:F2} ") +
+                FormattableString.Invariant(
+                $"fps={measured / Math.Max(seconds, 1e-9):F1} logicStepsPerSecond={(main.updateCount - Steps) / Math.Max(seconds, 1e-9):F1} ") +
+                FormattableString.Invariant($"paints={main.paintCount - Paints} cpuMsPerFrame={cpu / measured:F3}{mainCpu}");
         }
 
         /// <summary>CPU time of the calling thread from /proc (Linux; 10 ms ticks), or null elsewhere.</summary>
@@ -155,7 +173,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
                 var stat = File.ReadAllText("/proc/thread-self/stat");
                 // Fields after the parenthesised name: state is field 3, utime and stime are fields 14 and 15.
                 var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                return (long.Parse(fields[11]) + long.Parse(fields[12])) * 10.0;
+                return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or ArgumentException)
             {

@@ -24,7 +24,8 @@ internal static partial class DisplayCheck
                 error = $"orbis: cannot open display '{display}' (is the X server running and are you allowed to use it?)";
                 return false;
             }
-            XCloseDisplay(handle);
+            // Only the opening mattered; a failing close changes nothing for the check.
+            _ = XCloseDisplay(handle);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -25,7 +25,7 @@ internal static class LocalWorld
         }
     }
 
-    private static IDisposable StartServer(string host, int port, string dataDirectory)
+    private static Orbis.Server.WorldServer StartServer(string host, int port, string dataDirectory)
     {
         Directory.CreateDirectory(dataDirectory);
         return Orbis.Server.WorldServer.Start(new Orbis.Server.WorldServerOptions

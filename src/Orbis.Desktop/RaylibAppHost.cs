@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using System.Security.Cryptography;
@@ -119,7 +120,7 @@ internal sealed class RaylibAppHost : IAppHost
                     continue;
                 var bytes = nic.GetPhysicalAddress().GetAddressBytes();
                 if (bytes.Length > 0 && bytes.Any(b => b != 0))
-                    return string.Join(":", bytes.Select(b => b.ToString("x2")));
+                    return string.Join(":", bytes.Select(b => b.ToString("x2", CultureInfo.InvariantCulture)));
             }
         }
         catch (NetworkInformationException) { }

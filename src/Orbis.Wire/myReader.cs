@@ -96,7 +96,10 @@ public sealed class myReader
     {
         var buf = Buf;
         if (width > buf.Length - posRead)
-            throw new IndexOutOfRangeException($"read of {width} bytes at {posRead} past end {buf.Length}");
+        {
+            posRead = buf.Length;
+            throw new EndOfStreamException(EofText);
+        }
         long acc = 0;
         for (int i = 0; i < width; i++)
             acc = (acc << 8) | (byte)buf[posRead++];

@@ -9,12 +9,12 @@ public sealed class PartIdTests
     /// <summary>Which kind of part an item of each worn type is drawn as.</summary>
     private static readonly Dictionary<sbyte, int> KindOfItemType = new()
     {
-        [ItemCatalog.TYPE_AO] = Parts.TYPE_BODY,
-        [ItemCatalog.TYPE_TRAINSUIT] = Parts.TYPE_BODY,
-        [ItemCatalog.TYPE_QUAN] = Parts.TYPE_LEG,
-        [ItemCatalog.TYPE_HAIR] = Parts.TYPE_HEAD,
-        [ItemCatalog.TYPE_HAT] = Parts.TYPE_HEAD,
-        [ItemCatalog.TYPE_BALO] = Parts.TYPE_BACK,
+        [ItemCatalog.TypeAo] = Parts.TypeBody,
+        [ItemCatalog.TypeTrainsuit] = Parts.TypeBody,
+        [ItemCatalog.TypeQuan] = Parts.TypeLeg,
+        [ItemCatalog.TypeHair] = Parts.TypeHead,
+        [ItemCatalog.TypeHat] = Parts.TypeHead,
+        [ItemCatalog.TypeBalo] = Parts.TypeBack,
     };
 
     private static IEnumerable<(int Id, int Kind, string Who)> Claims()
@@ -22,12 +22,12 @@ public sealed class PartIdTests
         for (int g = 0; g < Parts.HairId.Length; g++)
         {
             foreach (var id in Parts.HairId[g].Concat(Parts.HairIdOld[g]))
-                yield return (id, Parts.TYPE_HEAD, "creation hair of class " + g);
-            yield return (Parts.DefaultBody[g], Parts.TYPE_BODY, "default body of class " + g);
-            yield return (Parts.DefaultLeg[g], Parts.TYPE_LEG, "default legs of class " + g);
+                yield return (id, Parts.TypeHead, "creation hair of class " + g);
+            yield return (Parts.DefaultBody[g], Parts.TypeBody, "default body of class " + g);
+            yield return (Parts.DefaultLeg[g], Parts.TypeLeg, "default legs of class " + g);
         }
         foreach (var id in GameContent.DefaultHeadsWithTwoFrames.SelectMany(h => h))
-            yield return (id, Parts.TYPE_HEAD, "two-frame head");
+            yield return (id, Parts.TypeHead, "two-frame head");
         foreach (var (item, templateId) in ItemCatalog.All.Select((it, i) => (it, i)))
         {
             if (item.Part < 0)
@@ -38,9 +38,9 @@ public sealed class PartIdTests
         }
         foreach (var (npc, n) in NpcTemplates.All.Select((npc, n) => (npc, n)))
         {
-            yield return (npc.HeadId, Parts.TYPE_HEAD, "npc " + n);
-            yield return (npc.BodyId, Parts.TYPE_BODY, "npc " + n);
-            yield return (npc.LegId, Parts.TYPE_LEG, "npc " + n);
+            yield return (npc.HeadId, Parts.TypeHead, "npc " + n);
+            yield return (npc.BodyId, Parts.TypeBody, "npc " + n);
+            yield return (npc.LegId, Parts.TypeLeg, "npc " + n);
         }
     }
 

@@ -43,9 +43,9 @@ public sealed class ConnectionCountTests : IDisposable
         var lines = log.ToArray();
         // The list's connection gives way to the picked server's; the login goes over the latter.
         Assert.Single(lines, l => l.Contains("connection lost"));
-        Assert.Contains(lines, l => l.StartsWith("client 1 ") && l.EndsWith("connection lost"));
-        Assert.Contains(lines, l => l.StartsWith("client 2: logged in"));
-        Assert.DoesNotContain(lines, l => l.StartsWith("client 3"));
+        Assert.Contains(lines, l => l.StartsWith("client 1 ", StringComparison.Ordinal) && l.EndsWith("connection lost", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("client 2: logged in", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("client 3", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -69,8 +69,8 @@ public sealed class ConnectionCountTests : IDisposable
 
         var lines = log.ToArray();
         Assert.DoesNotContain(lines, l => l.Contains("connection lost"));
-        Assert.Single(lines, l => l.EndsWith("server stopping"));
-        Assert.Contains(lines, l => l.StartsWith("client 1 "));
+        Assert.Single(lines, l => l.EndsWith("server stopping", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("client 1 ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class ConnectionCountTests : IDisposable
         Res.IsDebug = true;
         Res.LogSink = l =>
         {
-            if (l.StartsWith("host: "))
+            if (l.StartsWith("host: ", StringComparison.Ordinal))
                 attempts.Enqueue(l);
         };
         try

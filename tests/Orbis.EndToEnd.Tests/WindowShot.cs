@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orbis.Client.Platform;
 using Orbis.TestSupport;
 
@@ -15,7 +16,7 @@ internal static class WindowShot
     public static Picture Take(TempDirectory dir, int frames, params string[] args)
     {
         var shot = Path.Combine(dir.Path, "shot.png");
-        var r = DesktopProcess.Run([.. args, "--data-dir", Path.Combine(dir.Path, "data"), "--frames", frames.ToString(), "--screenshot", shot],
+        var r = DesktopProcess.Run([.. args, "--data-dir", Path.Combine(dir.Path, "data"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot],
             underXvfb: true, timeout: TimeSpan.FromSeconds(40));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Output}{r.Error}");
         Assert.DoesNotContain("Unhandled exception", r.Error);

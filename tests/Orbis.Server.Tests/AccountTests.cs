@@ -39,7 +39,7 @@ public sealed class AccountTests : WorldTestBase
 
         c.Login(name, password);
 
-        Assert.Equal(AccountRequests.WRONG_LOGIN, c.ExpectDialog());
+        Assert.Equal(AccountRequests.WrongLogin, c.ExpectDialog());
         c.ClientOk();
         c.Login("alice", "secret1");
         // Nothing answered the ready notice before the login: the next message is the announcement.
@@ -56,16 +56,16 @@ public sealed class AccountTests : WorldTestBase
         c.Login("aLICE", "secret1");
         c.ExpectAnnouncement();
         c.Login("alice", "SECRET1");
-        Assert.Equal(AccountRequests.WRONG_LOGIN, c.ExpectDialog());
+        Assert.Equal(AccountRequests.WrongLogin, c.ExpectDialog());
     }
 
     [Theory]
-    [InlineData("alice", "other1", AccountRequests.NAME_TAKEN)]
-    [InlineData("ALICE", "other1", AccountRequests.NAME_TAKEN)]
-    [InlineData("abc", "secret1", NameRules.ACCOUNT_FORM)]
-    [InlineData("bob bob", "secret1", NameRules.ACCOUNT_FORM)]
-    [InlineData("bob'; DROP TABLE accounts; --", "secret1", NameRules.ACCOUNT_FORM)]
-    [InlineData("bob1", "abc", NameRules.PASSWORD_FORM)]
+    [InlineData("alice", "other1", AccountRequests.NameTaken)]
+    [InlineData("ALICE", "other1", AccountRequests.NameTaken)]
+    [InlineData("abc", "secret1", NameRules.AccountForm)]
+    [InlineData("bob bob", "secret1", NameRules.AccountForm)]
+    [InlineData("bob'; DROP TABLE accounts; --", "secret1", NameRules.AccountForm)]
+    [InlineData("bob1", "abc", NameRules.PasswordForm)]
     public void Registration_is_refused_with_the_reason(string name, string password, string reason)
     {
         var server = StartWorld();
@@ -88,11 +88,11 @@ public sealed class AccountTests : WorldTestBase
         for (int i = 1; i < 5; i++)
         {
             c.Login("alice", "guess" + i);
-            Assert.Equal(AccountRequests.WRONG_LOGIN, c.ExpectDialog());
+            Assert.Equal(AccountRequests.WrongLogin, c.ExpectDialog());
         }
         c.Login("alice", "guess5");
 
-        Assert.Equal(AccountRequests.TOO_MANY_FAILURES, c.ExpectDialog());
+        Assert.Equal(AccountRequests.TooManyFailures, c.ExpectDialog());
         Assert.True(c.SeesClosed());
         using var again = Connect(server);
         again.Login("alice", "secret1");
@@ -106,7 +106,7 @@ public sealed class AccountTests : WorldTestBase
         using var c = Connect(server);
 
         string guest = c.AskGuest();
-        Assert.StartsWith(AccountRequests.GUEST_PREFIX, guest);
+        Assert.StartsWith(AccountRequests.GuestPrefix, guest);
         Assert.Null(NameRules.CheckAccount(guest));
         c.Login(guest, "", type: 1);
         c.ExpectAnnouncement();
@@ -118,9 +118,9 @@ public sealed class AccountTests : WorldTestBase
         Assert.NotEqual(guest, other.AskGuest("khachunknown1"));
         // A guest account has no password to log in with, and a guest login needs the placeholder.
         other.Login(guest, "", type: 0);
-        Assert.Equal(AccountRequests.WRONG_LOGIN, other.ExpectDialog());
+        Assert.Equal(AccountRequests.WrongLogin, other.ExpectDialog());
         other.Login(guest, "b", type: 1);
-        Assert.Equal(AccountRequests.WRONG_LOGIN, other.ExpectDialog());
+        Assert.Equal(AccountRequests.WrongLogin, other.ExpectDialog());
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class AccountTests : WorldTestBase
         msg.writer().writeByte(1);
         c.Send(msg);
 
-        Assert.Equal(AccountRequests.TRY_LATER, c.ExpectDialog());
+        Assert.Equal(AccountRequests.TryLater, c.ExpectDialog());
     }
 
     [Fact]
@@ -158,8 +158,8 @@ public sealed class AccountTests : WorldTestBase
         Assert.Equal("Khach01", Assert.Single(list).Name);
 
         d.Login(guest, "a", type: 1);
-        Assert.Equal(AccountRequests.WRONG_LOGIN, d.ExpectDialog());
-        Assert.Equal(AccountRequests.NO_GUEST, d.Register("dave1", "secret1", guest));
+        Assert.Equal(AccountRequests.WrongLogin, d.ExpectDialog());
+        Assert.Equal(AccountRequests.NoGuest, d.Register("dave1", "secret1", guest));
     }
 
     [Fact]

@@ -7,13 +7,13 @@ namespace Orbis.Server.Tests;
 public sealed class CharacterTests : WorldTestBase
 {
     [Theory]
-    [InlineData("", NameRules.EMPTY_NAME)]
-    [InlineData("Abcd", NameRules.NAME_TOO_SHORT)]
+    [InlineData("", NameRules.EmptyName)]
+    [InlineData("Abcd", NameRules.NameTooShort)]
     [InlineData("Abcde", null)]
     [InlineData("Abcdefghijklmno", null)]
-    [InlineData("Abcdefghijklmnop", NameRules.NAME_TOO_LONG)]
-    [InlineData("Hùng Dũng", NameRules.NAME_LETTERS)]
-    [InlineData("Robert'--", NameRules.NAME_LETTERS)]
+    [InlineData("Abcdefghijklmnop", NameRules.NameTooLong)]
+    [InlineData("Hùng Dũng", NameRules.NameLetters)]
+    [InlineData("Robert'--", NameRules.NameLetters)]
     [InlineData("Hùng99", null)]
     public void Creation_applies_the_name_rules_on_the_server(string name, string? refusal)
     {
@@ -46,7 +46,7 @@ public sealed class CharacterTests : WorldTestBase
         using var c = LoggedIn(server, "alice");
 
         c.CreateChar("SONBEO", 0, 64);
-        Assert.Equal(CharacterRequests.NAME_EXISTS, c.ExpectDialog());
+        Assert.Equal(CharacterRequests.NameExists, c.ExpectDialog());
 
         foreach (var name in new[] { "Alice1", "Alice2", "Alice3" })
         {
@@ -57,7 +57,7 @@ public sealed class CharacterTests : WorldTestBase
                 c.Receive();
         }
         c.CreateChar("Alice4", 0, 64);
-        Assert.Equal(CharacterRequests.TOO_MANY_CHARACTERS, c.ExpectDialog());
+        Assert.Equal(CharacterRequests.TooManyCharacters, c.ExpectDialog());
     }
 
     [Fact]
@@ -73,9 +73,9 @@ public sealed class CharacterTests : WorldTestBase
         Assert.Equal((1, 29, "Thuylinh", 1), (me.Gender, me.Head, me.Name, me.ClassIndex));
         Assert.Equal(StartingCharacter.POWER, me.Power);
         Assert.Equal([CharacterClasses.All[1].Skills[0].Levels[0].SkillId], me.Skills);
-        Assert.Equal((StartingCharacter.GOLD, StartingCharacter.LOCKED_GEMS, StartingCharacter.GEMS), (me.Gold, me.LockedGems, me.Gems));
+        Assert.Equal((StartingCharacter.GOLD, StartingCharacter.LockedGems, StartingCharacter.GEMS), (me.Gold, me.LockedGems, me.Gems));
         // Shirt, trousers, gloves and shoes of its own class, each in the slot of its kind.
-        Assert.Equal(StartingCharacter.BODY_SLOTS, me.Body.Length);
+        Assert.Equal(StartingCharacter.BodySlots, me.Body.Length);
         for (int type = 0; type < 4; type++)
         {
             var worn = ItemCatalog.All[me.Body[type]!.TemplateId];
@@ -83,9 +83,9 @@ public sealed class CharacterTests : WorldTestBase
         }
         Assert.All(me.Body[4..], slot => Assert.Null(slot));
         var beans = Assert.Single(me.Bag, slot => slot != null)!;
-        Assert.Equal(ItemCatalog.TYPE_DAUTHAN, ItemCatalog.All[beans.TemplateId].Type);
+        Assert.Equal(ItemCatalog.TypeDauthan, ItemCatalog.All[beans.TemplateId].Type);
         Assert.Equal(StartingCharacter.BEANS, beans.Quantity);
-        Assert.Equal(StartingCharacter.BOX_SLOTS, me.Box.Length);
+        Assert.Equal(StartingCharacter.BoxSlots, me.Box.Length);
         Assert.All(me.Box, slot => Assert.Null(slot));
         var shirt = ItemCatalog.All[me.Body[0]!.TemplateId];
         Assert.Equal(new short[] { 29, shirt.Part, ItemCatalog.All[me.Body[1]!.TemplateId].Part }, me.ClassRow);

@@ -15,7 +15,7 @@ public sealed class GameDataTests : WorldTestBase
     {
         using var c = Connect(server);
         if (c.Register(account, "secret1") is { } refusal)
-            Assert.Equal(Orbis.Server.World.AccountRequests.NAME_TAKEN, refusal);
+            Assert.Equal(Orbis.Server.World.AccountRequests.NameTaken, refusal);
         c.Login(account, "secret1");
         var (announced, _) = c.ExpectAnnouncement();
         if (announced.Data != cache.Data)

@@ -6,7 +6,7 @@ namespace Orbis.Server.Tests;
 
 public sealed class WorldDatabaseTests : WorldTestBase
 {
-    private string DbFile => Path.Combine(Data.Path, WorldDatabase.FILE_NAME);
+    private string DbFile => Path.Combine(Data.Path, WorldDatabase.FileName);
 
     [Fact]
     public void An_empty_directory_gets_the_latest_schema_and_keeps_accounts_across_opens()

@@ -83,7 +83,7 @@ public sealed class WorldHandlerTests : WorldTestBase
         c.ClientOk();
         Assert.Equal(Cmd.CREATE_PLAYER, c.Receive().command);
         Assert.Empty(c.ImageNotices);
-        Assert.Contains(log, line => line.StartsWith("no images to serve"));
+        Assert.Contains(log, line => line.StartsWith("no images to serve", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -141,7 +141,7 @@ public sealed class WorldServerTests : IDisposable
 
         Wait.Until(() => handler.Disconnects == 3, "three closed connections");
         foreach (var reason in new[] { "too many messages", "handler failed: bad request", "connection lost" })
-            Assert.Single(log, line => line.EndsWith(": " + reason));
+            Assert.Single(log, line => line.EndsWith(": " + reason, StringComparison.Ordinal));
 
         good.Send(Cmd.CHAT_MAP, 9);
         Assert.Equal([9], good.Receive().reader().buffer);

@@ -16,10 +16,10 @@ public sealed class FakeAppHost(int width = 1024, int height = 600) : IAppHost
     /// <summary>What a paste reads; empty unless the test says otherwise.</summary>
     public Func<string> Clipboard { get; set; } = () => "";
 
-    public void SetWindowSize(int w, int h)
+    public void SetWindowSize(int width, int height)
     {
-        ScreenWidth = w;
-        ScreenHeight = h;
+        ScreenWidth = width;
+        ScreenHeight = height;
     }
 
     public void Quit() => QuitRequested = true;

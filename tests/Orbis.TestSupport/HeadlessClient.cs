@@ -75,8 +75,7 @@ public sealed class HeadlessClient : IDisposable
         if (FollowRealTime)
         {
             var due = lastRealMillis + 1000 / Math.Max(1, Host.LogicRate);
-            while (realTime.ElapsedMilliseconds < due)
-                Thread.Sleep(1);
+            Wait.Until(() => realTime.ElapsedMilliseconds >= due, "the next logic step's time");
             var now = realTime.ElapsedMilliseconds;
             Clock.Advance(now - lastRealMillis);
             lastRealMillis = now;

@@ -158,7 +158,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         return tex;
     }
 
-    private RecordingTexture Own(ITexture texture) =>
+    private static RecordingTexture Own(ITexture texture) =>
         texture as RecordingTexture ?? throw new ArgumentException("not a texture of this device", nameof(texture));
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed class RecordingSession : ISession
         get { lock (gate) return sent.ToArray(); }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "reads like LINQ's Single in the tests")]
     public Message Single()
     {
         lock (gate)

@@ -10,7 +10,9 @@ public static class Wait
         {
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException("timed out waiting for " + what);
+#pragma warning disable RS0030 // the one poll interval of the tests' waits
             Thread.Sleep(2);
+#pragma warning restore RS0030
         }
     }
 }

@@ -151,9 +151,9 @@ public class ReaderDecodingTests
     [Fact]
     public void Multi_byte_reads_past_the_end_and_negative_string_lengths_fail()
     {
-        Assert.Throws<IndexOutOfRangeException>(() => Over(1).readShort());
-        Assert.Throws<IndexOutOfRangeException>(() => Over(1, 2, 3).readInt());
-        Assert.Throws<IndexOutOfRangeException>(() => Over(1, 2, 3, 4, 5, 6, 7).readLong());
+        Assert.Throws<EndOfStreamException>(() => Over(1).readShort());
+        Assert.Throws<EndOfStreamException>(() => Over(1, 2, 3).readInt());
+        Assert.Throws<EndOfStreamException>(() => Over(1, 2, 3, 4, 5, 6, 7).readLong());
         Assert.Throws<InvalidDataException>(() => Over(0xFF, 0xFF, 0x41).readUTF());
     }
 

@@ -43,12 +43,12 @@ public static class Icons
         uint mark = item.Gender is >= 0 and < 3 ? SpriteCanvas.Rgb(ClassColours[item.Gender]) : SpriteCanvas.Rgb(0xFFFFFF);
         switch (item.Type)
         {
-            case ItemCatalog.TYPE_AO: return Art($"shirt-{tier}-{item.Gender}", c => Shirt(c, body, mark, false));
-            case ItemCatalog.TYPE_QUAN: return Art($"pants-{tier}-{item.Gender}", c => Pants(c, body, mark));
-            case ItemCatalog.TYPE_GANGTAY: return Art($"glove-{tier}-{item.Gender}", c => Glove(c, body, mark));
-            case ItemCatalog.TYPE_GIAY: return Art($"boot-{tier}-{item.Gender}", c => Boot(c, body, mark));
-            case ItemCatalog.TYPE_RADA: return Art($"radar-{tier}", c => Radar(c, body));
-            case ItemCatalog.TYPE_DAUTHAN: return Art($"bean-{item.Level}", c => Bean(c, item.Level));
+            case ItemCatalog.TypeAo: return Art($"shirt-{tier}-{item.Gender}", c => Shirt(c, body, mark, false));
+            case ItemCatalog.TypeQuan: return Art($"pants-{tier}-{item.Gender}", c => Pants(c, body, mark));
+            case ItemCatalog.TypeGangtay: return Art($"glove-{tier}-{item.Gender}", c => Glove(c, body, mark));
+            case ItemCatalog.TypeGiay: return Art($"boot-{tier}-{item.Gender}", c => Boot(c, body, mark));
+            case ItemCatalog.TypeRada: return Art($"radar-{tier}", c => Radar(c, body));
+            case ItemCatalog.TypeDauthan: return Art($"bean-{item.Level}", c => Bean(c, item.Level));
         }
         // The families: one shape each, a tint per group of ranks.
         int tint = item.Level / 8 % 6;

@@ -9,7 +9,7 @@ namespace Orbis.AssetGen;
 /// </summary>
 public static class Parts
 {
-    public const int TYPE_HEAD = 0, TYPE_BODY = 1, TYPE_LEG = 2, TYPE_BACK = 3;
+    public const int TypeHead = 0, TypeBody = 1, TypeLeg = 2, TypeBack = 3;
     public static readonly int[] FrameCounts = [3, 17, 14, 2];
 
     // The creation screen's tables by class: the hair part sent, the hair parts shown, the default clothes.
@@ -82,12 +82,12 @@ public static class Parts
             int variant = item.Part % 60;
             switch (item.Type)
             {
-                case ItemCatalog.TYPE_AO: Add(item.Part, BodyPart(Icons.TierColours[tier], trim)); break;
-                case ItemCatalog.TYPE_QUAN: Add(item.Part, LegPart(Icons.TierColours[tier], trim)); break;
-                case ItemCatalog.TYPE_TRAINSUIT: Add(item.Part, BodyPart(Icons.TierColours[variant % 12], 0xFFFFFF)); break;
-                case ItemCatalog.TYPE_HAIR: Add(item.Part, HeadPart(variant % 9, HairColours[variant % HairColours.Length], Skins[0], 0)); break;
-                case ItemCatalog.TYPE_HAT: Add(item.Part, HeadPart(variant % 9, HairColours[0], Skins[0], 2 + variant % 2)); break;
-                case ItemCatalog.TYPE_BALO: Add(item.Part, BackPart(Icons.TierColours[variant % 12])); break;
+                case ItemCatalog.TypeAo: Add(item.Part, BodyPart(Icons.TierColours[tier], trim)); break;
+                case ItemCatalog.TypeQuan: Add(item.Part, LegPart(Icons.TierColours[tier], trim)); break;
+                case ItemCatalog.TypeTrainsuit: Add(item.Part, BodyPart(Icons.TierColours[variant % 12], 0xFFFFFF)); break;
+                case ItemCatalog.TypeHair: Add(item.Part, HeadPart(variant % 9, HairColours[variant % HairColours.Length], Skins[0], 0)); break;
+                case ItemCatalog.TypeHat: Add(item.Part, HeadPart(variant % 9, HairColours[0], Skins[0], 2 + variant % 2)); break;
+                case ItemCatalog.TypeBalo: Add(item.Part, BackPart(Icons.TierColours[variant % 12])); break;
             }
         }
 
@@ -116,28 +116,28 @@ public static class Parts
             frames[face] = new PartFrame(new SpriteArt($"head-{shape}-{hair:X6}-{skin:X6}-{extra}-{f}",
                 () => Head(shape, SpriteCanvas.Rgb(hair), SpriteCanvas.Rgb(skin), extra, f)), -8, -38);
         }
-        return new PartDef(TYPE_HEAD, frames);
+        return new PartDef(TypeHead, frames);
     }
 
     private static PartDef BodyPart(int colour, int trim)
     {
         var arts = Enum.GetValues<Pose>().ToDictionary(p => p, p =>
             new SpriteArt($"body-{colour:X6}-{trim:X6}-{p}", () => Body(SpriteCanvas.Rgb(colour), SpriteCanvas.Rgb(trim), p)));
-        return new PartDef(TYPE_BODY, [.. BodyFrames.Select(f => new PartFrame(arts[f.Pose], (sbyte)(f.Pose == Pose.Attack ? -7 : -8), (sbyte)(-24 + f.Bob)))]);
+        return new PartDef(TypeBody, [.. BodyFrames.Select(f => new PartFrame(arts[f.Pose], (sbyte)(f.Pose == Pose.Attack ? -7 : -8), (sbyte)(-24 + f.Bob)))]);
     }
 
     private static PartDef LegPart(int colour, int trim)
     {
         var arts = Enum.GetValues<Pose>().ToDictionary(p => p, p =>
             new SpriteArt($"leg-{colour:X6}-{trim:X6}-{p}", () => Leg(SpriteCanvas.Rgb(colour), SpriteCanvas.Rgb(trim), p)));
-        return new PartDef(TYPE_LEG, [.. LegFrames.Select(f => new PartFrame(arts[f.Pose], -7, (sbyte)(-12 + f.Bob)))]);
+        return new PartDef(TypeLeg, [.. LegFrames.Select(f => new PartFrame(arts[f.Pose], -7, (sbyte)(-12 + f.Bob)))]);
     }
 
     private static PartDef BackPart(int colour)
     {
         var still = new SpriteArt($"back-{colour:X6}-0", () => Back(SpriteCanvas.Rgb(colour), 0));
         var sway = new SpriteArt($"back-{colour:X6}-1", () => Back(SpriteCanvas.Rgb(colour), 1));
-        return new PartDef(TYPE_BACK, [new PartFrame(still, -13, -26), new PartFrame(sway, -13, -25)]);
+        return new PartDef(TypeBack, [new PartFrame(still, -13, -26), new PartFrame(sway, -13, -25)]);
     }
 
     private static SpriteCanvas Head(int shape, uint hair, uint skin, int extra, int face)

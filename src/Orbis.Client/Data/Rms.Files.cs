@@ -12,7 +12,7 @@ public static partial class Rms
     /// <summary>Opens a new temporary file for writing; tests swap it to make a write fail half-way.</summary>
     internal static Func<string, Stream> OpenTempForWrite;
 
-    private static Stream DefaultOpenTempForWrite(string path) =>
+    private static FileStream DefaultOpenTempForWrite(string path) =>
         new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
 
     /// <summary>A plain file name directly inside the data directory: no separator, not "." or "..".</summary>

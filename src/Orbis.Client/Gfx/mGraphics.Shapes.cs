@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orbis.Client.Platform;
 
 namespace Orbis.Client;
@@ -167,10 +168,10 @@ public partial class mGraphics
         {
             s.prefix.CopyTo(span);
             var rest = span[s.prefix.Length..];
-            BitConverter.SingleToUInt32Bits(s.r).TryFormat(rest, out _, "X8");
-            BitConverter.SingleToUInt32Bits(s.g).TryFormat(rest[8..], out _, "X8");
-            BitConverter.SingleToUInt32Bits(s.b).TryFormat(rest[16..], out _, "X8");
+            BitConverter.SingleToUInt32Bits(s.r).TryFormat(rest, out _, "X8", CultureInfo.InvariantCulture);
+            BitConverter.SingleToUInt32Bits(s.g).TryFormat(rest[8..], out _, "X8", CultureInfo.InvariantCulture);
+            BitConverter.SingleToUInt32Bits(s.b).TryFormat(rest[16..], out _, "X8", CultureInfo.InvariantCulture);
             if (rest.Length > 24)
-                BitConverter.SingleToUInt32Bits(s.a).TryFormat(rest[24..], out _, "X8");
+                BitConverter.SingleToUInt32Bits(s.a).TryFormat(rest[24..], out _, "X8", CultureInfo.InvariantCulture);
         });
 }

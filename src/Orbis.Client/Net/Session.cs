@@ -152,8 +152,7 @@ public abstract class Session : ISession
 
             var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
             l.Socket = socket;
-            if (l.Closed)
-                throw new ObjectDisposedException(name);
+            ObjectDisposedException.ThrowIf(l.Closed, this);
             socket.Connect(host, port);
             var stream = new NetworkStream(socket, ownsSocket: false);
             l.Stream = stream;
@@ -163,8 +162,7 @@ public abstract class Session : ISession
             lock (gate)
             {
                 // Under the lock: a close either sees these threads and joins them, or comes first.
-                if (link != l)
-                    throw new ObjectDisposedException(name);
+                ObjectDisposedException.ThrowIf(link != l, this);
                 l.SendThread = NewThread("sender", () => RunSender(l));
                 l.CollectorThread = NewThread("receiver", () => RunReceiver(l));
                 l.SendThread.Start();

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Orbis.Client;
 
 /// <summary>A small yes/no question in a corner of the game screen that gives up after a count-down.</summary>
@@ -92,7 +93,7 @@ public partial class PopUpYesNo
         if (GameCanvas.isTouch)
         {
             if (cmdYes != null)
-                mFont.tahoma_7b_yellowSmall.drawString(g, dem.ToString(), cmdYes.x + Math.Max(cmdYes.w, 20) / 2, cmdYes.y + Math.Max(cmdYes.h, 20) + 1, mFont.CENTER);
+                mFont.tahoma_7b_yellowSmall.drawString(g, dem.ToString(CultureInfo.InvariantCulture), cmdYes.x + Math.Max(cmdYes.w, 20) / 2, cmdYes.y + Math.Max(cmdYes.h, 20) + 1, mFont.CENTER);
         }
         else
         {

@@ -11,10 +11,10 @@ public sealed class GameDataBuilder
     private const int MAX_SIGNED_COUNT = sbyte.MaxValue;
     private const int MAX_ITEM_OPTIONS = byte.MaxValue;
 
-    public const int ITEM_KIND_OPTIONS = 0;
-    public const int ITEM_KIND_TEMPLATES = 1;
-    public const int ITEM_KIND_TEMPLATE_RANGE = 2;
-    public const int ITEM_KIND_HEAD_2FR = 100;
+    public const int ItemKindOptions = 0;
+    public const int ItemKindTemplates = 1;
+    public const int ItemKindTemplateRange = 2;
+    public const int ItemKindHead2fr = 100;
 
     public GameDataBuilder(GameContent content, GameDataVersions versions, int? firstItemCount = null)
     {
@@ -194,7 +194,7 @@ public sealed class GameDataBuilder
 
     public Message ItemOptions()
     {
-        var msg = ItemMessage(ITEM_KIND_OPTIONS, out var w);
+        var msg = ItemMessage(ItemKindOptions, out var w);
         w.writeUnsignedByte((byte)Content.ItemOptions.Count);
         foreach (var option in Content.ItemOptions)
         {
@@ -207,7 +207,7 @@ public sealed class GameDataBuilder
     /// <summary>Templates 0 to <paramref name="count"/> - 1; the client empties its table first.</summary>
     public Message ItemTemplates(int count)
     {
-        var msg = ItemMessage(ITEM_KIND_TEMPLATES, out var w);
+        var msg = ItemMessage(ItemKindTemplates, out var w);
         w.writeShort(count);
         for (int id = 0; id < count; id++)
             WriteItem(w, Content.Items[id]);
@@ -217,7 +217,7 @@ public sealed class GameDataBuilder
     /// <summary>Templates <paramref name="from"/> to <paramref name="to"/> - 1, added to the client's table.</summary>
     public Message ItemRange(int from, int to)
     {
-        var msg = ItemMessage(ITEM_KIND_TEMPLATE_RANGE, out var w);
+        var msg = ItemMessage(ItemKindTemplateRange, out var w);
         w.writeShort(from);
         w.writeShort(to);
         for (int id = from; id < to; id++)
@@ -227,7 +227,7 @@ public sealed class GameDataBuilder
 
     public Message HeadsWithTwoFrames()
     {
-        var msg = ItemMessage(ITEM_KIND_HEAD_2FR, out var w);
+        var msg = ItemMessage(ItemKindHead2fr, out var w);
         w.writeShort(Content.HeadsWithTwoFrames.Count);
         foreach (var heads in Content.HeadsWithTwoFrames)
         {

@@ -8,30 +8,30 @@ namespace Orbis.Server.Content;
 public static class ItemCatalog
 {
     // Item kinds the client knows.
-    public const sbyte TYPE_AO = 0;
-    public const sbyte TYPE_QUAN = 1;
-    public const sbyte TYPE_GANGTAY = 2;
-    public const sbyte TYPE_GIAY = 3;
-    public const sbyte TYPE_RADA = 4;
-    public const sbyte TYPE_HAIR = 5;
-    public const sbyte TYPE_DAUTHAN = 6;
-    public const sbyte TYPE_SACH = 7;
-    public const sbyte TYPE_NHIEMVU = 8;
-    public const sbyte TYPE_BALO = 11;
-    public const sbyte TYPE_ORB = 12;
-    public const sbyte TYPE_MOUNT = 23;
+    public const sbyte TypeAo = 0;
+    public const sbyte TypeQuan = 1;
+    public const sbyte TypeGangtay = 2;
+    public const sbyte TypeGiay = 3;
+    public const sbyte TypeRada = 4;
+    public const sbyte TypeHair = 5;
+    public const sbyte TypeDauthan = 6;
+    public const sbyte TypeSach = 7;
+    public const sbyte TypeNhiemvu = 8;
+    public const sbyte TypeBalo = 11;
+    public const sbyte TypeOrb = 12;
+    public const sbyte TypeMount = 23;
     /// <summary>Usable items without a kind of their own: capsules, gold bars, earrings, potions.</summary>
-    public const sbyte TYPE_USABLE = 27;
-    public const sbyte TYPE_TRAINSUIT = 32;
-    public const sbyte TYPE_HAT = 35;
+    public const sbyte TypeUsable = 27;
+    public const sbyte TypeTrainsuit = 32;
+    public const sbyte TypeHat = 35;
 
     /// <summary>Gender of items any class may use.</summary>
-    public const sbyte ANY_CLASS = 3;
+    public const sbyte AnyClass = 3;
 
     public const short CAPSULE = 193;
-    public const short CAPSULE_VIP = 194;
-    public const short GOLD_BAR = 457;
-    public const short ENERGY_FLASK = 521;
+    public const short CapsuleVip = 194;
+    public const short GoldBar = 457;
+    public const short EnergyFlask = 521;
 
     /// <summary>The earrings that merge a character with its pet, weakest first.</summary>
     public static readonly short[] Earrings = [454, 921, 1172, 1177, 1344];
@@ -44,22 +44,22 @@ public static class ItemCatalog
     private static readonly string[] Classes = ["Hỏa Quyền", "Thủy Linh", "Phong Kiếm"];
     private static readonly string[] Materials = ["Vải", "Da", "Len", "Lụa", "Sắt", "Đồng", "Bạc", "Vàng", "Pha Lê", "Ngọc", "Rồng Lửa", "Thần Thoại"];
     private static readonly (sbyte Type, string Name)[] Clothes =
-        [(TYPE_AO, "Áo"), (TYPE_QUAN, "Quần"), (TYPE_GANGTAY, "Găng"), (TYPE_GIAY, "Giày"), (TYPE_RADA, "Rada")];
+        [(TypeAo, "Áo"), (TypeQuan, "Quần"), (TypeGangtay, "Găng"), (TypeGiay, "Giày"), (TypeRada, "Rada")];
 
     private sealed record Family(sbyte Type, string Name, string Description, bool Worn);
 
     private static readonly Family[] Families =
     [
-        new(TYPE_USABLE, "Bình Hồi Phục", "Hồi lại một phần HP và KI.", false),
-        new(TYPE_SACH, "Sách Võ Công", "Đọc để học hoặc nâng cấp một kỹ năng.", false),
-        new(TYPE_NHIEMVU, "Kỷ Vật Nhiệm Vụ", "Vật cần mang về cho người giao nhiệm vụ.", false),
-        new(TYPE_BALO, "Balo Phiêu Lưu", "Đeo sau lưng cho đẹp và thêm chỉ số.", true),
-        new(TYPE_MOUNT, "Thú Cưỡi", "Cưỡi để di chuyển nhanh hơn.", false),
-        new(TYPE_HAT, "Mũ Thời Trang", "Đội lên đầu, thay đổi dáng vẻ.", true),
-        new(TYPE_TRAINSUIT, "Đồ Luyện Tập", "Mặc khi luyện tập để tăng sức mạnh nhanh hơn.", true),
-        new(TYPE_HAIR, "Kiểu Tóc", "Đổi kiểu tóc của nhân vật.", true),
-        new(TYPE_ORB, "Ngọc Ngũ Hành", "Khảm vào trang bị để tăng sức mạnh hệ.", false),
-        new(TYPE_USABLE, "Rương Quà", "Mở ra để nhận một món quà bất ngờ.", false),
+        new(TypeUsable, "Bình Hồi Phục", "Hồi lại một phần HP và KI.", false),
+        new(TypeSach, "Sách Võ Công", "Đọc để học hoặc nâng cấp một kỹ năng.", false),
+        new(TypeNhiemvu, "Kỷ Vật Nhiệm Vụ", "Vật cần mang về cho người giao nhiệm vụ.", false),
+        new(TypeBalo, "Balo Phiêu Lưu", "Đeo sau lưng cho đẹp và thêm chỉ số.", true),
+        new(TypeMount, "Thú Cưỡi", "Cưỡi để di chuyển nhanh hơn.", false),
+        new(TypeHat, "Mũ Thời Trang", "Đội lên đầu, thay đổi dáng vẻ.", true),
+        new(TypeTrainsuit, "Đồ Luyện Tập", "Mặc khi luyện tập để tăng sức mạnh nhanh hơn.", true),
+        new(TypeHair, "Kiểu Tóc", "Đổi kiểu tóc của nhân vật.", true),
+        new(TypeOrb, "Ngọc Ngũ Hành", "Khảm vào trang bị để tăng sức mạnh hệ.", false),
+        new(TypeUsable, "Rương Quà", "Mở ra để nhận một món quà bất ngờ.", false),
     ];
 
     public static readonly IReadOnlyList<ItemDef> All = Build();
@@ -72,18 +72,18 @@ public static class ItemCatalog
             items[id] = id < clothesCount ? ClothesItem(id) : FamilyItem(id - clothesCount);
 
         for (int i = 0; i < Beans.Length; i++)
-            items[Beans[i]] = new(TYPE_DAUTHAN, ANY_CLASS, "Đậu Thần Cấp " + (i + 1),
+            items[Beans[i]] = new(TypeDauthan, AnyClass, "Đậu Thần Cấp " + (i + 1),
                 "Ăn để hồi lại HP và KI ngay lập tức.", (sbyte)(i * 5), 0, (short)(2000 + i), -1, false);
-        items[CAPSULE] = new(TYPE_USABLE, ANY_CLASS, "Viên Nang Dịch Chuyển",
+        items[CAPSULE] = new(TypeUsable, AnyClass, "Viên Nang Dịch Chuyển",
             "Dịch chuyển tức thì đến một nơi đã biết. Dùng một lần.", 0, 0, 2100, -1, false);
-        items[CAPSULE_VIP] = new(TYPE_USABLE, ANY_CLASS, "Viên Nang Dịch Chuyển Đặc Biệt",
+        items[CapsuleVip] = new(TypeUsable, AnyClass, "Viên Nang Dịch Chuyển Đặc Biệt",
             "Dịch chuyển tức thì đến một nơi đã biết. Dùng mãi mãi.", 0, 0, 2101, -1, false);
-        items[GOLD_BAR] = new(TYPE_USABLE, ANY_CLASS, "Thỏi Vàng",
+        items[GoldBar] = new(TypeUsable, AnyClass, "Thỏi Vàng",
             "Bán cho cửa hàng để đổi lấy nhiều vàng.", 0, 0, 2102, -1, false);
-        items[ENERGY_FLASK] = new(TYPE_USABLE, ANY_CLASS, "Lọ Năng Lượng",
+        items[EnergyFlask] = new(TypeUsable, AnyClass, "Lọ Năng Lượng",
             "Tăng sức đánh trong mười phút.", 0, 0, 2103, -1, false);
         for (int i = 0; i < Earrings.Length; i++)
-            items[Earrings[i]] = new(TYPE_USABLE, ANY_CLASS, "Bông Tai Hợp Thể Cấp " + (i + 1),
+            items[Earrings[i]] = new(TypeUsable, AnyClass, "Bông Tai Hợp Thể Cấp " + (i + 1),
                 "Đeo vào để hợp thể cùng đệ tử trong một thời gian.", (sbyte)(i * 10), 0, (short)(2110 + i), -1, true);
         return items;
     }
@@ -93,19 +93,19 @@ public static class ItemCatalog
         var (type, kind) = Clothes[id % Clothes.Length];
         int gender = id / Clothes.Length % Classes.Length;
         int tier = id / (Clothes.Length * Classes.Length);
-        bool anyClass = type == TYPE_RADA;
+        bool anyClass = type == TypeRada;
         string name = kind + " " + Materials[tier] + (anyClass ? "" : " " + Classes[gender]);
         // Only shirts and trousers are drawn from their item; gloves, shoes and radars have no part.
-        return new ItemDef(type, anyClass ? ANY_CLASS : (sbyte)gender, name,
+        return new ItemDef(type, anyClass ? AnyClass : (sbyte)gender, name,
             "Trang bị bậc " + (tier + 1) + ".", (sbyte)(tier * 5 + 1), 1000 * (1 << Math.Min(tier, 20)),
-            (short)(1000 + id), type is TYPE_AO or TYPE_QUAN ? (short)(400 + gender * 60 + tier * 5 + type) : (short)-1, true);
+            (short)(1000 + id), type is TypeAo or TypeQuan ? (short)(400 + gender * 60 + tier * 5 + type) : (short)-1, true);
     }
 
     private static ItemDef FamilyItem(int n)
     {
         var family = Families[n % Families.Length];
         int rank = n / Families.Length + 1;
-        return new ItemDef(family.Type, ANY_CLASS, family.Name + " " + rank, family.Description,
+        return new ItemDef(family.Type, AnyClass, family.Name + " " + rank, family.Description,
             (sbyte)Math.Min(rank / 2, 80), 0, (short)(3000 + n), WornPart(family, rank), false);
     }
 

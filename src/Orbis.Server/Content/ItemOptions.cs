@@ -7,54 +7,54 @@ namespace Orbis.Server.Content;
 /// </summary>
 public static class ItemOptions
 {
-    public const int OPT_STAR = 34;
-    public const int OPT_MOON = 35;
-    public const int OPT_SUN = 36;
-    public const int OPT_COLORNAME = 41;
-    public const int OPT_LVITEM = 72;
-    public const int OPT_STARSLOT = 102;
-    public const int OPT_MAXSTARSLOT = 107;
+    public const int OptStar = 34;
+    public const int OptMoon = 35;
+    public const int OptSun = 36;
+    public const int OptColorname = 41;
+    public const int OptLvitem = 72;
+    public const int OptStarslot = 102;
+    public const int OptMaxstarslot = 107;
 
     // Option kinds: a plain value, a mark drawn on the item, the colour of its name, its star slots.
-    public const sbyte KIND_VALUE = 0;
-    public const sbyte KIND_MARK = 1;
-    public const sbyte KIND_COLOR = 2;
-    public const sbyte KIND_STARS = 3;
+    public const sbyte KindValue = 0;
+    public const sbyte KindMark = 1;
+    public const sbyte KindColor = 2;
+    public const sbyte KindStars = 3;
 
     private static readonly Dictionary<int, ItemOptionDef> Fixed = new()
     {
-        [0] = new("Tấn công +#", KIND_VALUE),
-        [1] = new("HP +#", KIND_VALUE),
-        [2] = new("KI +#", KIND_VALUE),
-        [3] = new("Giáp +#", KIND_VALUE),
-        [4] = new("Chí mạng +#%", KIND_VALUE),
-        [5] = new("Né đòn +#%", KIND_VALUE),
-        [6] = new("HP +#", KIND_VALUE),
-        [7] = new("KI +#", KIND_VALUE),
-        [8] = new("Hồi HP #% mỗi 30 giây", KIND_VALUE),
-        [9] = new("Hồi KI #% mỗi 30 giây", KIND_VALUE),
-        [10] = new("Tốc độ chạy +#%", KIND_VALUE),
-        [11] = new("Sức mạnh yêu cầu #", KIND_VALUE),
-        [12] = new("Hút HP #%", KIND_VALUE),
-        [13] = new("Hút KI #%", KIND_VALUE),
-        [14] = new("Phản sát thương #%", KIND_VALUE),
-        [15] = new("Giảm sát thương nhận vào #%", KIND_VALUE),
-        [20] = new("Vàng nhặt được +#%", KIND_VALUE),
-        [21] = new("Kinh nghiệm nhận được +#%", KIND_VALUE),
-        [22] = new("HP +#K", KIND_VALUE),
-        [23] = new("KI +#K", KIND_VALUE),
-        [30] = new("Không thể giao dịch", KIND_MARK),
-        [31] = new("Hạn sử dụng # ngày", KIND_MARK),
-        [OPT_STAR] = new("Ngôi sao #", KIND_MARK),
-        [OPT_MOON] = new("Vầng trăng #", KIND_MARK),
-        [OPT_SUN] = new("Mặt trời #", KIND_MARK),
-        [OPT_COLORNAME] = new("$Màu tên #", KIND_COLOR),
-        [50] = new("Sức đánh +#%", KIND_VALUE),
-        [77] = new("HP +#%", KIND_VALUE),
-        [103] = new("KI +#%", KIND_VALUE),
-        [OPT_LVITEM] = new("Cấp +#", KIND_VALUE),
-        [OPT_STARSLOT] = new("Sao pha lê #", KIND_STARS),
-        [OPT_MAXSTARSLOT] = new("Số ô sao tối đa #", KIND_STARS),
+        [0] = new("Tấn công +#", KindValue),
+        [1] = new("HP +#", KindValue),
+        [2] = new("KI +#", KindValue),
+        [3] = new("Giáp +#", KindValue),
+        [4] = new("Chí mạng +#%", KindValue),
+        [5] = new("Né đòn +#%", KindValue),
+        [6] = new("HP +#", KindValue),
+        [7] = new("KI +#", KindValue),
+        [8] = new("Hồi HP #% mỗi 30 giây", KindValue),
+        [9] = new("Hồi KI #% mỗi 30 giây", KindValue),
+        [10] = new("Tốc độ chạy +#%", KindValue),
+        [11] = new("Sức mạnh yêu cầu #", KindValue),
+        [12] = new("Hút HP #%", KindValue),
+        [13] = new("Hút KI #%", KindValue),
+        [14] = new("Phản sát thương #%", KindValue),
+        [15] = new("Giảm sát thương nhận vào #%", KindValue),
+        [20] = new("Vàng nhặt được +#%", KindValue),
+        [21] = new("Kinh nghiệm nhận được +#%", KindValue),
+        [22] = new("HP +#K", KindValue),
+        [23] = new("KI +#K", KindValue),
+        [30] = new("Không thể giao dịch", KindMark),
+        [31] = new("Hạn sử dụng # ngày", KindMark),
+        [OptStar] = new("Ngôi sao #", KindMark),
+        [OptMoon] = new("Vầng trăng #", KindMark),
+        [OptSun] = new("Mặt trời #", KindMark),
+        [OptColorname] = new("$Màu tên #", KindColor),
+        [50] = new("Sức đánh +#%", KindValue),
+        [77] = new("HP +#%", KindValue),
+        [103] = new("KI +#%", KindValue),
+        [OptLvitem] = new("Cấp +#", KindValue),
+        [OptStarslot] = new("Sao pha lê #", KindStars),
+        [OptMaxstarslot] = new("Số ô sao tối đa #", KindStars),
     };
 
     // The other ids hold the set bonuses and elemental strengths of the item sets.
@@ -79,8 +79,8 @@ public static class ItemOptions
             }
             int n = filler++;
             options[id] = n % 2 == 0
-                ? new ItemOptionDef("Sức mạnh hệ " + Elements[n / 2 % Elements.Length] + " +#" + (n / 10 > 0 ? " (bậc " + (n / 10 + 1) + ")" : ""), KIND_VALUE)
-                : new ItemOptionDef(SetBonuses[n / 2 % SetBonuses.Length] + (n / 10 > 0 ? " (bộ " + (n / 10 + 1) + ")" : ""), KIND_VALUE);
+                ? new ItemOptionDef("Sức mạnh hệ " + Elements[n / 2 % Elements.Length] + " +#" + (n / 10 > 0 ? " (bậc " + (n / 10 + 1) + ")" : ""), KindValue)
+                : new ItemOptionDef(SetBonuses[n / 2 % SetBonuses.Length] + (n / 10 > 0 ? " (bộ " + (n / 10 + 1) + ")" : ""), KindValue);
         }
         return options;
     }

@@ -7,8 +7,8 @@ namespace Orbis.Server.Content;
 /// </summary>
 public static class NpcTemplates
 {
-    public const int MAGIC_TREE = 4;
-    public const int CRYSTAL_KEEPER = 21;
+    public const int MagicTree = 4;
+    public const int CrystalKeeper = 21;
 
     private static readonly string[] Talk = ["Trò chuyện"];
     private static readonly string[] Shop = ["Cửa hàng"];
@@ -18,10 +18,10 @@ public static class NpcTemplates
     /// Each look has its own head, body and legs in bands of their own, clear of the parts of items and of the
     /// character creation screen (which sit below 1000); a hundred looks fit.
     /// </summary>
-    public const int FIRST_HEAD = 1000, FIRST_BODY = 1100, FIRST_LEG = 1200;
+    public const int FirstHead = 1000, FirstBody = 1100, FirstLeg = 1200;
 
     private static NpcDef Npc(string name, int look, params string[][] menu) =>
-        new(name, (short)(FIRST_HEAD + look), (short)(FIRST_BODY + look), (short)(FIRST_LEG + look), menu.Length == 0 ? [Talk] : menu);
+        new(name, (short)(FirstHead + look), (short)(FirstBody + look), (short)(FirstLeg + look), menu.Length == 0 ? [Talk] : menu);
 
     private static string[] Go(string caption) => [caption];
 

@@ -6,18 +6,18 @@ namespace Orbis.Server.Content;
 public static class StartingCharacter
 {
     public const int CLASSES = 3;
-    public const int BODY_SLOTS = 7;
-    public const int BAG_SLOTS = 20;
-    public const int BOX_SLOTS = 20;
+    public const int BodySlots = 7;
+    public const int BagSlots = 20;
+    public const int BoxSlots = 20;
 
     public const long GOLD = 10_000;
     public const int GEMS = 0;
-    public const int LOCKED_GEMS = 20;
+    public const int LockedGems = 20;
     public const long POWER = 1_000;
     public const long POTENTIAL = 1_000;
     public const int BEANS = 10;
-    public const short START_X = 400;
-    public const short START_Y = 336;
+    public const short StartX = 400;
+    public const short StartY = 336;
 
     /// <summary>The hair parts a new character may choose, by class; the chosen one becomes its head.</summary>
     public static readonly short[][] Hairs = [[64, 30, 31], [9, 29, 32], [6, 27, 28]];
@@ -30,7 +30,7 @@ public static class StartingCharacter
     public static readonly (int Hp, int Mp, int Damage, short Defence, sbyte Critical)[] BaseStats =
         [(200, 100, 12, 0, 1), (150, 200, 10, 0, 0), (180, 120, 11, 1, 2)];
 
-    public static int HomeMap(int gender) => WorldMaps.HOME_BASE + gender;
+    public static int HomeMap(int gender) => WorldMaps.HomeBase + gender;
 
     /// <summary>The first level of the class's first skill.</summary>
     public static short FirstSkill(int gender) =>
@@ -39,20 +39,20 @@ public static class StartingCharacter
     /// <summary>Shirt, trousers, gloves and shoes of the first tier, each in the slot of its item type.</summary>
     public static ItemSlot?[] Body(int gender)
     {
-        var body = new ItemSlot?[BODY_SLOTS];
-        for (int type = ItemCatalog.TYPE_AO; type <= ItemCatalog.TYPE_GIAY; type++)
+        var body = new ItemSlot?[BodySlots];
+        for (int type = ItemCatalog.TypeAo; type <= ItemCatalog.TypeGiay; type++)
             body[type] = new ItemSlot(FirstTierClothes(gender, type), 1);
         return body;
     }
 
     public static ItemSlot?[] Bag()
     {
-        var bag = new ItemSlot?[BAG_SLOTS];
+        var bag = new ItemSlot?[BagSlots];
         bag[0] = new ItemSlot(ItemCatalog.Beans[0], BEANS);
         return bag;
     }
 
-    public static ItemSlot?[] Box() => new ItemSlot?[BOX_SLOTS];
+    public static ItemSlot?[] Box() => new ItemSlot?[BoxSlots];
 
     // The catalogue lays clothes out by tier, then class, then kind.
     private static short FirstTierClothes(int gender, int type) => (short)(gender * 5 + type);

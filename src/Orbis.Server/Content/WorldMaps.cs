@@ -7,12 +7,12 @@ namespace Orbis.Server.Content;
 /// </summary>
 public static class WorldMaps
 {
-    public const int VILLAGE_STEP = 7;
-    public const int HOME_BASE = 21;
-    public const int STATION_BASE = 24;
-    public const int VASHRA_ISLAND = 5;
-    public const int LUCKY_DRAW_TOWER = 45;
-    public const int FRIGAL_GATE = 109;
+    public const int VillageStep = 7;
+    public const int HomeBase = 21;
+    public const int StationBase = 24;
+    public const int VashraIsland = 5;
+    public const int LuckyDrawTower = 45;
+    public const int FrigalGate = 109;
 
     public static readonly IReadOnlyList<string> Names =
     [

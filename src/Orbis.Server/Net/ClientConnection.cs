@@ -10,7 +10,7 @@ namespace Orbis.Server;
 /// One client: a receive thread (key exchange, then frames to the handler) and a send thread draining a
 /// bounded queue. Whatever goes wrong with this client closes this connection only.
 /// </summary>
-public sealed class ClientConnection
+public sealed class ClientConnection : IDisposable
 {
     private static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(2);
 
@@ -69,7 +69,7 @@ public sealed class ClientConnection
             return;
         bool added;
         try { added = outgoing.TryAdd(message); }
-        catch (InvalidOperationException) { return; }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { return; }
         if (!added)
             Close("send queue full");
     }
@@ -87,7 +87,7 @@ public sealed class ClientConnection
             if (!outgoing.TryAdd(CloseMarker))
                 Close(reason);
         }
-        catch (InvalidOperationException) { }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { }
     }
 
     internal void Close(string reason)
@@ -155,7 +155,18 @@ public sealed class ClientConnection
                 try { handler.OnDisconnected(this); }
                 catch (Exception e) { options.Log?.Invoke($"client {Id}: disconnect handler failed: {e.Message}"); }
             }
+            if (!sendThread.IsAlive)
+                Dispose();
         }
+    }
+
+    /// <summary>Closes and releases the send queue and the stop signal; the receiver does it when both
+    /// threads are done. A send that races with it is dropped like one after the close.</summary>
+    public void Dispose()
+    {
+        Close("closed");
+        outgoing.Dispose();
+        stopping.Dispose();
     }
 
     /// <summary>Waits for E5 00 00, answers with a fresh key and the second-server fields, then keys both directions.</summary>

@@ -21,7 +21,7 @@ public enum CreateCharacterResult
 /// <summary>Accounts and their characters. Every statement is parameterised; names compare without case.</summary>
 public sealed class AccountStore(WorldDatabase db)
 {
-    public const int MAX_CHARACTERS = 3;
+    public const int MaxCharacters = 3;
 
     /// <summary>Creates an account with a password, or turns the guest account <paramref name="guestName"/> into it,
     /// keeping the guest's characters.</summary>
@@ -148,7 +148,7 @@ public sealed class AccountStore(WorldDatabase db)
             using (var count = WorldDatabase.Command(c, t, "SELECT COUNT(*) FROM characters WHERE account_id = $account"))
             {
                 count.Parameters.AddWithValue("$account", accountId);
-                if ((long)count.ExecuteScalar()! >= MAX_CHARACTERS)
+                if ((long)count.ExecuteScalar()! >= MaxCharacters)
                     return CreateCharacterResult.TooMany;
             }
             using var insert = WorldDatabase.Command(c, t, """
@@ -161,8 +161,8 @@ public sealed class AccountStore(WorldDatabase db)
             insert.Parameters.AddWithValue("$head", (int)head);
             insert.Parameters.AddWithValue("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
             insert.Parameters.AddWithValue("$map", StartingCharacter.HomeMap(gender));
-            insert.Parameters.AddWithValue("$x", (int)StartingCharacter.START_X);
-            insert.Parameters.AddWithValue("$y", (int)StartingCharacter.START_Y);
+            insert.Parameters.AddWithValue("$x", (int)StartingCharacter.StartX);
+            insert.Parameters.AddWithValue("$y", (int)StartingCharacter.StartY);
             id = (int)(long)insert.ExecuteScalar()!;
             InsertItems(c, t, id.Value, ItemPlace.Body, StartingCharacter.Body(gender));
             InsertItems(c, t, id.Value, ItemPlace.Bag, StartingCharacter.Bag());
@@ -213,9 +213,9 @@ public sealed class AccountStore(WorldDatabase db)
 
     private static CharacterRecord WithItems(SqliteConnection c, CharacterRow row)
     {
-        var body = new ItemSlot?[StartingCharacter.BODY_SLOTS];
-        var bag = new ItemSlot?[StartingCharacter.BAG_SLOTS];
-        var box = new ItemSlot?[StartingCharacter.BOX_SLOTS];
+        var body = new ItemSlot?[StartingCharacter.BodySlots];
+        var bag = new ItemSlot?[StartingCharacter.BagSlots];
+        var box = new ItemSlot?[StartingCharacter.BoxSlots];
         using (var cmd = WorldDatabase.Command(c, null,
             "SELECT place, slot, template_id, quantity, options FROM character_items WHERE character_id = $id"))
         {

@@ -13,7 +13,7 @@ public sealed class WorldDataException(string message, Exception? inner = null) 
 /// </summary>
 public sealed class WorldDatabase : IDisposable
 {
-    public const string FILE_NAME = "world.db";
+    public const string FileName = "world.db";
 
     private readonly SqliteConnection connection;
     private readonly Lock gate = new();
@@ -48,10 +48,10 @@ public sealed class WorldDatabase : IDisposable
                 ALTER TABLE characters ADD COLUMN potential INTEGER NOT NULL DEFAULT {StartingCharacter.POTENTIAL};
                 ALTER TABLE characters ADD COLUMN gold INTEGER NOT NULL DEFAULT {StartingCharacter.GOLD};
                 ALTER TABLE characters ADD COLUMN gems INTEGER NOT NULL DEFAULT {StartingCharacter.GEMS};
-                ALTER TABLE characters ADD COLUMN locked_gems INTEGER NOT NULL DEFAULT {StartingCharacter.LOCKED_GEMS};
+                ALTER TABLE characters ADD COLUMN locked_gems INTEGER NOT NULL DEFAULT {StartingCharacter.LockedGems};
                 ALTER TABLE characters ADD COLUMN map_id INTEGER NOT NULL DEFAULT -1;
-                ALTER TABLE characters ADD COLUMN x INTEGER NOT NULL DEFAULT {StartingCharacter.START_X};
-                ALTER TABLE characters ADD COLUMN y INTEGER NOT NULL DEFAULT {StartingCharacter.START_Y};
+                ALTER TABLE characters ADD COLUMN x INTEGER NOT NULL DEFAULT {StartingCharacter.StartX};
+                ALTER TABLE characters ADD COLUMN y INTEGER NOT NULL DEFAULT {StartingCharacter.StartY};
                 CREATE TABLE character_items (
                     character_id INTEGER NOT NULL REFERENCES characters(id) ON DELETE CASCADE,
                     place INTEGER NOT NULL,
@@ -93,14 +93,14 @@ public sealed class WorldDatabase : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Opens (creating when absent) <see cref="FILE_NAME"/> in the directory and migrates it.</summary>
+    /// <summary>Opens (creating when absent) <see cref="FileName"/> in the directory and migrates it.</summary>
     public static WorldDatabase Open(string directory)
     {
         string path;
         try
         {
             Directory.CreateDirectory(directory);
-            path = System.IO.Path.GetFullPath(System.IO.Path.Combine(directory, FILE_NAME));
+            path = System.IO.Path.GetFullPath(System.IO.Path.Combine(directory, FileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -6,11 +6,11 @@ namespace Orbis.Server.World;
 /// <summary>Registration, login (with a password or as a server-issued guest) and the client's self-description.</summary>
 public sealed class AccountRequests(WorldContext world) : IRequestModule
 {
-    public const string WRONG_LOGIN = "Tài khoản hoặc mật khẩu không đúng";
-    public const string NAME_TAKEN = "Tên tài khoản đã có người sử dụng";
-    public const string NO_GUEST = "Tài khoản chơi ngay không còn tồn tại";
-    public const string TOO_MANY_FAILURES = "Bạn đã nhập sai quá nhiều lần, vui lòng thử lại sau";
-    public const string TRY_LATER = "Máy chủ đang bận, vui lòng thử lại sau";
+    public const string WrongLogin = "Tài khoản hoặc mật khẩu không đúng";
+    public const string NameTaken = "Tên tài khoản đã có người sử dụng";
+    public const string NoGuest = "Tài khoản chơi ngay không còn tồn tại";
+    public const string TooManyFailures = "Bạn đã nhập sai quá nhiều lần, vui lòng thử lại sau";
+    public const string TryLater = "Máy chủ đang bận, vui lòng thử lại sau";
 
     // Any other login type is a login with a password.
     private const sbyte LOGIN_AS_GUEST = 1;
@@ -21,7 +21,7 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
     internal const int MAX_REGISTRATIONS = 3;
     internal const int MAX_GUESTS = 1;
 
-    public const string GUEST_PREFIX = "khach";
+    public const string GuestPrefix = "khach";
     private const string GuestAlphabet = "abcdefghijkmnpqrstuvwxyz23456789";
     private const int GUEST_RANDOM = 8;
 
@@ -66,10 +66,10 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
             session.LoginFailures++;
             if (session.LoginFailures >= MAX_LOGIN_FAILURES)
             {
-                connection.SendAndClose(WorldMessages.Dialog(TOO_MANY_FAILURES), "too many failed logins");
+                connection.SendAndClose(WorldMessages.Dialog(TooManyFailures), "too many failed logins");
                 return;
             }
-            connection.Send(WorldMessages.Dialog(WRONG_LOGIN));
+            connection.Send(WorldMessages.Dialog(WrongLogin));
             return;
         }
         session.LoginFailures = 0;
@@ -103,15 +103,15 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
         }
         if (++session.Registrations > MAX_REGISTRATIONS)
         {
-            connection.Send(WorldMessages.RegisterAnswer(TRY_LATER));
+            connection.Send(WorldMessages.RegisterAnswer(TryLater));
             return;
         }
         var result = world.Accounts.Register(name, password, guest);
         connection.Send(WorldMessages.RegisterAnswer(result switch
         {
             RegisterResult.Created => null,
-            RegisterResult.NameTaken => NAME_TAKEN,
-            _ => NO_GUEST,
+            RegisterResult.NameTaken => NameTaken,
+            _ => NoGuest,
         }));
     }
 
@@ -127,20 +127,20 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
         }
         if (++session.GuestsIssued > MAX_GUESTS)
         {
-            connection.Send(WorldMessages.Dialog(TRY_LATER));
+            connection.Send(WorldMessages.Dialog(TryLater));
             return;
         }
         var guest = world.Accounts.CreateGuest(NewGuestName);
         if (guest == null)
         {
-            connection.Send(WorldMessages.Dialog(TRY_LATER));
+            connection.Send(WorldMessages.Dialog(TryLater));
             return;
         }
         world.Log($"client {connection.Id}: issued guest account {guest.Id}");
         connection.Send(WorldMessages.GuestAccount(guest.Name));
     }
 
-    private static string NewGuestName() => GUEST_PREFIX + RandomNumberGenerator.GetString(GuestAlphabet, GUEST_RANDOM);
+    private static string NewGuestName() => GuestPrefix + RandomNumberGenerator.GetString(GuestAlphabet, GUEST_RANDOM);
 
     private void ClientInfo(ClientConnection connection, myReader r)
     {

@@ -9,8 +9,8 @@ namespace Orbis.Server.World;
 /// </summary>
 public sealed class CharacterRequests(WorldContext world) : IRequestModule
 {
-    public const string NAME_EXISTS = "Tên nhân vật đã tồn tại";
-    public const string TOO_MANY_CHARACTERS = "Tài khoản đã có đủ nhân vật";
+    public const string NameExists = "Tên nhân vật đã tồn tại";
+    public const string TooManyCharacters = "Tài khoản đã có đủ nhân vật";
 
     /// <summary>The inventory requests' action that asks for the whole list.</summary>
     private const sbyte WHOLE_LIST = 0;
@@ -75,10 +75,10 @@ public sealed class CharacterRequests(WorldContext world) : IRequestModule
         switch (result)
         {
             case CreateCharacterResult.NameTaken:
-                connection.Send(WorldMessages.Dialog(NAME_EXISTS));
+                connection.Send(WorldMessages.Dialog(NameExists));
                 return;
             case CreateCharacterResult.TooMany:
-                connection.Send(WorldMessages.Dialog(TOO_MANY_CHARACTERS));
+                connection.Send(WorldMessages.Dialog(TooManyCharacters));
                 return;
         }
         world.Log($"client {connection.Id}: created character {character!.Id}");

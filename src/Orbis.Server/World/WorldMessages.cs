@@ -205,9 +205,9 @@ public static class WorldMessages
     }
 
     /// <summary>The body part drawn: the worn shirt's, else the class default.</summary>
-    public static short BodyPart(CharacterRecord c) => WornPart(c, ItemCatalog.TYPE_AO) ?? StartingCharacter.DefaultBody[c.Gender];
+    public static short BodyPart(CharacterRecord c) => WornPart(c, ItemCatalog.TypeAo) ?? StartingCharacter.DefaultBody[c.Gender];
 
-    public static short LegPart(CharacterRecord c) => WornPart(c, ItemCatalog.TYPE_QUAN) ?? StartingCharacter.DefaultLeg[c.Gender];
+    public static short LegPart(CharacterRecord c) => WornPart(c, ItemCatalog.TypeQuan) ?? StartingCharacter.DefaultLeg[c.Gender];
 
     private static short? WornPart(CharacterRecord c, sbyte type)
     {

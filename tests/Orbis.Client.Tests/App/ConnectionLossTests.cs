@@ -1,3 +1,4 @@
+using Orbis.TestSupport;
 using System.Net;
 using System.Net.Sockets;
 
@@ -149,15 +150,7 @@ public class ConnectionLossTests
         }
     }
 
-    private static void WaitUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "timed out waiting for the connections");
-            Thread.Sleep(5);
-        }
-    }
+    private static void WaitUntil(Func<bool> condition) => Wait.Until(condition, "the connections", 10_000);
 
     [Fact]
     public void A_lost_connection_while_game_data_loads_asks_for_a_restart()

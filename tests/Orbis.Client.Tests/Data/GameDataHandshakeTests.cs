@@ -192,7 +192,7 @@ public sealed class GameDataHandshakeTests : GameDataTestBase
         Assert.Equal([request], Sent);
         var versionRecord = request switch { "data" => "QVdataVersion", "map" => "QVmapVersion", "skill" => "QVskillVersion", _ => "QVitemVersion" };
         Assert.False(File.Exists(RecordFile(versionRecord)), "a later start must not trust the damaged set either");
-        Assert.Contains(LogLines(), l => l.StartsWith("cached data unusable"));
+        Assert.Contains(LogLines(), l => l.StartsWith("cached data unusable", StringComparison.Ordinal));
 
         var answer = request switch
         {
@@ -221,7 +221,7 @@ public sealed class GameDataHandshakeTests : GameDataTestBase
         Assert.True(GameScr.isUpdateMap);
         Assert.False(File.Exists(RecordFile("QVmap")));
         Assert.False(File.Exists(RecordFile("QVmapVersion")));
-        Assert.Contains(LogLines(), l => l.StartsWith("LOI TAI UPDATE_MAP"));
+        Assert.Contains(LogLines(), l => l.StartsWith("LOI TAI UPDATE_MAP", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -88,8 +88,8 @@ public sealed class GameDataRoundTripTests : GameDataTestBase
             Assert.Equal(World.Items[id], new ItemDef(got.type, got.gender, got.name, got.description, got.level, got.strRequire,
                 got.iconID, got.part, got.isUpToUp));
         }
-        Assert.All(ItemCatalog.Beans, id => Assert.Equal(ItemCatalog.TYPE_DAUTHAN, ItemTemplates.get(id)!.type));
-        short[] named = [ItemCatalog.CAPSULE, ItemCatalog.CAPSULE_VIP, ItemCatalog.GOLD_BAR, ItemCatalog.ENERGY_FLASK, .. ItemCatalog.Earrings];
+        Assert.All(ItemCatalog.Beans, id => Assert.Equal(ItemCatalog.TypeDauthan, ItemTemplates.get(id)!.type));
+        short[] named = [ItemCatalog.CAPSULE, ItemCatalog.CapsuleVip, ItemCatalog.GoldBar, ItemCatalog.EnergyFlask, .. ItemCatalog.Earrings];
         Assert.Equal([193, 194, 457, 521, 454, 921, 1172, 1177, 1344], named.Select(x => (int)x));
         Assert.Equal(named.Length, named.Select(id => ItemTemplates.get(id)!.name).Distinct().Count());
     }

@@ -49,26 +49,16 @@ public abstract class RmsTestBase : IDisposable
     /// <summary>Plays the main loop: runs the store's per-tick update until the condition holds.</summary>
     protected static void PumpUntil(Func<bool> condition, string what)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
+        Wait.Until(() =>
         {
-            if (DateTime.UtcNow > deadline)
-                Assert.Fail("timed out waiting for " + what);
+            if (condition())
+                return true;
             Rms.update();
-            Thread.Sleep(1);
-        }
+            return false;
+        }, what, 10_000);
     }
 
-    protected static void WaitUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-                Assert.Fail("timed out waiting for " + what);
-            Thread.Sleep(1);
-        }
-    }
+    protected static void WaitUntil(Func<bool> condition, string what) => Wait.Until(condition, what, 10_000);
 
     public void Dispose()
     {

@@ -16,6 +16,7 @@ public sealed class FontNormalizationTests
     [InlineData("\u0301a", "\u0301a")]          // a mark with nothing before it
     [InlineData("Đường", "Đường")]
     [InlineData("", "")]
+    [InlineData("a\uD800b", "a\uD800b")]      // a lone surrogate has no normal form: left as it is
     public void Composes_decomposed_vietnamese(string input, string expected)
     {
         Assert.Equal(expected, TextNormalization.ToNfc(input));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orbis.Client.Platform;
 using Orbis.TestSupport;
 using Services = Orbis.Client.Platform.Platform;
@@ -56,7 +57,7 @@ public abstract class ImagesTestBase : IDisposable
     /// <summary>The requests sent so far, each as its command and payload in hex.</summary>
     protected string[] Requests() => [.. Session.Sent.Select(m => m.command + ":" + RecordingSession.PayloadHex(m))];
 
-    protected static string IconRequest(int id) => Cmd.REQUEST_ICON + ":" + id.ToString("X8");
+    protected static string IconRequest(int id) => Cmd.REQUEST_ICON + ":" + id.ToString("X8", CultureInfo.InvariantCulture);
 
     public virtual void Dispose()
     {

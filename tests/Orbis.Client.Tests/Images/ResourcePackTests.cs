@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orbis.Client.Platform;
 using Orbis.TestSupport;
 
@@ -25,7 +26,7 @@ public sealed class ResourcePackTests : ImagesTestBase
         w.write(bytes);
     });
 
-    private static string ResourceRequest(int action) => Cmd.GET_IMAGE_SOURCE + ":" + action.ToString("X2");
+    private static string ResourceRequest(int action) => Cmd.GET_IMAGE_SOURCE + ":" + action.ToString("X2", CultureInfo.InvariantCulture);
 
     /// <summary>The bar's filled part as painted (fills are one-pixel textures of their colour).</summary>
     private RectF? BarFill()

@@ -1,3 +1,4 @@
+using Orbis.TestSupport;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -174,7 +175,8 @@ public class ServerListLoginTests
                 }
                 if (status == null)
                 {
-                    await Task.Delay(Timeout.Infinite, stop.Token);
+                    // Holds the connection without an answer until the client or the test gives up.
+                    while (await stream.ReadAsync(buffer, stop.Token) > 0) { }
                     return;
                 }
                 var payload = Encoding.UTF8.GetBytes(body);
@@ -197,12 +199,7 @@ public class ServerListLoginTests
 
     private static void WaitForRefresh()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (ServerListScreen.isUpdatingServer())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the refresh never finished");
-            Thread.Sleep(5);
-        }
+        Wait.Until(() => !ServerListScreen.isUpdatingServer(), "the refresh to finish", 10_000);
     }
 
     public static TheoryData<string?, string, bool> Refreshes() => new()

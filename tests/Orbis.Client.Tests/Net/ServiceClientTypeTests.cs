@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Orbis.Client.Platform;
 using Services = Orbis.Client.Platform.Platform;
@@ -30,7 +31,7 @@ public sealed class ServiceClientTypeTests : ServiceTestBase
     private static string Header(int type) => $"02 {type:X2} 02 00 000002D0 00000140 01 00".Replace(" ", "");
 
     private static string Text(string text) =>
-        Encoding.UTF8.GetByteCount(text).ToString("X4") + Convert.ToHexString(Encoding.UTF8.GetBytes(text));
+        Encoding.UTF8.GetByteCount(text).ToString("X4", CultureInfo.InvariantCulture) + Convert.ToHexString(Encoding.UTF8.GetBytes(text));
 
     [Fact]
     public void Main_notice_carries_the_screen_the_version_and_the_token_then_the_info_resource()

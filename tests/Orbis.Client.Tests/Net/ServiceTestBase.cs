@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orbis.TestSupport;
 
 namespace Orbis.Client.Tests.Net;
@@ -54,5 +55,5 @@ public abstract class ServiceTestBase : IDisposable
     protected static string Hex(string spaced) => spaced.Replace(" ", "");
 
     protected static string Utf(string text) =>
-        (System.Text.Encoding.UTF8.GetByteCount(text)).ToString("X4") + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text));
+        (System.Text.Encoding.UTF8.GetByteCount(text)).ToString("X4", CultureInfo.InvariantCulture) + Convert.ToHexString(System.Text.Encoding.UTF8.GetBytes(text));
 }

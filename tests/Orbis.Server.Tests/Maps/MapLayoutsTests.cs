@@ -86,7 +86,7 @@ public sealed class MapLayoutsTests
     }
 
     private static int GroundY(MapWalker walker, MapLayout map, int column) =>
-        Enumerable.Range(1, map.Height - 1).Where(y => walker.IsStand(column, y)).Select(y => y * MapLayout.TILE_SIZE).LastOrDefault();
+        Enumerable.Range(1, map.Height - 1).Where(y => walker.IsStand(column, y)).Select(y => y * MapLayout.TileSize).LastOrDefault();
 
     [Fact]
     public void Every_exit_leads_to_the_map_its_label_names_and_arrives_next_to_the_way_back()
@@ -152,23 +152,23 @@ public sealed class MapLayoutsTests
         var exit = Assert.Single(Maps[home].Exits);
         Assert.Equal(village, exit.ToMapId);
         Assert.True(exit.MinX >= 25, "the client drops a home's exits that start near the left edge");
-        Assert.Contains(Maps[home].Npcs, n => n.TemplateId == NpcTemplates.MAGIC_TREE);
+        Assert.Contains(Maps[home].Npcs, n => n.TemplateId == NpcTemplates.MagicTree);
     }
 
     [Fact]
     public void Maps_have_bridges_water_trees_and_ledges_and_bridges_span_ground()
     {
         int Count(MapLayout m, int flag) => Enumerable.Range(0, m.Tiles.Length).Count(i => (m.FlagsAt(i % m.Width, i / m.Width) & flag) != 0);
-        Assert.True(Maps.Count(m => Count(m, T_BRIDGE) > 0) > Maps.Count / 3);
-        Assert.True(Maps.Count(m => Count(m, T_WATERFLOW) > 0) > Maps.Count / 4);
-        Assert.True(Maps.Count(m => Count(m, T_WATERFALL) > 0) > 5);
-        Assert.True(Maps.Count(m => Count(m, T_TREE) > 0) > Maps.Count / 2);
-        Assert.True(Maps.Count(m => Count(m, T_BOTTOM) > 0) > 3);
+        Assert.True(Maps.Count(m => Count(m, TBridge) > 0) > Maps.Count / 3);
+        Assert.True(Maps.Count(m => Count(m, TWaterflow) > 0) > Maps.Count / 4);
+        Assert.True(Maps.Count(m => Count(m, TWaterfall) > 0) > 5);
+        Assert.True(Maps.Count(m => Count(m, TTree) > 0) > Maps.Count / 2);
+        Assert.True(Maps.Count(m => Count(m, TBottom) > 0) > 3);
         foreach (var map in Maps.Where(m => !MapRegions.InAir.Contains(m.Id)))
             for (int x = 0; x < map.Width; x++)
                 for (int y = 0; y < map.Height; y++)
-                    if ((map.FlagsAt(x, y) & T_BRIDGE) != 0)
-                        Assert.True(Enumerable.Range(y + 1, map.Height - y - 1).Any(r => (map.FlagsAt(x, r) & T_TOP) != 0),
+                    if ((map.FlagsAt(x, y) & TBridge) != 0)
+                        Assert.True(Enumerable.Range(y + 1, map.Height - y - 1).Any(r => (map.FlagsAt(x, r) & TTop) != 0),
                             $"map {map.Id}: the bridge at ({x}, {y}) hangs over nothing");
     }
 }

@@ -10,7 +10,7 @@ namespace Orbis.Server.Tests.Maps;
 /// </summary>
 internal sealed class MapWalker
 {
-    private const int TILE = MapLayout.TILE_SIZE;
+    private const int TILE = MapLayout.TileSize;
     private const int JUMP_ROWS = 2;
     private readonly MapLayout map;
     private readonly int bottom;
@@ -34,7 +34,7 @@ internal sealed class MapWalker
     public int Node(int x, int y) => y * map.Width + x;
 
     public bool IsStand(int x, int y) =>
-        Has(x, y, T_TOP) && !Has(x, y - 1, T_SOLIDGROUND) && !Has(x, y - 2, T_SOLIDGROUND);
+        Has(x, y, TTop) && !Has(x, y - 1, TSolidground) && !Has(x, y - 2, TSolidground);
 
     /// <summary>The stand cell of a feet position, or null when the feet are not on top of a standable tile.</summary>
     public int? StandAt(int px, int py) =>
@@ -46,7 +46,7 @@ internal sealed class MapWalker
 
     private bool Has(int x, int y, int flag) => y >= 0 && (map.FlagsAt(x, y) & flag) != 0;
 
-    private bool Blocks(int x, int y) => Has(x, y, T_SOLIDGROUND) && !Has(x, y, T_TOP) || Has(x, y, T_BOTTOM);
+    private bool Blocks(int x, int y) => Has(x, y, TSolidground) && !Has(x, y, TTop) || Has(x, y, TBottom);
 
     private void Link(int from, int to)
     {
@@ -68,12 +68,12 @@ internal sealed class MapWalker
             if (nx < 0 || nx >= map.Width)
                 continue;
             int f = map.FlagsAt(nx, y);
-            bool wall = dx > 0 ? (f & T_LEFT) != 0 : (f & T_RIGHT) != 0;
+            bool wall = dx > 0 ? (f & TLeft) != 0 : (f & TRight) != 0;
             if (wall || Blocks(nx, y))
                 continue;
             yield return IsStand(nx, y) ? Node(nx, y) : Fall(nx, y + 1);
         }
-        if (Has(x, y, T_BRIDGE))
+        if (Has(x, y, TBridge))
             yield return Fall(x, y + 1);
         for (int k = 1; k <= JUMP_ROWS; k++)
             for (int dx = -2; dx <= 2; dx++)

@@ -44,14 +44,14 @@ public sealed class TileSetsTests
     }
 
     [Theory]
-    [InlineData(TileIndex.TOP, T_TOP | T_SOLIDGROUND)]
-    [InlineData(TileIndex.FACE_LEFT, T_LEFT | T_SOLIDGROUND)]
-    [InlineData(TileIndex.FACE_RIGHT, T_RIGHT | T_SOLIDGROUND)]
-    [InlineData(TileIndex.BRIDGE, T_TOP | T_BRIDGE)]
-    [InlineData(TileIndex.WATER_TOP, T_WATERFLOW)]
-    [InlineData(TileIndex.WATERFALL, T_WATERFALL)]
-    [InlineData(TileIndex.CEILING, T_BOTTOM | T_SOLIDGROUND)]
-    [InlineData(TileIndex.CROWN, T_TREE)]
+    [InlineData(TileIndex.TOP, TTop | TSolidground)]
+    [InlineData(TileIndex.FaceLeft, TLeft | TSolidground)]
+    [InlineData(TileIndex.FaceRight, TRight | TSolidground)]
+    [InlineData(TileIndex.BRIDGE, TTop | TBridge)]
+    [InlineData(TileIndex.WaterTop, TWaterflow)]
+    [InlineData(TileIndex.WATERFALL, TWaterfall)]
+    [InlineData(TileIndex.CEILING, TBottom | TSolidground)]
+    [InlineData(TileIndex.CROWN, TTree)]
     [InlineData(TileIndex.FLOWER, 0)]
     public void Tiles_carry_the_flags_of_their_part(byte index, int flags)
     {

@@ -17,7 +17,7 @@ internal sealed record BuiltMap(int Id, int Width, int Height, byte[] Tiles, int
 /// </summary>
 internal sealed class MapBuilder
 {
-    private const int TILE = MapLayout.TILE_SIZE;
+    private const int TILE = MapLayout.TileSize;
     private const int EDGE_ZONE = 7;
     private const int EXIT_WIDTH = 40;
     private const int EXIT_HEIGHT = 96;
@@ -48,7 +48,7 @@ internal sealed class MapBuilder
         inAir = MapRegions.InAir.Contains(id);
         bool village = MapRegions.Villages.Contains(id);
         w = inAir ? rng.Range(48, 56)
-            : id is >= WorldMaps.HOME_BASE and < WorldMaps.STATION_BASE ? 40
+            : id is >= WorldMaps.HomeBase and < WorldMaps.StationBase ? 40
             : village ? rng.Range(84, 100)
             : MapRegions.Arenas.Contains(id) ? 50
             : rng.Range(70, 110);
@@ -70,7 +70,7 @@ internal sealed class MapBuilder
             LayGround();
         if (region.HasRoof)
             LayRoof();
-        if (MapRegions.Villages.Contains(id) || id is >= WorldMaps.HOME_BASE and < WorldMaps.STATION_BASE)
+        if (MapRegions.Villages.Contains(id) || id is >= WorldMaps.HomeBase and < WorldMaps.StationBase)
             PlaceHouses();
         PlaceLedges();
         PlaceTrees();
@@ -180,8 +180,8 @@ internal sealed class MapBuilder
             ground[x + i] = plateau;
         for (int i = 4; i < 4 + gap; i++)
             this[x + i, plateau] = BRIDGE;
-        this[x + 3, plateau - 1] = BRIDGE_POST;
-        this[x + 4 + gap, plateau - 1] = BRIDGE_POST;
+        this[x + 3, plateau - 1] = BridgePost;
+        this[x + 4 + gap, plateau - 1] = BridgePost;
         return x + 8 + gap;
     }
 
@@ -194,7 +194,7 @@ internal sealed class MapBuilder
         {
             ground[x + i] = level + 2;
             wet[x + i] = true;
-            this[x + i, level + 1] = WATER_TOP;
+            this[x + i, level + 1] = WaterTop;
         }
         // A bank two columns wide, so the next step never leaves a one-column pillar.
         ground[x + width + 1] = ground[x + width + 2] = level;
@@ -202,17 +202,17 @@ internal sealed class MapBuilder
         {
             for (int i = 1; i <= width; i++)
                 this[x + i, level] = BRIDGE;
-            this[x, level - 1] = BRIDGE_POST;
-            this[x + width + 1, level - 1] = BRIDGE_POST;
+            this[x, level - 1] = BridgePost;
+            this[x + width + 1, level - 1] = BridgePost;
         }
         else
         {
             int fall = x + 1 + width / 2, lip = level - 5;
             if (lip >= 2)
             {
-                this[fall - 1, lip] = LEDGE_LEFT;
+                this[fall - 1, lip] = LedgeLeft;
                 this[fall, lip] = LEDGE;
-                this[fall + 1, lip] = LEDGE_RIGHT;
+                this[fall + 1, lip] = LedgeRight;
                 this[fall, lip + 1] = TOPFALL;
                 for (int y = lip + 2; y <= level; y++)
                     this[fall, y] = WATERFALL;
@@ -227,9 +227,9 @@ internal sealed class MapBuilder
         {
             int top = ground[x];
             int left = x > 0 ? ground[x - 1] : top, right = x < w - 1 ? ground[x + 1] : top;
-            this[x, top] = wet[x] ? POOL_FLOOR : left > top ? TOP_LEFT_END : right > top ? TOP_RIGHT_END : TOP;
+            this[x, top] = wet[x] ? PoolFloor : left > top ? TopLeftEnd : right > top ? TopRightEnd : TOP;
             for (int y = top + 1; y < h; y++)
-                this[x, y] = y <= left ? FACE_LEFT : y <= right ? FACE_RIGHT : y <= top + 2 ? EARTH : EARTH_DEEP;
+                this[x, y] = y <= left ? FaceLeft : y <= right ? FaceRight : y <= top + 2 ? PlanetEarth : EarthDeep;
         }
     }
 
@@ -246,18 +246,18 @@ internal sealed class MapBuilder
             if (gap)
                 continue;
             bool leftEnd = x == 0 || x == airGap + AIR_GAP, rightEnd = x == w - 1 || x == airGap - 1;
-            this[x, deck] = leftEnd ? TOP_LEFT_END : rightEnd ? TOP_RIGHT_END : TOP;
-            this[x, deck + 1] = EARTH;
-            this[x, deck + 2] = EARTH_DEEP;
+            this[x, deck] = leftEnd ? TopLeftEnd : rightEnd ? TopRightEnd : TOP;
+            this[x, deck + 1] = PlanetEarth;
+            this[x, deck + 2] = EarthDeep;
         }
         if (airGap < 0)
             return;
         for (int x = airGap; x < airGap + AIR_GAP; x++)
             this[x, deck] = BRIDGE;
-        this[airGap - 1, deck - 2] = LEDGE_LEFT;
+        this[airGap - 1, deck - 2] = LedgeLeft;
         for (int x = airGap; x < airGap + AIR_GAP; x++)
             this[x, deck - 2] = LEDGE;
-        this[airGap + AIR_GAP, deck - 2] = LEDGE_RIGHT;
+        this[airGap + AIR_GAP, deck - 2] = LedgeRight;
         for (int x = airGap - 1; x <= airGap + AIR_GAP; x++)
             reserved[x] = true;
     }
@@ -273,7 +273,7 @@ internal sealed class MapBuilder
             int limit = Math.Min(ground[x], h) - 6;
             roof[x] = Math.Min(r, limit);
             for (int y = 0; y < roof[x]; y++)
-                this[x, y] = CEILING_ROCK;
+                this[x, y] = CeilingRock;
             if (roof[x] >= 0)
                 this[x, roof[x]] = CEILING;
         }
@@ -283,7 +283,7 @@ internal sealed class MapBuilder
 
     private void PlaceHouses()
     {
-        int wanted = id is >= WorldMaps.HOME_BASE and < WorldMaps.STATION_BASE ? 1 : rng.Range(2, 4), placed = 0;
+        int wanted = id is >= WorldMaps.HomeBase and < WorldMaps.StationBase ? 1 : rng.Range(2, 4), placed = 0;
         for (int attempt = 0; attempt < 40 && placed < wanted; attempt++)
         {
             int x = rng.Range(EDGE_ZONE, w - EDGE_ZONE - 6);
@@ -292,11 +292,11 @@ internal sealed class MapBuilder
             int g = ground[x];
             if (!Clear(x - 1, x + 5, g - 4, g - 1))
                 continue;
-            this[x, g - 3] = ROOF_LEFT;
+            this[x, g - 3] = RoofLeft;
             for (int c = x + 1; c < x + 4; c++)
                 this[c, g - 3] = ROOF;
-            this[x + 4, g - 3] = ROOF_RIGHT;
-            byte[] middle = [WALL, WINDOW, WALL, WINDOW, WALL], lower = [WALL, WALL, HOUSE_DOOR, WALL, WALL];
+            this[x + 4, g - 3] = RoofRight;
+            byte[] middle = [WALL, WINDOW, WALL, WINDOW, WALL], lower = [WALL, WALL, HouseDoor, WALL, WALL];
             for (int i = 0; i < 5; i++)
             {
                 this[x + i, g - 2] = middle[i];
@@ -328,7 +328,7 @@ internal sealed class MapBuilder
     private void Ledge(int x0, int x1, int row)
     {
         for (int x = x0; x <= x1; x++)
-            this[x, row] = x == x0 ? LEDGE_LEFT : x == x1 ? LEDGE_RIGHT : LEDGE;
+            this[x, row] = x == x0 ? LedgeLeft : x == x1 ? LedgeRight : LEDGE;
     }
 
     private void PlaceTrees()
@@ -340,12 +340,12 @@ internal sealed class MapBuilder
             int g = ground[x];
             if (!Clear(x - 1, x + 1, g - 4, g - 1))
                 continue;
-            this[x - 1, g - 4] = CROWN_TOP_LEFT;
-            this[x, g - 4] = CROWN_TOP;
-            this[x + 1, g - 4] = CROWN_TOP_RIGHT;
-            this[x - 1, g - 3] = CROWN_LEFT;
+            this[x - 1, g - 4] = CrownTopLeft;
+            this[x, g - 4] = CrownTop;
+            this[x + 1, g - 4] = CrownTopRight;
+            this[x - 1, g - 3] = CrownLeft;
             this[x, g - 3] = CROWN;
-            this[x + 1, g - 3] = CROWN_RIGHT;
+            this[x + 1, g - 3] = CrownRight;
             this[x, g - 2] = TRUNK;
             this[x, g - 1] = ROOT;
             x += 3;
@@ -357,10 +357,10 @@ internal sealed class MapBuilder
         foreach (var d in doors)
         {
             int g = ground[d];
-            this[d, g - 2] = ARCH_TOP_LEFT;
-            this[d + 1, g - 2] = ARCH_TOP_RIGHT;
-            this[d, g - 1] = ARCH_LEFT;
-            this[d + 1, g - 1] = ARCH_RIGHT;
+            this[d, g - 2] = ArchTopLeft;
+            this[d + 1, g - 2] = ArchTopRight;
+            this[d, g - 1] = ArchLeft;
+            this[d + 1, g - 1] = ArchRight;
         }
     }
 
@@ -376,7 +376,7 @@ internal sealed class MapBuilder
             if (village && x % 9 == 4 && !reserved[x] && this[x, g - 2] == EMPTY)
             {
                 this[x, g - 1] = LAMP;
-                this[x, g - 2] = LAMP_TOP;
+                this[x, g - 2] = LampTop;
             }
             else if (village && rng.Chance(12))
                 this[x, g - 1] = FENCE;
@@ -450,7 +450,7 @@ internal sealed class MapBuilder
 
     private List<MapSpot> PlaceMobs(List<MapNpcSpot> npcs)
     {
-        if (MapRegions.TypeOf(id) != MapRegions.TYPE_FIELD)
+        if (MapRegions.TypeOf(id) != MapRegions.TypeField)
             return [];
         var spots = new List<MapSpot>();
         int count = Math.Clamp(w / 18, 3, 6);

@@ -87,7 +87,7 @@ public static class MapLinks
         if (MapRegions.InAir.Contains(from))
             return toIsBefore ? ExitSide.Bottom : ExitSide.Door;
         bool Free(ExitSide side) => taken.All(p => p.Side != side);
-        if (from is >= WorldMaps.HOME_BASE and < WorldMaps.HOME_BASE + 3)
+        if (from is >= WorldMaps.HomeBase and < WorldMaps.HomeBase + 3)
             return ExitSide.Right;
         var preferred = toIsBefore ? ExitSide.Left : ExitSide.Right;
         var other = toIsBefore ? ExitSide.Right : ExitSide.Left;

@@ -22,11 +22,11 @@ public sealed record MapLayout(int Id, string Name, sbyte PlanetId, sbyte TileId
     MapSpot Spawn, int Zones, IReadOnlyList<MapExit> Exits, IReadOnlyList<MapNpcSpot> Npcs,
     IReadOnlyList<MapSpot> MobSpots, bool ShippedWithClient)
 {
-    public const int TILE_SIZE = 24;
+    public const int TileSize = 24;
 
-    public int PixelWidth => Width * TILE_SIZE;
+    public int PixelWidth => Width * TileSize;
 
-    public int PixelHeight => Height * TILE_SIZE;
+    public int PixelHeight => Height * TileSize;
 
     /// <summary>Tile index at a cell; 0 outside the grid.</summary>
     public byte TileAt(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height ? Tiles[y * Width + x] : (byte)0;

@@ -23,10 +23,10 @@ public static class MapRegions
     public static readonly IReadOnlyList<MapRegion> All = [Meadow, Violet, Highland, Sky, Camp, Ash, Future, Ice, Cave, Tropic, Chaos, Blossom];
 
     // Planets as the travel menu groups them.
-    public const sbyte EARTH = 0, VELUNA = 1, KARSHI = 2, BROVAK = 3, FUTURE = 4, FRIGAL = 5;
+    public const sbyte PlanetEarth = 0, PlanetVeluna = 1, PlanetKarshi = 2, PlanetBrovak = 3, PlanetFuture = 4, PlanetFrigal = 5;
 
     // What the game screen is told about a map.
-    public const sbyte TYPE_FIELD = 0, TYPE_VILLAGE = 1, TYPE_HOME = 2, TYPE_ARENA = 3;
+    public const sbyte TypeField = 0, TypeVillage = 1, TypeHome = 2, TypeArena = 3;
 
     /// <summary>The maps floating in the air: no ground below their decks.</summary>
     public static readonly IReadOnlySet<int> InAir = new HashSet<int> { 45, 46, 48 };
@@ -57,19 +57,19 @@ public static class MapRegions
 
     public static sbyte PlanetOf(int id) => id switch
     {
-        >= 7 and <= 13 or 22 or 25 or >= 31 and <= 34 or 43 => VELUNA,
-        >= 14 and <= 20 or 23 or 26 or >= 35 and <= 38 or 44 or 52 or 129 => KARSHI,
-        >= 63 and <= 83 or >= 131 and <= 133 => BROVAK,
-        >= 92 and <= 103 or >= 134 and <= 138 => FUTURE,
-        88 or >= 104 and <= 110 => FRIGAL,
-        _ => EARTH,
+        >= 7 and <= 13 or 22 or 25 or >= 31 and <= 34 or 43 => PlanetVeluna,
+        >= 14 and <= 20 or 23 or 26 or >= 35 and <= 38 or 44 or 52 or 129 => PlanetKarshi,
+        >= 63 and <= 83 or >= 131 and <= 133 => PlanetBrovak,
+        >= 92 and <= 103 or >= 134 and <= 138 => PlanetFuture,
+        88 or >= 104 and <= 110 => PlanetFrigal,
+        _ => PlanetEarth,
     };
 
     public static sbyte TypeOf(int id) =>
-        Villages.Contains(id) ? TYPE_VILLAGE
-        : id is >= 21 and <= 23 ? TYPE_HOME
-        : Arenas.Contains(id) ? TYPE_ARENA
-        : TYPE_FIELD;
+        Villages.Contains(id) ? TypeVillage
+        : id is >= 21 and <= 23 ? TypeHome
+        : Arenas.Contains(id) ? TypeArena
+        : TypeField;
 
     public static int ZonesOf(int id) => Villages.Contains(id) ? 3 : Offline.Contains(id) || Arenas.Contains(id) ? 1 : 2;
 }

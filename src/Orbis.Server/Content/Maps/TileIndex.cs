@@ -10,38 +10,38 @@ public static class TileIndex
 
     // Ground: the surface row, its ends at a step, the earth below and the faces of a step.
     public const byte TOP = 1;
-    public const byte TOP_LEFT_END = 2;
-    public const byte TOP_RIGHT_END = 3;
-    public const byte EARTH = 4;
-    public const byte FACE_LEFT = 5;
-    public const byte FACE_RIGHT = 6;
-    public const byte EARTH_DEEP = 7;
+    public const byte TopLeftEnd = 2;
+    public const byte TopRightEnd = 3;
+    public const byte PlanetEarth = 4;
+    public const byte FaceLeft = 5;
+    public const byte FaceRight = 6;
+    public const byte EarthDeep = 7;
 
     // Floating ledges one can jump up through and stand on.
-    public const byte LEDGE_LEFT = 8;
+    public const byte LedgeLeft = 8;
     public const byte LEDGE = 9;
-    public const byte LEDGE_RIGHT = 10;
+    public const byte LedgeRight = 10;
 
     public const byte BRIDGE = 11;
-    public const byte BRIDGE_POST = 12;
+    public const byte BridgePost = 12;
 
-    public const byte WATER_TOP = 13;
+    public const byte WaterTop = 13;
     public const byte WATER = 14;
-    public const byte POOL_FLOOR = 15;
+    public const byte PoolFloor = 15;
     public const byte WATERFALL = 16;
     public const byte TOPFALL = 17;
 
     // A rock roof; its lowest row stops jumps.
-    public const byte CEILING_ROCK = 18;
+    public const byte CeilingRock = 18;
     public const byte CEILING = 19;
 
     // A tree three tiles wide and four high: two crown rows over a trunk.
-    public const byte CROWN_TOP_LEFT = 20;
-    public const byte CROWN_TOP = 21;
-    public const byte CROWN_TOP_RIGHT = 22;
-    public const byte CROWN_LEFT = 23;
+    public const byte CrownTopLeft = 20;
+    public const byte CrownTop = 21;
+    public const byte CrownTopRight = 22;
+    public const byte CrownLeft = 23;
     public const byte CROWN = 24;
-    public const byte CROWN_RIGHT = 25;
+    public const byte CrownRight = 25;
     public const byte TRUNK = 26;
     public const byte ROOT = 27;
 
@@ -52,22 +52,22 @@ public static class TileIndex
     public const byte BUSH = 31;
     public const byte FENCE = 32;
     public const byte LAMP = 33;
-    public const byte LAMP_TOP = 34;
+    public const byte LampTop = 34;
     public const byte SIGN = 35;
 
     // The arch over a door exit, two tiles wide and two high.
-    public const byte ARCH_TOP_LEFT = 36;
-    public const byte ARCH_TOP_RIGHT = 37;
-    public const byte ARCH_LEFT = 38;
-    public const byte ARCH_RIGHT = 39;
+    public const byte ArchTopLeft = 36;
+    public const byte ArchTopRight = 37;
+    public const byte ArchLeft = 38;
+    public const byte ArchRight = 39;
 
     // A house five tiles wide: a roof row over two wall rows.
-    public const byte ROOF_LEFT = 40;
+    public const byte RoofLeft = 40;
     public const byte ROOF = 41;
-    public const byte ROOF_RIGHT = 42;
+    public const byte RoofRight = 42;
     public const byte WALL = 43;
     public const byte WINDOW = 44;
-    public const byte HOUSE_DOOR = 45;
+    public const byte HouseDoor = 45;
 
     /// <summary>Tiles per set: the strip of a set has this many columns.</summary>
     public const int COUNT = 45;

@@ -49,18 +49,18 @@ public static class TileSets
             foreach (var i in indexes)
                 flags[i] |= flag;
         }
-        Set(T_TOP, TOP, TOP_LEFT_END, TOP_RIGHT_END, LEDGE_LEFT, LEDGE, LEDGE_RIGHT, BRIDGE, POOL_FLOOR);
-        Set(T_SOLIDGROUND, TOP, TOP_LEFT_END, TOP_RIGHT_END, EARTH, FACE_LEFT, FACE_RIGHT, EARTH_DEEP, POOL_FLOOR, CEILING_ROCK, CEILING);
+        Set(TTop, TOP, TopLeftEnd, TopRightEnd, LedgeLeft, LEDGE, LedgeRight, BRIDGE, PoolFloor);
+        Set(TSolidground, TOP, TopLeftEnd, TopRightEnd, PlanetEarth, FaceLeft, FaceRight, EarthDeep, PoolFloor, CeilingRock, CEILING);
         // Faces only below the surface row: a walker at the upper level, or coming off a bridge, passes the ends freely.
-        Set(T_LEFT, FACE_LEFT);
-        Set(T_RIGHT, FACE_RIGHT);
-        Set(T_BRIDGE, BRIDGE);
-        Set(T_WATERFLOW, WATER_TOP);
-        Set(T_UNDERWATER, WATER);
-        Set(T_WATERFALL, WATERFALL);
-        Set(T_TOPFALL, TOPFALL);
-        Set(T_BOTTOM, CEILING);
-        Set(T_TREE, CROWN_TOP_LEFT, CROWN_TOP, CROWN_TOP_RIGHT, CROWN_LEFT, CROWN, CROWN_RIGHT, TRUNK, ROOT);
+        Set(TLeft, FaceLeft);
+        Set(TRight, FaceRight);
+        Set(TBridge, BRIDGE);
+        Set(TWaterflow, WaterTop);
+        Set(TUnderwater, WATER);
+        Set(TWaterfall, WATERFALL);
+        Set(TTopfall, TOPFALL);
+        Set(TBottom, CEILING);
+        Set(TTree, CrownTopLeft, CrownTop, CrownTopRight, CrownLeft, CROWN, CrownRight, TRUNK, ROOT);
         return flags;
     }
 
