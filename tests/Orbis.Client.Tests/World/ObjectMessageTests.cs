@@ -147,7 +147,7 @@ public sealed class ObjectMessageTests : WorldTestBase
         Assert.Same(bean, me.arrItemBag[0]);
         Assert.Equal((190, 0, "i"), ((int)bean.template!.id, bean.quantity, bean.info));
         Assert.Null(me.arrItemBag[1]);
-        Assert.Equal(2, log.Count(l => l.StartsWith("refresh of a missing item")));
+        Assert.Equal(2, log.Count(l => l.StartsWith("refresh of a missing item", StringComparison.Ordinal)));
         Assert.Contains(log, l => l.Contains("negative quantity -4"));
     }
 
