@@ -41,7 +41,7 @@ public sealed class CharacterTests : WorldTestBase
         using (var bob = LoggedIn(server, "bob1"))
         {
             bob.CreateChar("Sonbeo", 2, 6);
-            bob.Expect(Cmd.SUB_COMMAND);
+            bob.ExpectWorldEntry();
         }
         using var c = LoggedIn(server, "alice");
 
@@ -51,10 +51,7 @@ public sealed class CharacterTests : WorldTestBase
         foreach (var name in new[] { "Alice1", "Alice2", "Alice3" })
         {
             c.CreateChar(name, 0, 64);
-            var start = c.Expect(Cmd.SUB_COMMAND);
-            Assert.Equal(name, WorldPayloads.MeLoadAll(start).Name);
-            for (int i = 0; i < 4; i++)
-                c.Receive();
+            Assert.Equal(name, c.ExpectWorldEntry().Me.Name);
         }
         c.CreateChar("Alice4", 0, 64);
         Assert.Equal(CharacterRequests.TooManyCharacters, c.ExpectDialog());
@@ -123,14 +120,10 @@ public sealed class CharacterTests : WorldTestBase
         Assert.Equal(new ListedCharacter(created, "Hoaquyen", 30, shirt.Part, trousers.Part, StartingCharacter.POWER), listed);
 
         c.FinishUpdate(created);
-        Assert.Equal(created, WorldPayloads.MeLoadAll(c.Expect(Cmd.SUB_COMMAND)).Id);
-        foreach (var command in new[] { Cmd.ME_LOAD_POINT, Cmd.BODY, Cmd.BAG, Cmd.BOX })
-            c.Expect(command);
+        Assert.Equal(created, c.ExpectWorldEntry().Me.Id);
 
         c.SelectChar("hoaquyen");
-        Assert.Equal(created, WorldPayloads.MeLoadAll(c.Expect(Cmd.SUB_COMMAND)).Id);
-        foreach (var command in new[] { Cmd.ME_LOAD_POINT, Cmd.BODY, Cmd.BAG, Cmd.BOX })
-            c.Expect(command);
+        Assert.Equal(created, c.ExpectWorldEntry().Me.Id);
 
         // Asked again later, the bag comes alone.
         var ask = new Message(Cmd.BAG);
@@ -154,9 +147,7 @@ public sealed class CharacterTests : WorldTestBase
         var server = StartWorld();
         using var owner = LoggedIn(server, "bob1");
         owner.CreateChar("Bobchar", 2, 27);
-        int bobsCharacter = WorldPayloads.MeLoadAll(owner.Expect(Cmd.SUB_COMMAND)).Id;
-        for (int i = 0; i < 4; i++)
-            owner.Receive();
+        int bobsCharacter = owner.ExpectWorldEntry().Me.Id;
         using var c = LoggedIn(server, "alice");
 
         c.Send(request(bobsCharacter));

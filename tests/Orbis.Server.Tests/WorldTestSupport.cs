@@ -1,5 +1,6 @@
 using Orbis.Server.Content;
 using Orbis.TestSupport;
+using Orbis.TestSupport.World;
 
 namespace Orbis.Server.Tests;
 
@@ -182,6 +183,22 @@ public sealed class GameClient : IDisposable
         var msg = NotMap(Cmd.SELECT_PLAYER);
         msg.writer().writeUTF(name);
         Send(msg);
+    }
+
+    /// <summary>What follows the world start: the tile sets, then the map the character stands in.</summary>
+    public MapEntry ExpectMapEntry()
+    {
+        MapPayloads.TileSets(Expect(Cmd.TILE_SET));
+        return MapPayloads.MapInfo(Expect(Cmd.MAP_INFO));
+    }
+
+    /// <summary>The five messages of the world start, then the map entry.</summary>
+    public (OwnCharacter Me, MapEntry Map) ExpectWorldEntry()
+    {
+        var me = WorldPayloads.MeLoadAll(Expect(Cmd.SUB_COMMAND));
+        foreach (var command in new[] { Cmd.ME_LOAD_POINT, Cmd.BODY, Cmd.BAG, Cmd.BOX })
+            Expect(command);
+        return (me, ExpectMapEntry());
     }
 
     public void Dispose() => wire.Dispose();

@@ -32,6 +32,12 @@ public static class StartingCharacter
 
     public static int HomeMap(int gender) => WorldMaps.HomeBase + gender;
 
+    /// <summary>The map id of a character the world has not placed yet.</summary>
+    public const int Unplaced = -1;
+
+    /// <summary>Where a new character first stands: its class's village.</summary>
+    public static int HomeVillage(int gender) => WorldMaps.VillageStep * gender;
+
     /// <summary>The first level of the class's first skill.</summary>
     public static short FirstSkill(int gender) =>
         CharacterClasses.All[gender].Skills[0].Levels[0].SkillId;

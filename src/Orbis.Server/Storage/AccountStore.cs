@@ -152,23 +152,49 @@ public sealed class AccountStore(WorldDatabase db)
                     return CreateCharacterResult.TooMany;
             }
             using var insert = WorldDatabase.Command(c, t, """
-                INSERT INTO characters (account_id, name, gender, head, created_at, map_id, x, y)
-                VALUES ($account, $name, $gender, $head, $now, $map, $x, $y) RETURNING id
+                INSERT INTO characters (account_id, name, gender, head, created_at, map_id)
+                VALUES ($account, $name, $gender, $head, $now, $map) RETURNING id
                 """);
             insert.Parameters.AddWithValue("$account", accountId);
             insert.Parameters.AddWithValue("$name", name);
             insert.Parameters.AddWithValue("$gender", (int)gender);
             insert.Parameters.AddWithValue("$head", (int)head);
             insert.Parameters.AddWithValue("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
-            insert.Parameters.AddWithValue("$map", StartingCharacter.HomeMap(gender));
-            insert.Parameters.AddWithValue("$x", (int)StartingCharacter.StartX);
-            insert.Parameters.AddWithValue("$y", (int)StartingCharacter.StartY);
+            // Not placed yet: the world puts it at its home village's spawn point.
+            insert.Parameters.AddWithValue("$map", StartingCharacter.Unplaced);
             id = (int)(long)insert.ExecuteScalar()!;
             InsertItems(c, t, id.Value, ItemPlace.Body, StartingCharacter.Body(gender));
             InsertItems(c, t, id.Value, ItemPlace.Bag, StartingCharacter.Bag());
             return CreateCharacterResult.Created;
         });
         return (result, id is { } made ? Character(accountId, made) : null);
+    }
+
+    /// <summary>Writes where characters stand, all in one transaction.</summary>
+    public void SavePlaces(IReadOnlyCollection<CharacterPlace> places)
+    {
+        if (places.Count == 0)
+            return;
+        db.Write((c, t) =>
+        {
+            using var update = WorldDatabase.Command(c, t,
+                "UPDATE characters SET map_id = $map, zone_id = $zone, x = $x, y = $y WHERE id = $id");
+            var id = update.Parameters.Add("$id", SqliteType.Integer);
+            var map = update.Parameters.Add("$map", SqliteType.Integer);
+            var zone = update.Parameters.Add("$zone", SqliteType.Integer);
+            var x = update.Parameters.Add("$x", SqliteType.Integer);
+            var y = update.Parameters.Add("$y", SqliteType.Integer);
+            foreach (var p in places)
+            {
+                id.Value = p.CharacterId;
+                map.Value = p.MapId;
+                zone.Value = p.Zone;
+                x.Value = (int)p.X;
+                y.Value = (int)p.Y;
+                update.ExecuteNonQuery();
+            }
+            return places.Count;
+        });
     }
 
     internal static void InsertItems(SqliteConnection c, SqliteTransaction t, int characterId, ItemPlace place, IReadOnlyList<ItemSlot?> slots)
@@ -192,10 +218,10 @@ public sealed class AccountStore(WorldDatabase db)
     }
 
     private const string CharacterColumns =
-        "SELECT id, account_id, name, gender, head, power, potential, gold, gems, locked_gems, map_id, x, y FROM characters";
+        "SELECT id, account_id, name, gender, head, power, potential, gold, gems, locked_gems, map_id, zone_id, x, y FROM characters";
 
     private sealed record CharacterRow(int Id, long AccountId, string Name, sbyte Gender, short Head, long Power, long Potential,
-        long Gold, int Gems, int LockedGems, int MapId, short X, short Y);
+        long Gold, int Gems, int LockedGems, int MapId, int Zone, short X, short Y);
 
     private static List<CharacterRow> ReadCharacterRows(SqliteCommand cmd)
     {
@@ -205,8 +231,8 @@ public sealed class AccountStore(WorldDatabase db)
         {
             rows.Add(new CharacterRow(r.GetInt32(0), r.GetInt64(1), r.GetString(2),
                 (sbyte)Math.Clamp(r.GetInt32(3), 0, StartingCharacter.CLASSES - 1), (short)r.GetInt32(4),
-                r.GetInt64(5), r.GetInt64(6), r.GetInt64(7), r.GetInt32(8), r.GetInt32(9), r.GetInt32(10),
-                (short)r.GetInt32(11), (short)r.GetInt32(12)));
+                r.GetInt64(5), r.GetInt64(6), r.GetInt64(7), r.GetInt32(8), r.GetInt32(9), r.GetInt32(10), r.GetInt32(11),
+                (short)r.GetInt32(12), (short)r.GetInt32(13)));
         }
         return rows;
     }
@@ -237,7 +263,7 @@ public sealed class AccountStore(WorldDatabase db)
             }
         }
         return new CharacterRecord(row.Id, row.AccountId, row.Name, row.Gender, row.Head, row.Power, row.Potential, row.Gold,
-            row.Gems, row.LockedGems, row.MapId < 0 ? StartingCharacter.HomeMap(row.Gender) : row.MapId, row.X, row.Y, body, bag, box);
+            row.Gems, row.LockedGems, row.MapId, row.Zone, row.X, row.Y, body, bag, box);
     }
 
     // Options are kept as their wire form: option id, then the parameter big-endian.

@@ -30,7 +30,9 @@ public sealed record CharacterRecord(
     long Gold,
     int Gems,
     int LockedGems,
+    /// <summary>The map the character stands in; -1 until the world first places it.</summary>
     int MapId,
+    int Zone,
     short X,
     short Y,
     IReadOnlyList<ItemSlot?> Body,
@@ -44,3 +46,6 @@ public sealed record CharacterRecord(
         _ => Box,
     };
 }
+
+/// <summary>Where a character stands, as the world writes it at its safe points.</summary>
+public readonly record struct CharacterPlace(int CharacterId, int MapId, int Zone, short X, short Y);

@@ -81,6 +81,12 @@ public sealed class WorldDatabase : IDisposable
                 AccountStore.InsertItems(c, t, id, ItemPlace.Bag, StartingCharacter.Bag());
             }
         },
+        // 3: the zone a character stands in. Places written before the world had maps meant nothing, so
+        // every character starts again from its home village.
+        (c, t) => Execute(c, t, $"""
+            ALTER TABLE characters ADD COLUMN zone_id INTEGER NOT NULL DEFAULT 0;
+            UPDATE characters SET map_id = {StartingCharacter.Unplaced};
+            """),
     ];
 
     public static int LatestVersion => Migrations.Count;

@@ -1,13 +1,15 @@
 using Orbis.Server.Content;
 using Orbis.Server.Storage;
+using Orbis.Server.World.Simulation;
 
 namespace Orbis.Server.World;
 
 /// <summary>
 /// After login: the character list once the client's data is ready, character creation, the choice of a
-/// character and the messages that start the world for it, and the inventory lists asked for later.
+/// character, the messages that start the world for it and its entry into the map, and the inventory lists
+/// asked for later.
 /// </summary>
-public sealed class CharacterRequests(WorldContext world) : IRequestModule
+public sealed class CharacterRequests(WorldContext world, WorldLoop loop) : IRequestModule
 {
     public const string NameExists = "Tên nhân vật đã tồn tại";
     public const string TooManyCharacters = "Tài khoản đã có đủ nhân vật";
@@ -106,11 +108,13 @@ public sealed class CharacterRequests(WorldContext world) : IRequestModule
         Enter(session, character);
     }
 
-    private static void Enter(PlayerSession session, CharacterRecord character)
+    /// <summary>The character's own state first, then the world puts it in its map.</summary>
+    private void Enter(PlayerSession session, CharacterRecord character)
     {
         session.Character = character;
         foreach (var msg in WorldMessages.WorldStart(character))
             session.Connection.Send(msg);
+        loop.Post(new EnterRequest(new ConnectionLink(session.Connection), character));
     }
 
     private void Captions(ClientConnection connection, sbyte gender)

@@ -1,5 +1,6 @@
 using Orbis.Server.Content;
 using Orbis.Server.Storage;
+using Orbis.Server.World.Simulation;
 
 namespace Orbis.Server.World;
 
@@ -12,18 +13,22 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
 {
     private readonly WorldDatabase database;
     private readonly IReadOnlyList<IRequestModule> modules;
+    private readonly WorldLoop loop;
 
     /// <summary>
     /// Opens (or creates) the world's data in the options' data directory; throws <see cref="WorldDataException"/>
-    /// when it is unusable. <paramref name="content"/> defaults to <see cref="GameContent.Default"/>.
+    /// when it is unusable. <paramref name="content"/> defaults to <see cref="GameContent.Default"/>, the maps
+    /// to <see cref="WorldAtlas.Default"/>.
     /// </summary>
-    public WorldHandler(WorldServerOptions options, IEnumerable<IRequestModule>? extraModules = null, GameContent? content = null)
+    public WorldHandler(WorldServerOptions options, IEnumerable<IRequestModule>? extraModules = null, GameContent? content = null,
+        WorldAtlas? atlas = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         DataDirectory = options.DataDirectory ?? WorldServerOptions.DefaultDataDirectory();
         var data = new GameDataBuilder(content ?? GameContent.Default, options.DataVersions);
         database = WorldDatabase.Open(DataDirectory);
         Context = new WorldContext(options, new AccountStore(database), data);
+        loop = new WorldLoop(new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log), options.Log);
         // Extra modules (images) go first: they handle commands of their own and only look at the login
         // group's messages, which the world's modules then handle.
         modules =
@@ -31,8 +36,10 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
             .. extraModules ?? [],
             new AccountRequests(Context),
             new GameDataRequests(Context),
-            new CharacterRequests(Context),
+            new CharacterRequests(Context, loop),
+            new MapRequests(Context, loop),
         ];
+        loop.Start();
     }
 
     public string DataDirectory { get; }
@@ -40,6 +47,9 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
     public WorldContext Context { get; }
 
     public DataSetCounters Counters => Context.Counters;
+
+    /// <summary>The world loop that owns the maps and the characters in play.</summary>
+    public WorldLoop Loop => loop;
 
     /// <summary>
     /// The whole world as a server runs it: the image module over the generated assets, whose sprite tables
@@ -87,7 +97,16 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         }
     }
 
-    public void OnDisconnected(ClientConnection connection) => Context.Close(connection);
+    public void OnDisconnected(ClientConnection connection)
+    {
+        loop.Post(new LeaveRequest(new ConnectionLink(connection)));
+        Context.Close(connection);
+    }
 
-    public void Dispose() => database.Dispose();
+    /// <summary>The loop goes first: its last act is saving every place.</summary>
+    public void Dispose()
+    {
+        loop.Dispose();
+        database.Dispose();
+    }
 }
