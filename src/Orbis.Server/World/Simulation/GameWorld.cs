@@ -64,6 +64,13 @@ public sealed partial class GameWorld
             case ChangeZoneRequest change: ChangeZone(player, change.Zone); break;
             case ZoneListRequest: player.Send(ZoneList(player.Zone)); break;
             case TeleportRequest to: Teleport(player, to.MapId, to.X, to.Y); break;
+            default:
+                foreach (var system in systems)
+                {
+                    if (system is IWorldRequestSystem handler && handler.TryApply(this, player, request))
+                        break;
+                }
+                break;
         }
     }
 

@@ -1,0 +1,16 @@
+namespace Orbis.Server.World.Simulation;
+
+/// <summary>Puts the world's object systems (monsters, ground items, characters' menus, tasks) into a world.</summary>
+public static class ObjectSystems
+{
+    public static WorldObjects Install(GameWorld world, Action<string>? log = null)
+    {
+        var objects = new WorldObjects();
+        var tasks = new TaskSystem(objects);
+        world.AddSystem(new MonsterSystem());
+        world.AddSystem(new GroundItemSystem(objects, tasks, log));
+        world.AddSystem(new NpcSystem(objects, tasks, log));
+        world.AddSystem(tasks);
+        return objects;
+    }
+}
