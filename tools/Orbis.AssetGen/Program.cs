@@ -10,6 +10,7 @@ public static class Program
         Sprites.Generate,
         MobArt.Generate,
         Pack.Generate,
+        ScreenArt.Generate,
     ];
 
     /// <summary>Usage: Orbis.AssetGen [output-directory]; the default is the repository's assets folder.</summary>
