@@ -6,10 +6,6 @@ public partial class Npc
     /// <summary>Ticks a speech bubble stays up, at least; longer texts stay longer.</summary>
     public const int BUBBLE_MIN_TICKS = 120;
 
-    /// <summary>What the NPC says now; null when it says nothing.</summary>
-    public string? chatInfo;
-    public int chatTicks;
-
     /// <summary>The NPC is the one the current task step leads to.</summary>
     public bool isTaskMark;
 
@@ -22,7 +18,7 @@ public partial class Npc
     public void say(string text)
     {
         chatInfo = string.IsNullOrEmpty(text) ? null : text;
-        chatTicks = chatInfo == null ? 0 : Math.Max(BUBBLE_MIN_TICKS, text.Length * 4);
+        chatTick = chatInfo == null ? 0 : Math.Max(BUBBLE_MIN_TICKS, text.Length * 4);
     }
 
     public void setStatus(int status, int seconds)
@@ -31,11 +27,7 @@ public partial class Npc
         duahauEndMillis = mSystem.currentTimeMillis() + seconds * 1000L;
     }
 
-    public virtual void update()
-    {
-        if (chatTicks > 0 && --chatTicks == 0)
-            chatInfo = null;
-    }
+    public virtual void update() => updateChat();
 
     public static void clearTaskMarks()
     {
