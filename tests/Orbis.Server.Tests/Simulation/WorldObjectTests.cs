@@ -11,8 +11,9 @@ public sealed class WorldObjectTests
     private const int Field = 1;
     private readonly GameWorld world = new(WorldAtlas.Default(), new FakePlaceStore());
     private readonly WorldObjects objects;
+    private readonly Dictionary<int, Storage.ItemSlot?[]> savedBags = [];
 
-    public WorldObjectTests() => objects = ObjectSystems.Install(world);
+    public WorldObjectTests() => objects = ObjectSystems.Install(world, saveBag: (id, bag) => savedBags[id] = [.. bag]);
 
     private FakeLink Enter(int id, int mapId, int x, int y)
     {
@@ -89,6 +90,7 @@ public sealed class WorldObjectTests
         Assert.Equal((item.Id, 1), (seen.readShort(), seen.readInt()));
         Assert.Single(picker.Of(Cmd.BAG));
         Assert.Equal(GroundLoot.Bean, objects.Bag(world.PlayerOf(1)!)[0]!.TemplateId);
+        Assert.Equal(GroundLoot.Bean, savedBags[1][0]!.TemplateId);
         Assert.DoesNotContain(item, FieldObjects.Items);
 
         other.Clear();
@@ -116,6 +118,7 @@ public sealed class WorldObjectTests
         var theirs = Assert.Single(other.Of(Cmd.PLAYER_THROW));
         Assert.Equal((1, id), (theirs.readInt(), (int)theirs.readShort()));
         Assert.Null(objects.Bag(world.PlayerOf(1)!)[0]);
+        Assert.Null(savedBags[1][0]);
 
         world.Apply(new PickRequest(other, id));
         Assert.Empty(other.Of(Cmd.ITEMMAP_MYPICK));

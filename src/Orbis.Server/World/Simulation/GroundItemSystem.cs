@@ -66,6 +66,7 @@ public sealed class GroundItemSystem(WorldObjects objects, TaskSystem tasks, Act
         zone.Objects.TakeItem(item, world.Ticks + ReturnTicks);
         player.Send(ObjectMessages.ItemMapMyPick(item.Id, "Bạn nhặt được " + NameOf(item.TemplateId)));
         zone.Broadcast(ObjectMessages.ItemMapPlayerPick(item.Id, player.Id), except: player);
+        objects.SaveBag(player);
         player.Send(objects.BagMessage(player));
         tasks.Picked(player);
     }
@@ -86,6 +87,7 @@ public sealed class GroundItemSystem(WorldObjects objects, TaskSystem tasks, Act
             return;
         }
         bag[slot] = null;
+        objects.SaveBag(player);
         player.Send(ObjectMessages.MeThrow(item));
         player.Zone.Broadcast(ObjectMessages.PlayerThrow(player.Id, item), except: player);
         player.Send(objects.BagMessage(player));

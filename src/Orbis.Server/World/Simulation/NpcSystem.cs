@@ -189,6 +189,7 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
             return;
         }
         tree.Harvest();
+        objects.SaveBag(player);
         player.Send(objects.BagMessage(player));
         player.Send(ObjectMessages.OpenUiSay(NpcTemplates.MagicTree, $"Bạn thu hoạch được {beans} hạt đậu thần."));
         SendTreeState(world, player);

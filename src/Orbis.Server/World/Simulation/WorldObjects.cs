@@ -21,7 +21,7 @@ public sealed class TaskProgress(Content.TaskDef task)
 /// the menu on screen and the magic tree. Keyed by character, so a character that comes back on a new
 /// connection finds it as it left it.
 /// </summary>
-public sealed class WorldObjects
+public sealed class WorldObjects(Action<int, ItemSlot?[]>? saveBag = null, Action<string>? log = null)
 {
     private readonly Dictionary<int, ItemSlot?[]> bags = [];
     private readonly Dictionary<int, TaskProgress> tasks = [];
@@ -37,6 +37,22 @@ public sealed class WorldObjects
         if (!bags.TryGetValue(p.Id, out var bag))
             bags[p.Id] = bag = [.. p.Character.Bag];
         return bag;
+    }
+
+    /// <summary>
+    /// Writes a bag that play changed (picks, drops, harvests: a few a minute at most, so each is written when
+    /// it happens); a failed write is logged and the bag in play stays as it is.
+    /// </summary>
+    public void SaveBag(Player p)
+    {
+        try
+        {
+            saveBag?.Invoke(p.Id, Bag(p));
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ObjectDisposedException)
+        {
+            log?.Invoke($"saving the bag of character {p.Id} failed: {e.Message}");
+        }
     }
 
     /// <summary>The bag message of the bag as it is now.</summary>
