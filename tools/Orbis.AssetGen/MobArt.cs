@@ -28,6 +28,32 @@ public static class MobArt
             foreach (int zoom in Sprites.Zooms)
                 context.Write($"client/x{zoom}/mob/{id}.png", strip.Png(zoom));
         }
+        var tree = MagicTree();
+        foreach (int zoom in Sprites.Zooms)
+            context.Write($"client/x{zoom}/npc/magictree.png", tree.Png(zoom));
+    }
+
+    public const int TreeW = 44, TreeH = 60;
+
+    /// <summary>The bean tree of the homes: a twisted trunk under a round crown; the client hangs the beans on it.</summary>
+    public static SpriteCanvas MagicTree()
+    {
+        var c = new SpriteCanvas(TreeW, TreeH);
+        uint bark = SpriteCanvas.Rgb(0x7A4E2A), barkDark = SpriteCanvas.Shade(bark, 0.7);
+        uint leaf = SpriteCanvas.Rgb(0x3E9A3A), leafLight = SpriteCanvas.Rgb(0x6CC85A), leafDark = SpriteCanvas.Rgb(0x2A6A2A);
+        c.Fill(19, 30, 7, 30, bark);
+        c.Fill(19, 30, 2, 30, barkDark);
+        c.Line(22, 40, 12, 32, bark);
+        c.Line(23, 38, 33, 30, bark);
+        c.Ellipse(14, 58, 8, 2, barkDark);
+        c.Ellipse(30, 58, 8, 2, barkDark);
+        c.Disc(22, 20, 17, leafDark);
+        c.Disc(14, 22, 10, leaf);
+        c.Disc(30, 22, 10, leaf);
+        c.Disc(22, 14, 11, leaf);
+        c.Disc(18, 11, 5, leafLight);
+        c.Disc(29, 17, 4, leafLight);
+        return c.Outlined();
     }
 
     /// <summary>The frame size of a template: stronger kinds are bigger, the last one (a lord) biggest.</summary>

@@ -3,10 +3,10 @@ namespace Orbis.Client;
 // Texts of items, prices and ground pickups.
 public partial class mResources
 {
-    public static string XU = " vàng";
-    public static string LUONG = " ngọc";
-    public static string LOCKED = "Đã khóa";
-    public static string NOLOCK = "Không khóa";
-    public static string NOUPGRADE = "Chưa nâng cấp";
-    public static string NOTUPGRADE = "Không nâng cấp được";
+    public const string XU = " vàng";
+    public const string LUONG = " ngọc";
+    public const string LOCKED = "Đã khóa";
+    public const string NOLOCK = "Không khóa";
+    public const string NOUPGRADE = "Chưa nâng cấp";
+    public const string NOTUPGRADE = "Không nâng cấp được";
 }
