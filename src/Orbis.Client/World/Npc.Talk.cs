@@ -27,7 +27,7 @@ public partial class Npc
         duahauEndMillis = mSystem.currentTimeMillis() + seconds * 1000L;
     }
 
-    public virtual void update() => updateChat();
+    public virtual void updateNpc() => updateChat();
 
     public static void clearTaskMarks()
     {

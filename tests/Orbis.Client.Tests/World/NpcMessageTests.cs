@@ -68,7 +68,7 @@ public sealed class NpcMessageTests : WorldTestBase
         Dispatch(Cmd.NPC_CHAT, w => { w.writeShort(10); w.writeUTF("Lên đường thôi"); });
         Assert.Equal("Lên đường thôi", pilot.chatInfo);
         for (int i = 0; i < Npc.BUBBLE_MIN_TICKS; i++)
-            pilot.update();
+            pilot.updateNpc();
         Assert.Null(pilot.chatInfo);
 
         Dispatch(Cmd.OPEN_UI_SAY, w => { w.writeShort(77); w.writeUTF("?"); w.writeShort(0); });
