@@ -11,6 +11,11 @@ public static class Program
         MobArt.Generate,
         Pack.Generate,
         ScreenArt.Generate,
+        MapAssets.Generate,
+        TileArt.Generate,
+        WaterArt.Generate,
+        BackgroundArt.Generate,
+        GameScreenArt.Generate,
     ];
 
     /// <summary>Usage: Orbis.AssetGen [output-directory]; the default is the repository's assets folder.</summary>

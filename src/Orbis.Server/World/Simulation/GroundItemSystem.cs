@@ -8,7 +8,7 @@ namespace Orbis.Server.World.Simulation;
 /// reach (their own, nobody's, or anyone's once the owner's time is out) and drop items from their bags under
 /// them. Everyone in the zone sees both.
 /// </summary>
-public sealed class GroundItemSystem(WorldObjects objects, TaskSystem tasks, Action<string>? log = null) : IWorldSystem, IWorldRequestSystem
+public sealed class GroundItemSystem(WorldObjects objects, TaskSystem tasks, Action<string>? log = null) : IWorldSystem, IRequestSystem
 {
     /// <summary>How far from an item a character may pick it.</summary>
     public const int PickReach = 60;
@@ -28,7 +28,7 @@ public sealed class GroundItemSystem(WorldObjects objects, TaskSystem tasks, Act
         }
     }
 
-    public bool TryApply(GameWorld world, Player player, WorldRequest request)
+    public bool Apply(GameWorld world, Player player, WorldRequest request)
     {
         switch (request)
         {

@@ -7,7 +7,7 @@ namespace Orbis.Server.World.Simulation;
 /// themselves. Every request names a character that must stand in the requester's zone within reach, and an
 /// entry of the menu that character has open for the requester; anything else is refused and changes nothing.
 /// </summary>
-public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<string>? log = null) : IWorldSystem, IWorldRequestSystem
+public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<string>? log = null) : IWorldSystem, IRequestSystem
 {
     /// <summary>How far from a character one may talk to it (clients walk up to 59 pixels).</summary>
     public const int Reach = 120;
@@ -33,7 +33,7 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
         }
     }
 
-    public bool TryApply(GameWorld world, Player player, WorldRequest request)
+    public bool Apply(GameWorld world, Player player, WorldRequest request)
     {
         switch (request)
         {

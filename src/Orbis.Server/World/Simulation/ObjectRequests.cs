@@ -1,12 +1,5 @@
 namespace Orbis.Server.World.Simulation;
 
-/// <summary>The world's systems that apply requests of their own, beside their ticks.</summary>
-public interface IWorldRequestSystem
-{
-    /// <summary>True when the request was this system's (applied or refused).</summary>
-    bool TryApply(GameWorld world, Player player, WorldRequest request);
-}
-
 /// <summary>The client asks for a character's menu (by template id).</summary>
 public sealed record NpcMenuRequest(IPlayerLink Link, int Npc) : WorldRequest(Link);
 
