@@ -9,4 +9,5 @@ public partial class mResources
     public const string NOLOCK = "Không khóa";
     public const string NOUPGRADE = "Chưa nâng cấp";
     public const string NOTUPGRADE = "Không nâng cấp được";
+    public const string COME_CLOSER = "Hãy lại gần hơn";
 }

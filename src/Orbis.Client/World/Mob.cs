@@ -59,7 +59,11 @@ public partial class Mob
 
     static Mob() => ResetStatics();
 
-    internal static void ResetStatics() => newMobTemplates = [];
+    internal static void ResetStatics()
+    {
+        newMobTemplates = [];
+        ResetPaintStatics();
+    }
 
     public Mob() { }
 
