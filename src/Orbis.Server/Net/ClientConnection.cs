@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -20,8 +19,7 @@ public sealed class ClientConnection : IDisposable
     private readonly IConnectionHandler handler;
     private readonly FrameReader reader;
     private readonly FrameWriter writer;
-    private readonly BlockingCollection<Message> outgoing;
-    private readonly CancellationTokenSource stopping = new();
+    private readonly SendQueue outgoing;
     private readonly Thread receiveThread;
     private readonly Thread sendThread;
     private string? closeReason;
@@ -42,7 +40,7 @@ public sealed class ClientConnection : IDisposable
         stream = new NetworkStream(socket, ownsSocket: false);
         reader = new FrameReader(stream, SpecialLengthCommands.None, FrameCodec.MaxShortPayload);
         writer = new FrameWriter(stream, options.ActsAsSecondServer ? SpecialLengthCommands.SecondSession : SpecialLengthCommands.MainSession);
-        outgoing = new BlockingCollection<Message>(new ConcurrentQueue<Message>(), Math.Max(1, options.MaxQueuedSends));
+        outgoing = new SendQueue(Math.Max(1, options.MaxQueuedSends));
         receiveThread = new Thread(RunReceive) { Name = $"Orbis.Server client {id} receive", IsBackground = true };
         sendThread = new Thread(RunSend) { Name = $"Orbis.Server client {id} send", IsBackground = true };
     }
@@ -67,10 +65,7 @@ public sealed class ClientConnection : IDisposable
     {
         if (!IsOpen)
             return;
-        bool added;
-        try { added = outgoing.TryAdd(message); }
-        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { return; }
-        if (!added)
+        if (!outgoing.TryAdd(message))
             Close("send queue full");
     }
 
@@ -82,12 +77,8 @@ public sealed class ClientConnection : IDisposable
         if (!IsOpen || Interlocked.CompareExchange(ref lastWords, reason, null) != null)
             return;
         Send(message);
-        try
-        {
-            if (!outgoing.TryAdd(CloseMarker))
-                Close(reason);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { }
+        if (!outgoing.TryAdd(CloseMarker))
+            Close(reason);
     }
 
     internal void Close(string reason)
@@ -95,7 +86,7 @@ public sealed class ClientConnection : IDisposable
         if (Interlocked.CompareExchange(ref closeReason, reason, null) != null)
             return;
         options.Log?.Invoke($"client {Id} ({RemoteEndPoint}): {reason}");
-        stopping.Cancel();
+        outgoing.Stop();
         try { socket.Shutdown(SocketShutdown.Both); } catch (Exception) { }
         try { stream.Dispose(); } catch (Exception) { }
         try { socket.Dispose(); } catch (Exception) { }
@@ -160,14 +151,9 @@ public sealed class ClientConnection : IDisposable
         }
     }
 
-    /// <summary>Closes and releases the send queue and the stop signal; the receiver does it when both
-    /// threads are done. A send that races with it is dropped like one after the close.</summary>
-    public void Dispose()
-    {
-        Close("closed");
-        outgoing.Dispose();
-        stopping.Dispose();
-    }
+    /// <summary>Closes; the receiver does it when both threads are done. A send that races with it is
+    /// dropped like one after the close.</summary>
+    public void Dispose() => Close("closed");
 
     /// <summary>Waits for E5 00 00, answers with a fresh key and the second-server fields, then keys both directions.</summary>
     private bool ExchangeKey()
@@ -223,17 +209,21 @@ public sealed class ClientConnection : IDisposable
     {
         try
         {
-            foreach (var msg in outgoing.GetConsumingEnumerable(stopping.Token))
+            var batch = new List<Message>();
+            while (outgoing.TakeAll(batch))
             {
-                if (ReferenceEquals(msg, CloseMarker))
+                foreach (var msg in batch)
                 {
-                    Close(Volatile.Read(ref lastWords) ?? "closed by the server");
-                    return;
+                    if (ReferenceEquals(msg, CloseMarker))
+                    {
+                        Close(Volatile.Read(ref lastWords) ?? "closed by the server");
+                        return;
+                    }
+                    writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
                 }
-                writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
+                batch.Clear();
             }
         }
-        catch (OperationCanceledException) { }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
         {
             Close("connection lost while sending");
