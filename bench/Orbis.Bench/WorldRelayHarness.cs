@@ -188,14 +188,23 @@ public static class WorldRelayHarness
             foreach (var a in new[] { "--port", "0", "--data-dir", dataDir })
                 start.ArgumentList.Add(a);
             var p = Process.Start(start) ?? throw new InvalidOperationException("cannot start " + exe);
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            // "Orbis world server on host:port; ..." names the port it took.
-            var line = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server stopped before it listened");
-            var address = line.Split(' ').First(w => w.Contains(':', StringComparison.Ordinal)).TrimEnd(';');
-            int port = int.Parse(address[(address.LastIndexOf(':') + 1)..], CultureInfo.InvariantCulture);
-            _ = p.StandardOutput.ReadToEndAsync();
-            return new ServerProcess(p, port);
+            try
+            {
+                p.ErrorDataReceived += (_, _) => { };
+                p.BeginErrorReadLine();
+                // "Orbis world server on host:port; ..." names the port it took.
+                var line = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server stopped before it listened");
+                var address = line.Split(' ').First(w => w.Contains(':', StringComparison.Ordinal)).TrimEnd(';');
+                int port = int.Parse(address[(address.LastIndexOf(':') + 1)..], CultureInfo.InvariantCulture);
+                _ = p.StandardOutput.ReadToEndAsync();
+                return new ServerProcess(p, port);
+            }
+            catch
+            {
+                p.Kill();
+                p.Dispose();
+                throw;
+            }
         }
 
         public void Dispose()
