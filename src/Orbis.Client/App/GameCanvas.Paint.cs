@@ -22,6 +22,8 @@ public partial class GameCanvas
             currentDialog.paint(g);
         else if (menu.showMenu)
             menu.paintMenu(g);
+        if (currentScreen is GameScr)
+            GameScr.info1.paint(g);
         paintLoadingOverlay(g);
         paintServerNotice(g);
     }

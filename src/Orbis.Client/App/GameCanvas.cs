@@ -43,6 +43,8 @@ public partial class GameCanvas : IActionListener
     public static int timeOpenKeyBoard;
     /// <summary>Debug list emptied by the dispatcher on every message.</summary>
     public static MyVector debugSession = new();
+    /// <summary>The server's play-time notice is on.</summary>
+    public static bool open3Hour;
 
     public bool resetToLoginScr;
     public mGraphics g;
@@ -81,6 +83,9 @@ public partial class GameCanvas : IActionListener
         bRun = isResume = isLoading = lowGraphic = isPlaySound = isMoveNumberPad = false;
         timeOpenKeyBoard = 0;
         debugSession = new MyVector();
+        open3Hour = false;
+        isKeyboardVisible = false;
+        timeLoadingTick = 0;
         ResetConnectionStatics();
         ResetDialogStatics();
     }

@@ -17,6 +17,17 @@ public partial class GameScr : mScreen
         vNpc = new MyVector();
         vItemMap = new MyVector();
         cmx = cmy = cmtoX = cmtoY = 0;
+        info1 = new InfoMe();
+        textTime = new MyVector();
+        lockTick = 0;
+        currentCharViewInfo = null;
+        hpPotion = 0;
+        isViewClanInvite = false;
+        deltaTime = 0;
+        isNewMember = 0;
+        countCharMove = 0;
+        isManaOut = false;
+        imgNut = imgNutF = null;
     }
 
     public static GameScr gI() => instance ??= new GameScr();

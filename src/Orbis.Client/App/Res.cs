@@ -9,7 +9,14 @@ public static partial class Res
     /// <summary>Where debug lines go; tests may capture them.</summary>
     public static Action<string> LogSink { get; set; } = Console.Error.WriteLine;
 
-    static Res() => WireLog.Sink = outz;
+    static Res() => ResetStatics();
+
+    internal static void ResetStatics()
+    {
+        IsDebug = false;
+        LogSink = Console.Error.WriteLine;
+        WireLog.Sink = outz;
+    }
 
     public static void outz(string text)
     {

@@ -2,7 +2,7 @@ namespace Orbis.Client;
 
 public partial class mResources
 {
-    public static string DELETE = "Xóa";
-    public static string PRESS_SHARP_TO_ACCEPT = "Nhấn # để đồng ý (";
-    public static string PRESS_Y_TO_ACCEPT = "Nhấn Y để đồng ý (";
+    public const string DELETE = "Xóa";
+    public const string PRESS_SHARP_TO_ACCEPT = "Nhấn # để đồng ý (";
+    public const string PRESS_Y_TO_ACCEPT = "Nhấn Y để đồng ý (";
 }

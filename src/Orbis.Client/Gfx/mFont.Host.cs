@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Orbis.Client.Platform;
 
@@ -15,7 +16,7 @@ public partial class mFont
     private readonly record struct BigNumberColours(int Body, int? Outline);
 
     // Body and outline of the big-number fonts, as float components (alpha 1).
-    private static readonly Dictionary<int, BigNumberColours> bigNumberColours = new()
+    private static readonly FrozenDictionary<int, BigNumberColours> bigNumberColours = new Dictionary<int, BigNumberColours>
     {
         [25] = new(rgb(1f, 0f, 0f), rgb(0.359375f, 0f, 0f)),
         [26] = new(rgb(1f, 0.9215686f, 0.0156863f), rgb(0.42578125f, 0.390625f, 0.00390625f)),
@@ -24,7 +25,7 @@ public partial class mFont
         [29] = new(rgb(0f, 0.61328125f, 0.828125f), rgb(0f, 0.140625f, 0.1875f)),
         [30] = new(rgb(1f, 0f, 0f), rgb(0.359375f, 0f, 0f)),
         [31] = new(rgb(0f, 0f, 0f), null),
-    };
+    }.ToFrozenDictionary();
 
     private static readonly Dictionary<string, ITypeface?> typefaces = [];
 

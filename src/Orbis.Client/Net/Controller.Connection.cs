@@ -36,6 +36,7 @@ public partial class Controller : IMessageHandler
 
     internal static void ResetStatics()
     {
+        instance = null;
         isConnectOK = isConnectionFail = isDisconnected = isMain = isStopReadMessage = false;
         isLoadingData = false;
         frameHT_NEWBOSS = new MyHashTable();

@@ -2,57 +2,9 @@
 // when the real member reaches main.
 namespace Orbis.Client;
 
-public partial class mResources
-{
-    public static string ACCEPT = "Đồng ý";
-}
-
-public partial class GameCanvas
-{
-    public static bool open3Hour;
-}
-
-public static partial class mSystem
-{
-    public static int curINAPP, maxINAPP;
-    public static string? publicID, strAdmob;
-    public static void AddIpTest() { }
-}
-
-public partial class Panel
-{
-    public static bool CanNapTien;
-}
-
 public partial class GameScr : mScreen
 {
     public static InfoMe info1 = new();
     public static MyVector textTime = new();
     public static int lockTick;
-}
-
-public partial class InfoMe
-{
-    public void addInfo(string s, int type) { }
-}
-
-/// <summary>A notice of the game screen shown for a number of seconds.</summary>
-public partial class TimedNotice
-{
-    public int id;
-    public string text = "";
-    public int seconds;
-    public long startTime;
-}
-
-public partial class ModFunc
-{
-    public static int indexAutoPoint = -1;
-    public static int pointIncrease;
-    public static bool autoPointForPet;
-}
-
-public partial class SoundMn
-{
-    public static bool IsDelAcc;
 }

@@ -1,13 +1,6 @@
 // Members the host area reads from classes other areas own, declared until their owners land them.
 namespace Orbis.Client;
 
-public partial class ModFunc
-{
-    public static bool isAutoLogin;
-    public static void LoadGame() { }
-    public static void AutoLogin() { }
-}
-
 public partial class TileMap
 {
     public static int mapID, zoneID;

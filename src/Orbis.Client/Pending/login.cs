@@ -12,16 +12,3 @@ public partial class GameScr
     public static long deltaTime;
     public static sbyte isNewMember;
 }
-
-public partial class InfoMe
-{
-    /// <summary>Three values per class, as the server sends them with the local character.</summary>
-    public int[][] charId = [new int[3], new int[3], new int[3]];
-}
-
-public partial class Panel
-{
-    /// <summary>Filled slots of the storage box.</summary>
-    public static int hasUse;
-    public static bool isBoxClan;
-}

@@ -6,21 +6,7 @@ public partial class GameScr : mScreen
     public static Image? imgNut, imgNutF;
 }
 
-public partial class CrackBallScr : mScreen
-{
-}
-
-public partial class Paint
-{
-    public static int hTab = 30;
-}
-
 public partial class Char
 {
     public bool isLockMove;
-}
-
-public partial class ModFunc
-{
-    public static string pasteText = "";
 }

@@ -11,4 +11,17 @@ public static class Platform
     public static IStorage? Storage { get; set; }
     public static ICredentialStore? Credentials { get; set; }
     public static IAudio? Audio { get; set; }
+
+    // Nothing survives a reset: a host or a test installs its devices after it.
+    internal static void ResetStatics()
+    {
+        Graphics = null;
+        Text = null;
+        Input = null;
+        Host = null;
+        Resources = null;
+        Storage = null;
+        Credentials = null;
+        Audio = null;
+    }
 }

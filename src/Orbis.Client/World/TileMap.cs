@@ -25,5 +25,6 @@ public partial class TileMap
         size = 24;
         tmw = tmh = 0;
         types = [];
+        mapID = zoneID = 0;
     }
 }

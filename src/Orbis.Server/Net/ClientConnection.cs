@@ -15,11 +15,12 @@ public sealed class ClientConnection : IDisposable
 
     private readonly Socket socket;
     private readonly NetworkStream stream;
+    private readonly DeadlineStream incoming;
     private readonly WorldServerOptions options;
     private readonly IConnectionHandler handler;
     private readonly FrameReader reader;
     private readonly FrameWriter writer;
-    private readonly SendQueue outgoing;
+    private readonly SendQueue<Outgoing> outgoing;
     private readonly Thread receiveThread;
     private readonly Thread sendThread;
     private string? closeReason;
@@ -28,6 +29,10 @@ public sealed class ClientConnection : IDisposable
     // Queued after a last message: the send thread closes the connection once everything before it is out.
     private static readonly Message CloseMarker = new(0);
     private volatile bool handlerConnected;
+    private volatile bool loggedIn;
+    private long queuedBytes;
+
+    private readonly record struct Outgoing(Message Message, int Size);
 
     internal ClientConnection(int id, Socket socket, WorldServerOptions options, IConnectionHandler handler)
     {
@@ -38,9 +43,12 @@ public sealed class ClientConnection : IDisposable
         RemoteEndPoint = socket.RemoteEndPoint;
         socket.NoDelay = true;
         stream = new NetworkStream(socket, ownsSocket: false);
-        reader = new FrameReader(stream, SpecialLengthCommands.None, FrameCodec.MaxShortPayload);
+        incoming = new DeadlineStream(socket, stream);
+        reader = new FrameReader(incoming, SpecialLengthCommands.None, FrameCodec.MaxShortPayload);
         writer = new FrameWriter(stream, options.ActsAsSecondServer ? SpecialLengthCommands.SecondSession : SpecialLengthCommands.MainSession);
-        outgoing = new SendQueue(Math.Max(1, options.MaxQueuedSends));
+        outgoing = new SendQueue<Outgoing>(Math.Max(1, options.MaxQueuedSends));
+        // A second server's clients never log in there; they are players all the same.
+        loggedIn = options.ActsAsSecondServer;
         receiveThread = new Thread(RunReceive) { Name = $"Orbis.Server client {id} receive", IsBackground = true };
         sendThread = new Thread(RunSend) { Name = $"Orbis.Server client {id} send", IsBackground = true };
     }
@@ -48,6 +56,17 @@ public sealed class ClientConnection : IDisposable
     public int Id { get; }
 
     public EndPoint? RemoteEndPoint { get; }
+
+    /// <summary>The peer's address, without the port; null when the socket did not say.</summary>
+    public IPAddress? RemoteAddress => (RemoteEndPoint as IPEndPoint)?.Address;
+
+    /// <summary>Set once the client has logged in: it then gets the longer idle time and the keep-alive probe.</summary>
+    public bool IsLoggedIn => loggedIn;
+
+    public void MarkLoggedIn() => loggedIn = true;
+
+    /// <summary>Payload bytes queued and not yet written, for diagnostics and tests.</summary>
+    public long QueuedBytes => Interlocked.Read(ref queuedBytes);
 
     public bool IsOpen => Volatile.Read(ref closeReason) == null;
 
@@ -60,12 +79,21 @@ public sealed class ClientConnection : IDisposable
 
     internal void Start() => receiveThread.Start();
 
-    /// <summary>Queues a message for this client; from any thread. A client whose queue overflows is dropped.</summary>
+    /// <summary>
+    /// Queues a message for this client; from any thread. The message may be shared with other clients and must
+    /// not change afterwards. A client whose queue overflows its count or its bytes is dropped.
+    /// </summary>
     public void Send(Message message)
     {
         if (!IsOpen)
             return;
-        if (!outgoing.TryAdd(message))
+        int size = message.HasWriter ? message.writer().WrittenSpan.Length : 0;
+        if (Interlocked.Add(ref queuedBytes, size) > options.MaxQueuedSendBytes)
+        {
+            Close("send queue over its byte budget");
+            return;
+        }
+        if (!outgoing.TryAdd(new Outgoing(message, size)))
             Close("send queue full");
     }
 
@@ -77,7 +105,7 @@ public sealed class ClientConnection : IDisposable
         if (!IsOpen || Interlocked.CompareExchange(ref lastWords, reason, null) != null)
             return;
         Send(message);
-        if (!outgoing.TryAdd(CloseMarker))
+        if (!outgoing.TryAdd(new Outgoing(CloseMarker, 0)))
             Close(reason);
     }
 
@@ -114,6 +142,10 @@ public sealed class ClientConnection : IDisposable
             var budget = new RateBudget(options.MaxMessagesPerSecond);
             while (IsOpen)
             {
+                if (loggedIn)
+                    incoming.AwaitFrame(options.IdleTimeoutAfterLogin, options.FrameTimeout, options.KeepAliveInterval, SendKeepAlive);
+                else
+                    incoming.AwaitFrame(options.IdleTimeoutBeforeLogin, options.FrameTimeout);
                 var msg = reader.ReadFrame();
                 if (!budget.TryTake())
                 {
@@ -123,6 +155,10 @@ public sealed class ClientConnection : IDisposable
                 if (Volatile.Read(ref lastWords) == null)
                     handler.OnMessage(this, msg);
             }
+        }
+        catch (ConnectionDeadlineException e)
+        {
+            Close(e.Message);
         }
         catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or SocketException)
         {
@@ -158,18 +194,8 @@ public sealed class ClientConnection : IDisposable
     /// <summary>Waits for E5 00 00, answers with a fresh key and the second-server fields, then keys both directions.</summary>
     private bool ExchangeKey()
     {
-        socket.ReceiveTimeout = (int)Math.Clamp(options.KeyRequestTimeout.TotalMilliseconds, 1, int.MaxValue);
-        Message request;
-        try
-        {
-            request = reader.ReadFrame();
-        }
-        catch (IOException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.TimedOut })
-        {
-            Close("no key request in time");
-            return false;
-        }
-        socket.ReceiveTimeout = 0;
+        incoming.Expect(options.KeyRequestTimeout, "no key request in time");
+        var request = reader.ReadFrame();
         if (request.command != Cmd.GET_SESSION_ID || request.reader().available() != 0)
         {
             Close($"expected the key request, got command {request.command}");
@@ -193,6 +219,9 @@ public sealed class ClientConnection : IDisposable
         return true;
     }
 
+    // The client answers the round-trip probe with the same command, which is traffic enough.
+    private void SendKeepAlive() => Send(new Message(Cmd.CHECK_MAP));
+
     internal static bool HasStarted(Thread t) => (t.ThreadState & System.Threading.ThreadState.Unstarted) == 0;
 
     private static sbyte[] NewRawKey(int? fixedLength)
@@ -209,10 +238,10 @@ public sealed class ClientConnection : IDisposable
     {
         try
         {
-            var batch = new List<Message>();
+            var batch = new List<Outgoing>();
             while (outgoing.TakeAll(batch))
             {
-                foreach (var msg in batch)
+                foreach (var (msg, size) in batch)
                 {
                     if (ReferenceEquals(msg, CloseMarker))
                     {
@@ -220,6 +249,7 @@ public sealed class ClientConnection : IDisposable
                         return;
                     }
                     writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
+                    Interlocked.Add(ref queuedBytes, -size);
                 }
                 batch.Clear();
             }

@@ -5,13 +5,13 @@ namespace Orbis.Server;
 /// sleeps until a message comes instead of spinning first: with a send thread per client, the spinning of
 /// the general-purpose blocking collections costs more than the sending itself.
 /// </summary>
-internal sealed class SendQueue(int capacity)
+internal sealed class SendQueue<T>(int capacity)
 {
-    private readonly Queue<Message> queue = new();
+    private readonly Queue<T> queue = new();
     private bool stopped;
 
-    /// <summary>False when the queue is full; after <see cref="Stop"/> the message is dropped.</summary>
-    public bool TryAdd(Message message)
+    /// <summary>False when the queue is full; after <see cref="Stop"/> the item is dropped.</summary>
+    public bool TryAdd(T item)
     {
         lock (queue)
         {
@@ -19,15 +19,15 @@ internal sealed class SendQueue(int capacity)
                 return true;
             if (queue.Count >= capacity)
                 return false;
-            queue.Enqueue(message);
+            queue.Enqueue(item);
             if (queue.Count == 1)
                 Monitor.Pulse(queue);
             return true;
         }
     }
 
-    /// <summary>Waits for messages and moves all of them into <paramref name="into"/>; false once stopped.</summary>
-    public bool TakeAll(List<Message> into)
+    /// <summary>Waits for items and moves all of them into <paramref name="into"/>; false once stopped.</summary>
+    public bool TakeAll(List<T> into)
     {
         lock (queue)
         {

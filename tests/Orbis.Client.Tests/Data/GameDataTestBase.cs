@@ -17,8 +17,6 @@ public abstract class GameDataTestBase : IDisposable
     protected GameDataTestBase()
     {
         StartProcess();
-        Res.IsDebug = true;
-        Res.LogSink = line => { lock (log) log.Add(line); };
     }
 
     private RecordingSession session = null!;
@@ -32,6 +30,8 @@ public abstract class GameDataTestBase : IDisposable
     protected void StartProcess()
     {
         ClientState.Reset();
+        Res.IsDebug = true;
+        Res.LogSink = line => { lock (log) log.Add(line); };
         Services.Storage = new DirectoryStorage(DataDir);
         Thread.CurrentThread.Name ??= "Main";
         Main.mainThreadName = Thread.CurrentThread.Name;
@@ -87,11 +87,6 @@ public abstract class GameDataTestBase : IDisposable
 
     public void Dispose()
     {
-        Services.Storage = null;
-        Services.Graphics = null;
-        Services.Text = null;
-        Res.IsDebug = false;
-        Res.LogSink = Console.Error.WriteLine;
         ClientState.Reset();
         root.Dispose();
         GC.SuppressFinalize(this);
