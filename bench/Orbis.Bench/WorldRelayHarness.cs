@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
 using Orbis.Server.Content;
 using Orbis.Server.World.Simulation;
 using Orbis.TestSupport;
@@ -11,7 +12,8 @@ namespace Orbis.Bench;
 /// <summary>
 /// The local world with many scripted players walking in one map zone, each reporting its place at a steady
 /// rate: how long a move takes from its sender to every other player (relay latency), and how much CPU the
-/// server process spends doing it. The server runs as its own process so its CPU time is its own.
+/// server process spends doing it. The server runs as its own process so its CPU time is its own; the players
+/// connect from distinct loopback addresses (Linux routes all of 127.0.0.0/8 to loopback).
 /// `dotnet run -c Release --project bench/Orbis.Bench -- world-relay [players] [seconds] [reports per second]`
 /// </summary>
 public static class WorldRelayHarness
@@ -25,9 +27,9 @@ public static class WorldRelayHarness
         int players = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 50;
         int seconds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
         int rate = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10;
-        if (players < 2 || seconds < 1 || rate < 1)
+        if (players is < 2 or > Zone.Capacity || seconds < 1 || rate < 1)
         {
-            Console.Error.WriteLine("usage: world-relay [players >= 2] [seconds >= 1] [reports per second >= 1]");
+            Console.Error.WriteLine("usage: world-relay [players, 2 to one zone's capacity] [seconds >= 1] [reports per second >= 1]");
             return 2;
         }
 
@@ -43,7 +45,8 @@ public static class WorldRelayHarness
             for (int i = 0; i < players; i++)
             {
                 var seen = latencies[i] = new List<double>(seconds * rate * players);
-                var w = walkers[i] = new WirePlayer(server.Port);
+                // Each from an address of its own, as players on many hosts are to the per-address limits.
+                var w = walkers[i] = new WirePlayer(server.Port, from: new IPAddress([127, 0, (byte)((i + 2) >> 8), (byte)(i + 2)]));
                 w.EnterNew(string.Create(CultureInfo.InvariantCulture, $"walker{i}"), string.Create(CultureInfo.InvariantCulture, $"Dichuyen{i}"));
                 // On the player's own reading thread, as each message lands.
                 w.OnReceived = item =>
