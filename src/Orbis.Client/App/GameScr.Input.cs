@@ -41,12 +41,15 @@ public partial class GameScr
             chat.open();
             return;
         }
-        // Fire uses the skill unless a soft key (the way back from death) takes it.
+        // Fire and clicks go to the world's objects (talk, pick), then to the skill, before the soft keys clear
+        // fire; while a soft key is up (the way back from death) it takes them.
         if (center == null)
+        {
+            updateObjectInput();
             updateKeyFire();
+        }
         base.updateKey();
         updateKeyMove();
-        updateObjectInput();
     }
 
     /// <summary>Walking, jumping, flying and dropping of the local character.</summary>

@@ -64,6 +64,26 @@ public sealed class SkillUseTests : WorldTestBase
     }
 
     [Fact]
+    public void The_fire_key_attacks_the_focused_monster_and_while_dead_rises_instead()
+    {
+        var mob = NewMob(1, x: 320);
+        GameScr.vMob.addElement(mob);
+        me.mobFocus = mob;
+        GameCanvas.keyPressed[GameScr.KEY_FIRE] = true;
+        GameScr.gI().updateKey();
+        RunAnimation();
+        Assert.Equal(1, Attacks());
+        Assert.False(GameCanvas.keyPressed[GameScr.KEY_FIRE]);
+
+        Main.isPC = true;
+        GameScr.showDeadMenu();
+        clock.Advance(5000);
+        GameCanvas.keyPressed[GameScr.KEY_FIRE] = true;
+        GameScr.gI().updateKey();
+        Assert.Equal((1, Cmd.ME_LIVE), (Attacks(), sent.Sent[^1].command));
+    }
+
+    [Fact]
     public void A_monster_out_of_reach_is_faced_but_not_attacked()
     {
         var mob = NewMob(1, x: 200);
