@@ -112,7 +112,7 @@ public partial class Char
         npcFocus = npc;
         charFocus = player;
         itemFocus = item;
-        int best = new[] { mobDist, npcDist, charDist, itemDist }.Min();
+        int best = Math.Min(Math.Min(mobDist, npcDist), Math.Min(charDist, itemDist));
         if (best != int.MaxValue)
             ClearFocus(mobDist == best ? FOCUS_MOB : npcDist == best ? FOCUS_NPC : charDist == best ? FOCUS_CHAR : FOCUS_ITEM);
         if (cTypePk is PK_THIDAU or PK_LUYENTAP)
