@@ -27,7 +27,7 @@ public partial class Char
     /// <summary>The automatic focus of the local character, once per tick.</summary>
     public void searchFocus()
     {
-        if (skillPaint != null)
+        if (skillPaint != null || dart != null)
         {
             timeFocusToMob = FOCUS_WAIT_AFTER_SKILL;
             return;

@@ -84,6 +84,38 @@ public sealed class SkillUseTests : WorldTestBase
     }
 
     [Fact]
+    public void A_projectile_sends_the_blow_on_a_player_when_it_arrives_and_on_a_monster_never_twice()
+    {
+        var bolt = new SkillInfoPaint { effS0Id = -1, effS1Id = -1, effS2Id = -1, arrowId = Char.FIRST_DART_ARROW_ID, adx = 10, ady = -20 };
+        var frame = GameScr.sks[0]!.skillStand[0];
+        GameScr.sks[0] = new SkillPaint { id = 0, skillStand = [frame, frame, bolt], skillfly = [frame, frame, bolt] };
+        GameScr.darts = [new DartInfo { id = 0, va = 4 * 256, head = [[1]] }];
+        var enemy = new Char { charID = 2, cx = 335, cy = GROUND_Y, cFlag = 2, statusMe = Char.A_STAND, ch = 40 };
+        GameScr.vCharInMap.addElement(enemy);
+        me.cFlag = 1;
+        me.FocusManualTo(enemy);
+
+        me.setSkillPaint(GameScr.sks[0], 0);
+        RunAnimation();
+        Assert.NotNull(me.dart);
+        Assert.Empty(sent.Sent);
+        for (int i = 0; i < 30 && me.dart != null; i++)
+            me.updateDart();
+        Assert.Single(sent.Sent, m => m.command == Cmd.PLAYER_ATTACK_PLAYER);
+
+        var mob = NewMob(1, x: 330);
+        GameScr.vMob.addElement(mob);
+        me.FocusManualTo(mob);
+        clock.Advance(1000);
+        me.setSkillPaint(GameScr.sks[0], 0);
+        RunAnimation();
+        Assert.Equal(1, Attacks());
+        for (int i = 0; i < 30 && me.dart != null; i++)
+            me.updateDart();
+        Assert.Equal(1, Attacks());
+    }
+
+    [Fact]
     public void A_monster_out_of_reach_is_faced_but_not_attacked()
     {
         var mob = NewMob(1, x: 200);
