@@ -92,6 +92,13 @@ public partial class GameScr
         me.setSkillPaint(paint, onGround ? 0 : 1);
     }
 
+    /// <summary>A monster, or a player that may be attacked, is focused: fire would attack it.</summary>
+    public static bool hasAttackTarget()
+    {
+        var me = Char.myCharz();
+        return me.mobFocus != null || (me.charFocus != null && me.isMeCanAttackOtherPlayer(me.charFocus));
+    }
+
     private static Skill? firstAttackSkill(Char me)
     {
         for (int i = 0; i < me.vSkill.size(); i++)

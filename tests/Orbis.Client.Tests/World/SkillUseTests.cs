@@ -116,6 +116,26 @@ public sealed class SkillUseTests : WorldTestBase
     }
 
     [Fact]
+    public void Return_fires_at_a_focused_monster_and_opens_the_chat_with_nothing_to_fire_at()
+    {
+        var mob = NewMob(1, x: 320);
+        GameScr.vMob.addElement(mob);
+        me.mobFocus = mob;
+        GameScr.gI().keyPress(GameScr.CHAT_KEY_CODE);
+        GameCanvas.keyPressed[GameScr.KEY_FIRE] = true;
+        GameScr.gI().updateKey();
+        RunAnimation();
+        Assert.Equal((1, false), (Attacks(), ChatTextField.gI().isShow));
+
+        me.mobFocus = null;
+        GameScr.vMob.removeAllElements();
+        GameScr.gI().keyPress(GameScr.CHAT_KEY_CODE);
+        GameCanvas.keyPressed[GameScr.KEY_FIRE] = true;
+        GameScr.gI().updateKey();
+        Assert.True(ChatTextField.gI().isShow);
+    }
+
+    [Fact]
     public void A_monster_out_of_reach_is_faced_but_not_attacked()
     {
         var mob = NewMob(1, x: 200);
