@@ -56,6 +56,8 @@ public partial class GameScr
         if (center == null)
         {
             updateObjectInput();
+            if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick && clickFighters(GameCanvas.px + cmx, GameCanvas.py + cmy))
+                GameCanvas.clearAllPointerEvent();
             updateKeyFire();
         }
         base.updateKey();

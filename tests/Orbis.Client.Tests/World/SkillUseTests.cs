@@ -136,6 +136,23 @@ public sealed class SkillUseTests : WorldTestBase
     }
 
     [Fact]
+    public void A_click_on_a_monster_focuses_it_by_hand_and_the_search_keeps_it_while_on_screen()
+    {
+        var near = NewMob(1, x: 320);
+        var far = NewMob(1, x: 420, mobId: 1);
+        GameScr.vMob.addElement(near);
+        GameScr.vMob.addElement(far);
+        GameCanvas.w = 800;
+        GameCanvas.h = 480;
+
+        Assert.True(GameScr.clickFighters(far.x, far.y - 10));
+        Assert.True(Char.isManualFocus);
+        me.searchFocus();
+        Assert.Equal(far, me.mobFocus);
+        Assert.False(GameScr.clickFighters(600, 100));
+    }
+
+    [Fact]
     public void A_monster_out_of_reach_is_faced_but_not_attacked()
     {
         var mob = NewMob(1, x: 200);
