@@ -19,6 +19,8 @@ public partial class GameScr
             chat.keyPress(keyCode);
             return;
         }
+        if (keySelectSkill(keyCode))
+            return;
         // Enter on an open menu chooses its entry; it must not open the chat (or talk again) once the menu closes.
         if (keyCode == CHAT_KEY_CODE && !GameCanvas.menu.showMenu)
             chatKeyPressed = true;

@@ -153,6 +153,23 @@ public sealed class SkillUseTests : WorldTestBase
     }
 
     [Fact]
+    public void The_digit_keys_choose_a_skill_of_the_bar_and_tell_the_server()
+    {
+        var kick = new Skill { template = new SkillTemplate { id = 1, type = SkillTemplate.TYPE_ATTACK }, skillId = 7, point = 1 };
+        me.vSkill.addElement(kick);
+        me.myskill = null;
+        GameScr.loadSkillShortcuts();
+        Assert.Equal((fist, kick, fist), (GameScr.keySkill[0], GameScr.keySkill[1], me.myskill));
+
+        GameScr.gI().keyPress('2');
+        Assert.Equal(kick, me.myskill);
+        var select = Assert.Single(sent.Sent, m => m.command == Cmd.SKILL_SELECT);
+        Assert.Equal(1, new myReader(select.getData()!).readShort());
+        GameScr.gI().keyPress('7');
+        Assert.Equal(kick, me.myskill);
+    }
+
+    [Fact]
     public void A_monster_out_of_reach_is_faced_but_not_attacked()
     {
         var mob = NewMob(1, x: 200);
