@@ -26,9 +26,14 @@ public partial class ChatTextField
         tfChat.setFocus(false);
     }
 
-    /// <summary>Enter sends the line (an empty one just closes); the other editing keys go to the field.</summary>
+    /// <summary>Enter sends the line (an empty one just closes), Escape drops it; the other editing keys go to the field.</summary>
     public void keyPress(int keyCode)
     {
+        if (keyCode == MyKeyMap.ESCAPE_CODE)
+        {
+            close();
+            return;
+        }
         if (keyCode == GameScr.CHAT_KEY_CODE)
         {
             var text = tfChat.getText().Trim();
