@@ -73,23 +73,38 @@ public partial class GameScr
     }
 
     /// <summary>Each exit's label sits over it, kept inside the screen so an exit at the map's edge stays readable.</summary>
-    private static void paintWaypointLabels(mGraphics g)
+    internal static void paintWaypointLabels(mGraphics g)
     {
         var font = mFont.tahoma_7b_yellow;
         for (var i = 0; i < TileMap.vGo.size(); i++)
         {
             if (TileMap.vGo.elementAt(i) is not Waypoint wp || wp.popup is not { } p)
                 continue;
-            var w = font.getWidth(p.text) + 10;
+            var textW = font.getWidth(p.text) + 10;
+            // A label pushed in from an exit off screen gets an arrow inside its box, on the exit's side.
+            var side = p.x < cmx + textW / 2 + 2 ? -1 : p.x > cmx + gW - textW / 2 - 2 ? 1 : 0;
+            var w = textW + (side != 0 ? LABEL_ARROW_W + 2 : 0);
             var x = Math.Clamp(p.x, cmx + w / 2 + 2, cmx + gW - w / 2 - 2);
-            var y = Math.Max(p.y - 34, cmy + 30);
-            g.fillRect(x - w / 2, y, w, font.getHeight() + 4, 0x000000, 0.5f);
-            font.drawString(g, p.text, x, y + 2, mFont.CENTER);
-            // The arrow points the way out.
-            var ax = wp.centerX < TileMap.pxw / 2 ? x - w / 2 - 6 : x + w / 2 + 2;
-            g.fillRect(ax, y + 3, 4, font.getHeight() - 2, LABEL_COLOR, 0.9f);
+            var y = Math.Max(p.y - 34, cmy + statusPanelBottom() + 2);
+            var h = font.getHeight() + 4;
+            g.fillRect(x - w / 2, y, w, h, 0x000000, 0.5f);
+            font.drawString(g, p.text, x - side * (LABEL_ARROW_W + 2) / 2, y + 2, mFont.CENTER);
+            if (side != 0)
+                paintLabelArrow(g, side < 0 ? x - w / 2 + 3 : x + w / 2 - 3, y + h / 2, side);
         }
     }
+
+    private const int LABEL_ARROW_W = 4;
+
+    /// <summary>A small solid arrowhead whose tip is at (tipX, midY), pointing left (-1) or right (1).</summary>
+    private static void paintLabelArrow(mGraphics g, int tipX, int midY, int dir)
+    {
+        for (var i = 0; i < LABEL_ARROW_W; i++)
+            g.fillRect(tipX - dir * i - (dir > 0 ? 1 : 0), midY - i, 1, 2 * i + 1, LABEL_COLOR, 0.9f);
+    }
+
+    /// <summary>The lower edge of the name and bars panel in the top-left corner.</summary>
+    internal static int statusPanelBottom() => BAR_Y - 2 + mFont.tahoma_7b_white.getHeight() + 3 * BAR_H + 12;
 
     private static void paintFlyTexts(mGraphics g)
     {
@@ -103,7 +118,7 @@ public partial class GameScr
         var me = Char.myCharz();
         var font = mFont.tahoma_7b_white;
         var lh = font.getHeight();
-        g.fillRect(BAR_X - 2, BAR_Y - 2, BAR_W + 4, lh + 3 * BAR_H + 12, 0x000000, 0.45f);
+        g.fillRect(BAR_X - 2, BAR_Y - 2, BAR_W + 4, statusPanelBottom() - (BAR_Y - 2), 0x000000, 0.45f);
         var title = me.cName.Length > 0 ? me.cName + "  Lv " + me.clevel : "Lv " + me.clevel;
         font.drawString(g, title, BAR_X + 2, BAR_Y, mFont.LEFT);
         var y = BAR_Y + lh + 2;
