@@ -128,9 +128,11 @@ public partial class GameScr
 
         if (mapNameTick > 0)
             paintMapName(g);
-        paintTaskLine(g);
-        paintSoftKeyLabel(g, gI().right);
         var chat = ChatTextField.gI();
+        // The open chat field takes the bottom strip where the task line sits.
+        if (!chat.isShow)
+            paintTaskLine(g);
+        paintSoftKeyLabel(g, gI().right);
         if (chat.isShow)
             paintChatField(g, chat);
     }
