@@ -110,8 +110,18 @@ public partial class GameScr
     {
         foreach (var t in flyTexts)
             if (t.active)
-                mFont.tahoma_7b_yellow.drawStringBorder(g, t.text, t.x, t.y, mFont.CENTER, mFont.tahoma_7b_dark);
+                flyTextFont(t.color).drawStringBorder(g, t.text, t.x, t.y, mFont.CENTER, mFont.tahoma_7b_dark);
     }
+
+    /// <summary>The font of a floating text's kind, so damage, healing, energy and misses read apart.</summary>
+    internal static mFont flyTextFont(int kind) => kind switch
+    {
+        mFont.RED or mFont.FATAL or mFont.FATAL_ME => mFont.tahoma_7b_red,
+        mFont.GREEN or mFont.HP => mFont.tahoma_7b_green,
+        mFont.MP => mFont.tahoma_7b_blue,
+        mFont.MISS or mFont.MISS_ME => mFont.tahoma_7b_white,
+        _ => mFont.tahoma_7b_yellow,
+    };
 
     private static void paintInterface(mGraphics g)
     {
