@@ -31,6 +31,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
         world.AddSystem(new CombatSystem(log: options.Log));
         loop = new WorldLoop(world, options.Log);
+        Context.LeftPlay = session => loop.Post(new LeaveRequest(new ConnectionLink(session.Connection)));
         // Extra modules (images) go first: they handle commands of their own and only look at the login
         // group's messages, which the world's modules then handle.
         modules =
