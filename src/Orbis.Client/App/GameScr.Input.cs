@@ -19,7 +19,8 @@ public partial class GameScr
             chat.keyPress(keyCode);
             return;
         }
-        if (keyCode == CHAT_KEY_CODE)
+        // Enter on an open menu chooses its entry; it must not open the chat (or talk again) once the menu closes.
+        if (keyCode == CHAT_KEY_CODE && !GameCanvas.menu.showMenu)
             chatKeyPressed = true;
     }
 
@@ -37,12 +38,19 @@ public partial class GameScr
             chatKeyPressed = false;
             GameCanvas.keyPressed[KEY_FIRE] = false;
             GameCanvas.keyPressed[15] = false;
+            // Enter is also fire: beside a character or an item it talks or picks instead of opening the chat.
+            if (fireAtObjects())
+                return;
             GameCanvas.clearKeyHold();
             chat.open();
             return;
         }
+        // Fire uses the skill unless a soft key (the way back from death) takes it.
+        if (center == null)
+            updateKeyFire();
         base.updateKey();
         updateKeyMove();
+        updateObjectInput();
     }
 
     /// <summary>Walking, jumping, flying and dropping of the local character.</summary>

@@ -16,12 +16,17 @@ public partial class GameScr
         else
             TileMap.paintTilemap(g);
         paintObjects(g);
+        paintSkills(g);
+        CombatEffect.paint(g);
         TileMap.paintOutTilemap(g);
         paintWaypointLabels(g);
         paintNames(g);
+        paintObjectNames(g);
         paintFlyTexts(g);
         resetTranslate(g);
         paintInterface(g);
+        if (left != null || center != null)
+            paintSoftKeys(g);
     }
 
     /// <summary>Back to screen coordinates, with a clip that reaches 200 units above the top.</summary>
@@ -33,6 +38,7 @@ public partial class GameScr
 
     private static void paintObjects(mGraphics g)
     {
+        paintObjectsUnder(g);
         var me = Char.myCharz();
         for (var i = 0; i < vCharInMap.size(); i++)
             (vCharInMap.elementAt(i) as Char)?.paintShadow(g);
@@ -106,6 +112,7 @@ public partial class GameScr
 
         if (mapNameTick > 0)
             paintMapName(g);
+        paintTaskLine(g);
         paintSoftKeyLabel(g, gI().right);
         var chat = ChatTextField.gI();
         if (chat.isShow)
