@@ -38,10 +38,20 @@ public partial class InfoMe
         var text = Current;
         if (text == null)
             return;
+        // A box as wide as the notice, so a short one leaves the corners (the status panel) uncovered;
+        // a notice wider than the screen wraps onto more lines.
+        var font = mFont.tahoma_7b_white;
+        var lines = font.splitFontArray(text, GameCanvas.w - 2 * Padding);
+        if (lines.Length == 0)
+            return;
+        var w = Math.Min(GameCanvas.w, lines.Max(font.getWidth) + 2 * Padding);
         g.setColor(0x000000, 0.6f);
-        g.fillRect(0, 0, GameCanvas.w, LineHeight + 2);
-        mFont.tahoma_7b_white.drawString(g, text, GameCanvas.hw, 2, mFont.CENTER);
+        g.fillRect(GameCanvas.hw - w / 2, 0, w, lines.Length * LineHeight + 2);
+        for (var i = 0; i < lines.Length; i++)
+            font.drawString(g, lines[i], GameCanvas.hw, 2 + i * LineHeight, mFont.CENTER);
     }
+
+    private const int Padding = 8;
 
     private string? Advance(long now)
     {
