@@ -29,7 +29,7 @@ public partial class ChatTextField
     /// <summary>Enter sends the line (an empty one just closes), Escape drops it; the other editing keys go to the field.</summary>
     public void keyPress(int keyCode)
     {
-        if (keyCode == MyKeyMap.ESCAPE_CODE)
+        if (keyCode == MyKeyMap.CODE_BACK)
         {
             close();
             return;

@@ -26,7 +26,7 @@ public class InputMappingTests
     [InlineData(KEY_F3, -23)]
     [InlineData(KEY_EQUAL, -25)]
     [InlineData(KEY_TAB, -26)]
-    [InlineData(KEY_ESCAPE, ESCAPE_CODE)]
+    [InlineData(256, MyKeyMap.CODE_BACK)]   // Escape
     [InlineData(340, 0)]   // Shift itself
     [InlineData(39, 0)]    // apostrophe
     [InlineData(KEY_F3 + 1, 0)]
@@ -56,7 +56,6 @@ public class InputMappingTests
     [InlineData('5', new int[0])]   // number-pad digits steer only on the moving screens
     [InlineData('a', new int[0])]
     [InlineData(-25, new int[0])]
-    [InlineData(ESCAPE_CODE, new int[0])]
     public void Pressed_codes_set_their_key_indices_and_release_clears_the_hold(int code, int[] indices)
     {
         UiFixture.Reset();

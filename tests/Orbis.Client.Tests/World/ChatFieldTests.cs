@@ -24,7 +24,7 @@ public sealed class ChatFieldTests : WorldTestBase
         Assert.True(chat.isShow);
         chat.tfChat.setText("xin chào");
 
-        Press(MyKeyMap.ESCAPE_CODE);
+        Press(MyKeyMap.CODE_BACK);
 
         Assert.False(chat.isShow);
         Assert.DoesNotContain(sent.Sent, m => m.command == Cmd.CHAT_MAP);
