@@ -54,10 +54,15 @@ public partial class Mob
     public void paintHpBar(mGraphics g, int top)
     {
         int left = x - HP_BAR_W / 2;
-        g.fillRect(left - 1, top - 1, HP_BAR_W + 2, HP_BAR_H + 2, HP_BACK, 0.8f);
+        // Solid: the colour-and-alpha fill is always half transparent, which washes the bar out over the sky.
+        g.setColor(HP_BACK);
+        g.fillRect(left - 1, top - 1, HP_BAR_W + 2, HP_BAR_H + 2);
         int filled = per_tem * HP_BAR_W / 100;
         if (filled > 0)
-            g.fillRect(left, top, filled, HP_BAR_H, HP_COLOR, 1f);
+        {
+            g.setColor(HP_COLOR);
+            g.fillRect(left, top, filled, HP_BAR_H);
+        }
         if (levelBoss > 0 || isBoss)
             mFont.tahoma_7b_yellow.drawStringBorder(g, "Boss " + Math.Max(1, (int)levelBoss), x, top - mFont.tahoma_7b_yellow.getHeight() - 1,
                 mFont.CENTER, mFont.tahoma_7b_dark);
