@@ -22,6 +22,7 @@ public partial class GameScr
         paintWaypointLabels(g);
         paintNames(g);
         paintObjectNames(g);
+        paintChats(g);
         paintFlyTexts(g);
         resetTranslate(g);
         paintInterface(g);
@@ -70,6 +71,17 @@ public partial class GameScr
         for (var i = 0; i < vCharInMap.size(); i++)
             (vCharInMap.elementAt(i) as Char)?.paintName(g);
         Char.myCharz().paintName(g);
+    }
+
+    /// <summary>Speech bubbles of the characters, the local one and the non-player ones, over every name.</summary>
+    internal static void paintChats(mGraphics g)
+    {
+        for (var i = 0; i < vNpc.size(); i++)
+            if (vNpc.elementAt(i) is Npc { isHide: false } npc)
+                npc.paintChat(g);
+        for (var i = 0; i < vCharInMap.size(); i++)
+            (vCharInMap.elementAt(i) as Char)?.paintChat(g);
+        Char.myCharz().paintChat(g);
     }
 
     /// <summary>Each exit's label sits over it, kept inside the screen so an exit at the map's edge stays readable.</summary>

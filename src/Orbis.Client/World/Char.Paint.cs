@@ -70,19 +70,25 @@ public partial class Char
             g.fillRect(x - 9, y + 1, 18, 2, 0xFFFFFF, alpha * 0.5f);
     }
 
-    /// <summary>The name over the head, and the speech bubble above it.</summary>
+    /// <summary>The name over the head.</summary>
     public void paintName(mGraphics g)
     {
-        if (!isVisibleOnScreen() || statusMe == A_HIDE)
+        if (!isVisibleOnScreen() || statusMe == A_HIDE || cName.Length == 0)
             return;
-        var font = me ? mFont.tahoma_7b_yellow : mFont.tahoma_7b_white;
-        var top = cy - BODY_HEIGHT + 14;
-        var nameY = top - font.getHeight() - NAME_GAP;
-        if (cName.Length > 0)
-            font.drawStringBorder(g, cName, cx, nameY, mFont.CENTER, mFont.tahoma_7b_dark);
-        if (chatInfo != null)
-            paintBubble(g, chatInfo, cx, nameY - 2);
+        nameFont().drawStringBorder(g, cName, cx, nameY(), mFont.CENTER, mFont.tahoma_7b_dark);
     }
+
+    /// <summary>The speech bubble above the name; drawn after every name, so no name covers a bubble.</summary>
+    public void paintChat(mGraphics g)
+    {
+        if (chatInfo == null || !isVisibleOnScreen() || statusMe == A_HIDE)
+            return;
+        paintBubble(g, chatInfo, cx, nameY() - 2);
+    }
+
+    private mFont nameFont() => me ? mFont.tahoma_7b_yellow : mFont.tahoma_7b_white;
+
+    private int nameY() => cy - BODY_HEIGHT + 14 - nameFont().getHeight() - NAME_GAP;
 
     /// <summary>A bubble of up to a few wrapped lines whose bottom sits at <paramref name="bottom"/>.</summary>
     private static void paintBubble(mGraphics g, string text, int x, int bottom)
@@ -96,10 +102,12 @@ public partial class Char
         w += 2 * BUBBLE_PAD;
         var h = lines.Length * lh + 2 * BUBBLE_PAD;
         var top = bottom - h - 4;
-        g.fillRect(x - w / 2, top, w, h, 0xFFFFFF, 0.92f);
+        // Opaque, so nothing behind shows through the words.
+        g.setColor(0xFFFFFF);
+        g.fillRect(x - w / 2, top, w, h);
+        g.fillRect(x - 2, top + h, 4, 4);
         g.setColor(0x404040);
         g.drawRect(x - w / 2, top, w, h);
-        g.fillRect(x - 2, top + h, 4, 4, 0xFFFFFF, 0.92f);
         for (var i = 0; i < lines.Length; i++)
             font.drawString(g, lines[i], x, top + BUBBLE_PAD + i * lh, mFont.CENTER);
     }
