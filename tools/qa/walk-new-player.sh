@@ -2,7 +2,7 @@
 # Walks a new player's first minutes on a fresh data directory at the 1024 x 600 window and leaves
 # screenshots and the client's --debug log in $QA_OUT (default /tmp/qa/walk):
 # splash and image offer, server list, registration, the name checks of character creation, one
-# character per class, the choice screen, then a restart on the same directory.
+# character per class (each enters the game; leaving leads to the choice screen), then a restart on the same directory.
 # Usage: tools/qa/walk-new-player.sh [DATA_DIR]     (the directory is wiped first)
 set -u
 export QA_OUT=${QA_OUT:-/tmp/qa/walk}
@@ -16,7 +16,7 @@ rm -rf "$DATA" "$DATA-keys"
 
 say() { echo "== $*"; }
 # Soft-key bar and form positions at zoom 2 (window pixels).
-LEFT_KEY="65 572"; RIGHT_KEY="955 572"; ACCOUNT="510 222"; PASSWORD_FIELD="510 286"; NAME_FIELD="512 442"
+LEFT_KEY="65 572"; RIGHT_KEY="955 572"; ACCOUNT="510 152"; PASSWORD_FIELD="510 236"; NAME_FIELD="512 358"
 
 qa_xvfb || exit 1
 qa_start --data-dir "$DATA" --debug --server "127.0.0.1:$PORT" || exit 1
@@ -28,29 +28,34 @@ say "register $USER_NAME"
 qa_click $ACCOUNT; qa_type "$USER_NAME"
 qa_click $PASSWORD_FIELD; qa_type "$PASSWORD"
 qa_click $LEFT_KEY; sleep 3; qa_shot 05-after-register
+# A confirmation may stand between registration and the creation screen, whose name field is white.
+[ "$(convert "$QA_OUT/05-after-register.png" -format '%[pixel:p{512,358}]' info:)" = "srgb(255,255,255)" ] ||
+  { qa_key Return; sleep 3; qa_shot 05b-confirmed; }
 
-CLASS_X=(308 503 699)
-create() { # class name shot
-  qa_click "${CLASS_X[$1]}" 230
+CLASS_X=(257 512 768)
+create() { # class name shot [entered]: a refused name leaves a message to close; an accepted one enters the game
+  qa_click "${CLASS_X[$1]}" 170
   qa_click $NAME_FIELD
   qa_key End; for _ in $(seq 20); do qa_key BackSpace; done
   qa_type "$2"; sleep 0.3; qa_shot "$3-typed"
   qa_key Return; sleep 1.5; qa_shot "$3-answer"
-  qa_key Return; sleep 0.5  # closes the text or cancels the wait
+  if [ "${4:-}" = entered ]; then sleep 2; qa_shot "$3-in-game"; else qa_key Return; sleep 0.5; fi
 }
+# From the game: the leave key, then the remembered login leads to the choice screen.
+to_choice() { qa_click $RIGHT_KEY; sleep 2; qa_key Return; sleep 3; }
 say "names of 4 and 16 letters are refused"
 create 0 abcd 06-name4
 create 0 abcdefghijklmnop 07-name16
-say "one character per class (15, 5, 6 letters)"
-create 0 abcdefghijklmno 08-class0
-create 1 thuy5 09-class1
-create 2 phong6 10-class2
-say "back to the login and log in again"
-qa_click $RIGHT_KEY; sleep 0.5
-qa_key Return; sleep 3; qa_shot 11-choice
-say "enter the game: no game screen yet, so the wait ends back at the server list"
-qa_key Return; sleep 2; qa_shot 11b-entering
-sleep 32; qa_shot 11c-after-wait
+say "one character per class (15, 5, 6 letters); each enters the game, and the choice screen makes the next"
+create 0 abcdefghijklmno 08-class0 entered
+to_choice; qa_click $LEFT_KEY; sleep 1
+create 1 thuy5 09-class1 entered
+to_choice; qa_click $LEFT_KEY; sleep 1
+create 2 phong6 10-class2 entered
+say "leave and log in again: the choice shows the three"
+to_choice; qa_shot 11-choice
+say "enter the game (tools/qa/walk-world.sh walks on from here)"
+qa_key Return; sleep 4; qa_shot 11b-in-game
 
 say "restart on the same directory"
 qa_stop
