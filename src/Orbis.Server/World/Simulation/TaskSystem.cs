@@ -49,6 +49,7 @@ public sealed class TaskSystem(WorldObjects objects) : IWorldSystem
         progress.Count++;
         if (progress.Count < step.Count)
         {
+            objects.SaveTask(player);
             player.Send(ObjectMessages.TaskUpdate(progress.Count));
             return;
         }
@@ -56,11 +57,13 @@ public sealed class TaskSystem(WorldObjects objects) : IWorldSystem
         progress.Count = 0;
         if (!progress.IsDone)
         {
+            objects.SaveTask(player);
             player.Send(ObjectMessages.TaskNext());
             return;
         }
         progress.Task = FirstTask.After(player.Character.Gender);
         progress.Step = 0;
+        objects.SaveTask(player);
         player.Send(ObjectMessages.TaskGet(progress));
     }
 }
