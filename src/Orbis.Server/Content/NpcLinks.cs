@@ -38,6 +38,8 @@ public static class NpcLinks
         new(0, 122, 49, [0]), new(80, 160, 60, [0]),
         new(84, OwnStation, 10, [0]),
         new(19, 109, 12, [0], IceRegionTask),
+        // The ways back from the places only a character's menu leads to, so no one is stranded there.
+        new(122, 0, 49, [0]), new(149, 0, 67, [3, 0]), new(131, 80, 60, [0]), new(160, 80, 60, [0]), new(129, 52, 43, [1]),
     ];
 
     /// <summary>The rows that start in a map through one character, in table order.</summary>
