@@ -13,7 +13,13 @@ public sealed class WorldObjectTests
     private readonly WorldObjects objects;
     private readonly FakeObjectStore store = new();
 
-    public WorldObjectTests() => objects = ObjectSystems.Install(world, store: store);
+    private readonly TaskSystem tasks;
+
+    public WorldObjectTests()
+    {
+        objects = ObjectSystems.Install(world, store: store);
+        tasks = objects.Tasks;
+    }
 
     private sealed class FakeObjectStore : IObjectStore
     {
@@ -195,6 +201,16 @@ public sealed class WorldObjectTests
         Assert.Equal(3, objects.Task(world.PlayerOf(1)!).Step);
         Assert.Equal(new Storage.TaskPlace(FirstTask.FirstId, 3, 0), store.Tasks[1]);
 
+        // Back to the chief ends the first task; the next one counts monsters beaten in the field.
+        world.Apply(new TeleportRequest(client, 0, chief.X, chief.Y));
+        world.Apply(new NpcMenuRequest(client, 0));
+        world.Apply(new NpcChoiceRequest(client, 0, 0));
+        Assert.Equal(FirstTask.NextId, objects.Task(world.PlayerOf(1)!).Task.Id);
+        world.Apply(new TeleportRequest(client, Field, 0, 0));
+        client.Clear();
+        tasks.Killed(world.PlayerOf(1)!);
+        Assert.Equal(1, Assert.Single(client.Of(Cmd.TASK_UPDATE)).readShort());
+
         // Another run of the world over the same store picks the task up where it was.
         var again = new GameWorld(WorldAtlas.Default(), new FakePlaceStore());
         ObjectSystems.Install(again, store: store);
@@ -202,7 +218,7 @@ public sealed class WorldObjectTests
         again.Apply(new EnterRequest(back, Character(1, "P1", 0, 0, (short)chief.X, (short)chief.Y)));
         again.Tick();
         var resumed = Assert.Single(back.Of(Cmd.TASK_GET));
-        Assert.Equal((FirstTask.FirstId, 3), (resumed.readShort(), (int)resumed.readByte()));
+        Assert.Equal((FirstTask.NextId, 0), (resumed.readShort(), (int)resumed.readByte()));
     }
 
     private static myReader Skip(myReader r, int bytes)

@@ -8,6 +8,7 @@ public static class ObjectSystems
     {
         var objects = new WorldObjects(store, log);
         var tasks = new TaskSystem(objects);
+        objects.Tasks = tasks;
         world.AddSystem(new MonsterSystem());
         world.AddSystem(new GroundItemSystem(objects, tasks, log));
         world.AddSystem(new NpcSystem(objects, tasks, log));

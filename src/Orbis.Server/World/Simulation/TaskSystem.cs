@@ -41,6 +41,13 @@ public sealed class TaskSystem(WorldObjects objects) : IWorldSystem
             Done(player);
     }
 
+    /// <summary>For the fights: the player beat a monster in the step's map (or any, when it names none).</summary>
+    public void Killed(Player player)
+    {
+        if (objects.Task(player).Current is { Goal: TaskGoal.Kill } step && (step.MapId == -1 || step.MapId == player.Zone.MapId))
+            Done(player);
+    }
+
     /// <summary>One more of the step; the step ends at its count, and the task at its last step.</summary>
     private void Done(Player player)
     {

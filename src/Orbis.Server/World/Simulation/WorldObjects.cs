@@ -47,6 +47,9 @@ public sealed class WorldObjects(IObjectStore? store = null, Action<string>? log
     private readonly Dictionary<int, MagicTreeState> trees = [];
     private readonly Dictionary<int, OpenMenu> menus = [];
 
+    /// <summary>The main tasks' system, for the systems whose events move a step on (the fights' kills).</summary>
+    public TaskSystem Tasks { get; internal set; } = null!;
+
     /// <summary>Ticks an item dropped by a player stays its own.</summary>
     public const int OwnTicks = 300;
 
