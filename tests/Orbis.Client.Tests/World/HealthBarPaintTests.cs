@@ -12,6 +12,9 @@ public sealed class HealthBarPaintTests : WorldTestBase
     {
         Services.Graphics = device;
         mGraphics.zoomLevel = 1;
+        GameCanvas.w = GameScr.gW = 480;
+        GameCanvas.h = GameScr.gH = 320;
+        GameScr.cmx = GameScr.cmy = 0;
     }
 
     /// <summary>The ARGB of each plain fill, in drawing order (plain fills are one-pixel textures stretched).</summary>
@@ -24,7 +27,7 @@ public sealed class HealthBarPaintTests : WorldTestBase
         mob.hp = 50;
         mob.updateHp_bar();
 
-        mob.paintHpBar(new mGraphics(), 100);
+        mob.paintHpBar(new mGraphics());
 
         var fills = Fills();
         Assert.Equal(2, fills.Length);
