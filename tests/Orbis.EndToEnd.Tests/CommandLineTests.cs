@@ -23,6 +23,21 @@ public class CommandLineTests
         Assert.DoesNotContain("System.", r.Error);
     }
 
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "--debug")]
+    [InlineData("--debug", "--logic-rate")]
+    public void A_number_option_without_its_number_says_so_once(params string[] args)
+    {
+        var r = DesktopProcess.Run(args, underXvfb: false);
+
+        Assert.Equal(2, r.ExitCode);
+        var errors = r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("orbis:", StringComparison.Ordinal)).ToArray();
+        var error = Assert.Single(errors);
+        Assert.Contains("give a whole number after it", error);
+    }
+
     [Fact]
     public void An_unusable_data_directory_is_reported_as_a_bad_value()
     {

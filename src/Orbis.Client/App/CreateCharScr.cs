@@ -109,6 +109,8 @@ public partial class CreateCharScr : mScreen
         indexHair = 0;
     }
 
+    public override void goBack() => perform(ActionBack, null);
+
     public override void perform(int idAction, object? p)
     {
         switch (idAction)

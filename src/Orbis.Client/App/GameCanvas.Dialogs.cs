@@ -9,6 +9,14 @@ public partial class GameCanvas
         msgdlg.show();
     }
 
+    /// <summary>A message whose OK runs a command of the caller's.</summary>
+    public static void startOKDlg(string text, Command ok)
+    {
+        closeKeyBoard();
+        msgdlg!.setInfo(text, null, ok, null);
+        msgdlg.show();
+    }
+
     public static void startOK(string text, int actionId, object? p)
     {
         closeKeyBoard();

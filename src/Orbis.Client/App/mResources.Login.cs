@@ -36,5 +36,7 @@ public partial class mResources
     public static readonly string[] CLASS_INFO = ["Quyền lửa, mạnh ở tầm gần", "Phép nước từ xa, hồi máu", "Kiếm gió, nhanh nhẹn"];
     public const string NAME_RULES = "5 đến 15 chữ cái hoặc chữ số, không dấu cách";
     public const string LEVEL = "Cấp";
+    public const string ACCOUNT_CREATED = "Đã tạo tài khoản";
+    public const string GUEST_CHARS_MOVED = "Nhân vật của tài khoản chơi ngay nay thuộc về";
     public const string SERVER_NO_ANSWER = "Máy chủ chưa trả lời sau 30 giây. Xin thử lại.";
 }

@@ -26,7 +26,8 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         ArgumentNullException.ThrowIfNull(options);
         DataDirectory = options.DataDirectory ?? WorldServerOptions.DefaultDataDirectory();
         var data = new GameDataBuilder(content ?? GameContent.Default, options.DataVersions);
-        database = WorldDatabase.Open(DataDirectory);
+        // A clash in the stored names needs an operator even when the world logs nothing else.
+        database = WorldDatabase.Open(DataDirectory, options.Log ?? (line => Console.Error.WriteLine("world: " + line)));
         Context = new WorldContext(options, new AccountStore(database), data);
         loop = new WorldLoop(new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log), options.Log);
         // Extra modules (images) go first: they handle commands of their own and only look at the login

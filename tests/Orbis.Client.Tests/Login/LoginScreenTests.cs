@@ -352,6 +352,10 @@ public class LoginScreenTests
 
         LoginClient.Dispatch(LoginClient.Received(Cmd.REGISTER, w => w.writeBool(true)));
         Assert.Equal("", Rms.loadRMSString("userAo0"));
+        // The player reads what happened to the quick account before the login goes out.
+        Assert.Equal("Đã tạo tài khoản newuser. Nhân vật của tài khoản chơi ngay nay thuộc về newuser.", LoginClient.DialogText());
+        Assert.Empty(c.Logins());
+        GameCanvas.msgdlg!.center!.performAction();
         Assert.Equal([("newuser", secret, GameMidlet.VERSION, (sbyte)0)], c.Logins());
         LoginClient.Dispatch(LoginClient.VersionsAccepted());
         Assert.Equal(("newuser", secret), (Rms.loadRMSString("acc"), Rms.loadRMSString("pass")));
