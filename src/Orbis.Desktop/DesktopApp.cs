@@ -31,6 +31,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         main.onStart();
 
         using var world = StartLocalWorld();
+        Console.Out.WriteLine(StartupLine(world != null));
 
         Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.InitWindow(host.ScreenWidth, host.ScreenHeight, "Orbis");
@@ -180,6 +181,16 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
                 return null;
             }
         }
+    }
+
+    /// <summary>The one line a normal run prints: where the data is, which world it plays on, where the log goes.</summary>
+    internal string StartupLine(bool worldStartedHere)
+    {
+        string how = worldStartedHere ? "the built-in world, started here"
+            : options.NoLocalWorld || !IsLocalHost(options.ServerHost) ? "a server elsewhere"
+            : "a server already running there";
+        string log = options.Debug ? "debug log on this terminal" : "no log (--debug prints one on this terminal)";
+        return $"orbis: data in {dataDirectory}; world at {options.ServerHost}:{options.ServerPort.ToString(CultureInfo.InvariantCulture)} ({how}); {log}";
     }
 
     private IDisposable? StartLocalWorld()

@@ -62,6 +62,20 @@ public class CommandLineTests
         Assert.Contains("DISPLAY", r.Error);
     }
 
+    [XvfbFact]
+    public void A_normal_run_prints_one_line_with_the_data_directory_the_world_and_the_log()
+    {
+        using var dir = new Orbis.TestSupport.TempDirectory();
+        var data = Path.Combine(dir.Path, "data");
+        int port = DesktopProcess.FreePort();
+        var r = DesktopProcess.Run(["--data-dir", data, "--frames", "2", "--server", $"127.0.0.1:{port}"], underXvfb: true);
+
+        Assert.Equal(0, r.ExitCode);
+        var line = Assert.Single(r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal($"orbis: data in {Path.GetFullPath(data)}; world at 127.0.0.1:{port} (the built-in world, started here); " +
+            "no log (--debug prints one on this terminal)", line);
+    }
+
     [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
