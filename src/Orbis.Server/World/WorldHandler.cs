@@ -29,7 +29,9 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         // A clash in the stored names needs an operator even when the world logs nothing else.
         database = WorldDatabase.Open(DataDirectory, options.Log ?? (line => Console.Error.WriteLine("world: " + line)));
         Context = new WorldContext(options, new AccountStore(database), data);
-        loop = new WorldLoop(new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log), options.Log);
+        var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
+        world.AddSystem(new CombatSystem(log: options.Log));
+        loop = new WorldLoop(world, options.Log);
         // Extra modules (images) go first: they handle commands of their own and only look at the login
         // group's messages, which the world's modules then handle.
         modules =
@@ -39,6 +41,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
             new GameDataRequests(Context),
             new CharacterRequests(Context, loop),
             new MapRequests(Context, loop),
+            new CombatRequests(Context, loop),
         ];
         loop.Start();
     }
