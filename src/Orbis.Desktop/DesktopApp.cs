@@ -48,13 +48,14 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         }
         finally
         {
-            main.onQuit();
+            // The window goes first, so a close is seen at once even while the sessions take their time to stop.
             audio?.Dispose();
             ClientPlatform.Audio = null;
             ClientPlatform.Graphics = null;
             ClientPlatform.Text = null;
             Raylib.CloseWindow();
             host.WindowOpen = false;
+            main.onQuit();
         }
     }
 
@@ -69,7 +70,10 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         var hidden = false;
         double? msToServerList = null;
 
-        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        // raylib turns the window's close request into WindowShouldClose() for one event poll only: the
+        // next poll clears it. Latched after every poll, a close can never slip past the loop's test.
+        var closeRequested = false;
+        while (!closeRequested && !host.QuitRequested)
         {
             input.Capture();
             if (Raylib.IsWindowMinimized() != hidden)
@@ -107,6 +111,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
                 if (options.Screenshot != null && frames == options.Frames)
                     Screenshot.Save(options.Screenshot);
                 Raylib.EndDrawing();
+                closeRequested = Raylib.WindowShouldClose();
             }
             else
             {
@@ -114,6 +119,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
                 var untilStep = host.TimeScale > 0 ? (step - accumulator) / host.TimeScale : step;
                 Raylib.WaitTime(Math.Clamp(untilStep, 0.0005, step));
                 Raylib.PollInputEvents();
+                closeRequested = Raylib.WindowShouldClose();
             }
             input.Clear();
 

@@ -4,6 +4,7 @@ public partial class GameCanvas
 {
     public static void startOKDlg(string text)
     {
+        Res.outz("dialog: " + text);
         closeKeyBoard();
         msgdlg!.setInfo(text, null, new Command(mResources.OK, instance, 8882, null), null);
         msgdlg.show();
@@ -12,6 +13,7 @@ public partial class GameCanvas
     /// <summary>A message whose OK runs a command of the caller's.</summary>
     public static void startOKDlg(string text, Command ok)
     {
+        Res.outz("dialog: " + text);
         closeKeyBoard();
         msgdlg!.setInfo(text, null, ok, null);
         msgdlg.show();

@@ -49,8 +49,8 @@ public partial class LoginScr : mScreen
 
     public LoginScr()
     {
-        tfUser = new TField { name = mResources.ACCOUNT, maxTextLenght = 40 };
-        tfPass = new TField { name = mResources.PASSWORD, maxTextLenght = 40 };
+        tfUser = new TField { name = mResources.ACCOUNT, hint = mResources.ACCOUNT_HINT, maxTextLenght = 40 };
+        tfPass = new TField { name = mResources.PASSWORD, hint = mResources.PASS_LENGTH, maxTextLenght = 40 };
         tfPass.setInputType(TField.INPUT_TYPE_PASSWORD);
         center = new Command(mResources.LOGIN, this, ActionLogin, null);
         left = new Command(mResources.REGISTER, this, ActionRegister, null);

@@ -24,6 +24,7 @@ public partial class mScreen : IActionListener
         GameCanvas.clearKeyHold();
         GameCanvas.currentScreen?.unLoad();
         GameCanvas.currentScreen = this;
+        Res.outz("screen " + GetType().Name);
     }
 
     public virtual void unLoad() { }
