@@ -309,10 +309,12 @@ public partial class LoginScr : mScreen
             var now = mSystem.currentTimeMillis();
             if (now > GameCanvas.timeBreakLoading)
             {
-                // The canvas's watchdog takes the client back to the server list; say why.
+                // The canvas's watchdog takes the client back to the server list; say why, and only call the
+                // server gone when the connection is.
+                bool connected = Service.gI().session.isConnected();
                 GameCanvas.instance?.checkLoadingWatchdog(now);
                 onLoginAnswered();
-                GameCanvas.startOKDlg(mResources.maychutathoacmatsong);
+                GameCanvas.startOKDlg(connected ? mResources.SERVER_NO_ANSWER : mResources.maychutathoacmatsong);
             }
         }
         // The form moves the focus itself so that only one field holds it.

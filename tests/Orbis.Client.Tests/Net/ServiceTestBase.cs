@@ -22,22 +22,6 @@ public abstract class ServiceTestBase : ClientTestBase
         TestFonts.Install();
         GameCanvas.msgdlg = new MsgDlg();
         Service.connectMainSession = () => { };
-        ResetBorrowedStatics();
-    }
-
-    // Statics of classes other areas own, which the reset does not reach yet.
-    private static void ResetBorrowedStatics()
-    {
-        mSystem.android_pack = null;
-        mSystem.clientType = 4;
-        GameScr.countCharMove = 0;
-        GameScr.isManaOut = false;
-    }
-
-    public override void Dispose()
-    {
-        ResetBorrowedStatics();
-        base.Dispose();
     }
 
     protected static Item ItemAt(int indexUI) => new() { indexUI = indexUI };
