@@ -87,7 +87,16 @@ public sealed class WorldDatabase : IDisposable
             ALTER TABLE characters ADD COLUMN zone_id INTEGER NOT NULL DEFAULT 0;
             UPDATE characters SET map_id = {StartingCharacter.Unplaced};
             """),
-        // 4: character names are unique whatever their case in any script. NOCASE folds ASCII letters only, so
+        // 4: where a character stands in its main task; none yet means the first task's first step.
+        (c, t) => Execute(c, t, """
+            CREATE TABLE character_tasks (
+                character_id INTEGER PRIMARY KEY REFERENCES characters(id) ON DELETE CASCADE,
+                task_id INTEGER NOT NULL,
+                step INTEGER NOT NULL,
+                count INTEGER NOT NULL
+            );
+            """),
+        // 5: character names are unique whatever their case in any script. NOCASE folds ASCII letters only, so
         // "KiếmSĩ" and "KIẾMSĨ" both got in: each name now keeps a folded key under a unique index. Of names
         // that already clash the oldest keeps the key; the others keep their rows without one (SQLite lets
         // a unique index hold many NULLs) and are reported on every open until someone renames them.
