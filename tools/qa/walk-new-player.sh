@@ -27,10 +27,8 @@ say "choose the server"; qa_key Return; sleep 2; qa_shot 04-login
 say "register $USER_NAME"
 qa_click $ACCOUNT; qa_type "$USER_NAME"
 qa_click $PASSWORD_FIELD; qa_type "$PASSWORD"
-qa_click $LEFT_KEY; sleep 3; qa_shot 05-after-register
-# A confirmation may stand between registration and the creation screen, whose name field is white.
-[ "$(convert "$QA_OUT/05-after-register.png" -format '%[pixel:p{512,358}]' info:)" = "srgb(255,255,255)" ] ||
-  { qa_key Return; sleep 3; qa_shot 05b-confirmed; }
+qa_click $LEFT_KEY; sleep 2; qa_shot 05-after-register
+say "read the confirmation"; qa_key Return; sleep 2; qa_shot 05b-logged-in
 
 CLASS_X=(257 512 768)
 create() { # class name shot [entered]: a refused name leaves a message to close; an accepted one enters the game
@@ -43,19 +41,18 @@ create() { # class name shot [entered]: a refused name leaves a message to close
 }
 # From the game: the leave key, then the remembered login leads to the choice screen.
 to_choice() { qa_click $RIGHT_KEY; sleep 2; qa_key Return; sleep 3; }
-say "names of 4 and 16 letters are refused"
+say "a name of 4 letters is refused"
 create 0 abcd 06-name4
-create 0 abcdefghijklmnop 07-name16
-say "one character per class (15, 5, 6 letters); each enters the game, and the choice screen makes the next"
-create 0 abcdefghijklmno 08-class0 entered
+say "one character per class; the field takes 15 letters, so a 16th typed is dropped and the name goes in"
+create 0 abcdefghijklmnop 07-class0-16typed entered
 to_choice; qa_click $LEFT_KEY; sleep 1
-create 1 thuy5 09-class1 entered
+create 1 thuy5 08-class1 entered
 to_choice; qa_click $LEFT_KEY; sleep 1
-create 2 phong6 10-class2 entered
+create 2 phong6 09-class2 entered
 say "leave and log in again: the choice shows the three"
-to_choice; qa_shot 11-choice
+to_choice; qa_shot 10-choice
 say "enter the game (tools/qa/walk-world.sh walks on from here)"
-qa_key Return; sleep 4; qa_shot 11b-in-game
+qa_key Return; sleep 4; qa_shot 11-in-game
 
 say "restart on the same directory"
 qa_stop
