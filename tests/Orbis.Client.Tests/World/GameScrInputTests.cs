@@ -1,0 +1,78 @@
+using Orbis.Client.Tests.Net;
+using static Orbis.Client.Tests.World.Grids;
+
+namespace Orbis.Client.Tests.World;
+
+/// <summary>Keys on the game screen: the chat field on its key, and the desktop movement indices.</summary>
+public sealed class GameScrInputTests : DispatchTestBase
+{
+    public GameScrInputTests()
+    {
+        Main.isPC = true;
+        GameCanvas.w = 240;
+        GameCanvas.h = 160;
+        Load("..........", "..........", "..........", "..........", "##########");
+        Me(100, 96);
+        GameScr.gI().switchToMe();
+        sent.Clear();
+    }
+
+    private static void Key(int code)
+    {
+        GameCanvas.keyPressedz(code);
+        GameScr.gI().updateKey();
+        GameCanvas.keyReleasedz(code);
+    }
+
+    [Fact]
+    public void The_chat_key_opens_the_field_which_takes_the_keys_and_sends_the_line_as_map_chat()
+    {
+        Key(GameScr.CHAT_KEY_CODE);
+        var chat = ChatTextField.gI();
+        Assert.True(chat.isShow);
+
+        // Typed keys go to the field, not to the character.
+        foreach (var c in "hi")
+            Key(c);
+        GameCanvas.keyPressedz(-4);
+        GameScr.gI().updateKey();
+        Assert.Equal((Char.A_STAND, 100), (Char.myCharz().statusMe, Char.myCharz().cx));
+        GameCanvas.keyReleasedz(-4);
+        Assert.Empty(sent.Sent);
+
+        chat.tfChat.setText("xin chào");
+        Key(GameScr.CHAT_KEY_CODE);
+        Assert.False(chat.isShow);
+        var msg = sent.Single();
+        Assert.Equal(Cmd.CHAT_MAP, msg.command);
+        Assert.Equal("xin chào", new myReader(msg.getData()!).readUTF());
+
+        // An empty line only closes the field.
+        sent.Clear();
+        Key(GameScr.CHAT_KEY_CODE);
+        Key(GameScr.CHAT_KEY_CODE);
+        Assert.False(chat.isShow);
+        Assert.Empty(sent.Sent);
+    }
+
+    [Theory]
+    [InlineData(GameScr.KEY_RIGHT, 1, Char.A_RUN)]
+    [InlineData(GameScr.KEY_LEFT, -1, Char.A_RUN)]
+    [InlineData(GameScr.KEY_UP, 1, Char.A_JUMP)]
+    public void A_held_desktop_index_moves_the_local_character(int index, int dir, int state)
+    {
+        var me = Char.myCharz();
+        GameCanvas.keyHold[index] = true;
+        GameScr.gI().updateKey();
+        GameCanvas.keyHold[index] = false;
+        Assert.Equal((dir, state), (me.cdir, me.statusMe));
+    }
+
+    [Fact]
+    public void The_leave_key_goes_back_to_the_login_screen()
+    {
+        GameCanvas.keyPressed[13] = true;
+        GameScr.gI().updateKey();
+        Assert.IsType<LoginScr>(GameCanvas.currentScreen);
+    }
+}
