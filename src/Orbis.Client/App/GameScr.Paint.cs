@@ -97,8 +97,7 @@ public partial class GameScr
         var font = mFont.tahoma_7b_white;
         var lh = font.getHeight();
         g.fillRect(BAR_X - 2, BAR_Y - 2, BAR_W + 4, lh + 3 * BAR_H + 12, 0x000000, 0.45f);
-        var title = me.cName.Length > 0 ? me.cName + "  Lv " + me.clevel : "Lv " + me.clevel;
-        font.drawString(g, title, BAR_X + 2, BAR_Y, mFont.LEFT);
+        font.drawString(g, titleOf(me), BAR_X + 2, BAR_Y, mFont.LEFT);
         var y = BAR_Y + lh + 2;
         paintBar(g, y, me.cHP, me.cHPFull, HP_COLOR);
         paintBar(g, y + BAR_H + 2, me.cMP, me.cMPFull, MP_COLOR);
@@ -110,6 +109,28 @@ public partial class GameScr
         var chat = ChatTextField.gI();
         if (chat.isShow)
             paintChatField(g, chat);
+    }
+
+    private static string? titleText, titleName;
+    private static int titleLevel;
+
+    private static void ResetPaintStatics()
+    {
+        titleText = titleName = null;
+        titleLevel = 0;
+    }
+
+    /// <summary>Name and level over the bars, rebuilt only when either changes.</summary>
+    private static string titleOf(Char me)
+    {
+        if (titleText == null || !ReferenceEquals(titleName, me.cName) || titleLevel != me.clevel)
+        {
+            titleName = me.cName;
+            titleLevel = me.clevel;
+            var level = "Lv " + me.clevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            titleText = me.cName.Length > 0 ? me.cName + "  " + level : level;
+        }
+        return titleText;
     }
 
     /// <summary>The right soft key's caption in the bottom-right corner, where its slot takes clicks.</summary>
