@@ -68,6 +68,7 @@ public partial class GameScr : mScreen
         ResetPlayStatics();
         ResetBackgroundStatics();
         ResetPaintStatics();
+        resetTaskStatics();
     }
 
     public static GameScr gI() => instance ??= new GameScr();

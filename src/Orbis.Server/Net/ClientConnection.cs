@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -21,8 +20,7 @@ public sealed class ClientConnection : IDisposable
     private readonly IConnectionHandler handler;
     private readonly FrameReader reader;
     private readonly FrameWriter writer;
-    private readonly BlockingCollection<Outgoing> outgoing;
-    private readonly CancellationTokenSource stopping = new();
+    private readonly SendQueue<Outgoing> outgoing;
     private readonly Thread receiveThread;
     private readonly Thread sendThread;
     private string? closeReason;
@@ -33,6 +31,8 @@ public sealed class ClientConnection : IDisposable
     private volatile bool handlerConnected;
     private volatile bool loggedIn;
     private long queuedBytes;
+    private readonly TokenBucket answerBytes;
+    private readonly TokenBucket passwordChecks;
 
     private readonly record struct Outgoing(Message Message, int Size);
 
@@ -48,9 +48,11 @@ public sealed class ClientConnection : IDisposable
         incoming = new DeadlineStream(socket, stream);
         reader = new FrameReader(incoming, SpecialLengthCommands.None, FrameCodec.MaxShortPayload);
         writer = new FrameWriter(stream, options.ActsAsSecondServer ? SpecialLengthCommands.SecondSession : SpecialLengthCommands.MainSession);
-        outgoing = new BlockingCollection<Outgoing>(new ConcurrentQueue<Outgoing>(), Math.Max(1, options.MaxQueuedSends));
+        outgoing = new SendQueue<Outgoing>(Math.Max(1, options.MaxQueuedSends));
         // A second server's clients never log in there; they are players all the same.
         loggedIn = options.ActsAsSecondServer;
+        answerBytes = new TokenBucket(options.CostlyAnswerBurstBytes, options.CostlyAnswerBytesPerSecond);
+        passwordChecks = new TokenBucket(options.PasswordCheckBurst, 1 / Math.Max(0.001, options.PasswordCheckInterval.TotalSeconds));
         receiveThread = new Thread(RunReceive) { Name = $"Orbis.Server client {id} receive", IsBackground = true };
         sendThread = new Thread(RunSend) { Name = $"Orbis.Server client {id} send", IsBackground = true };
     }
@@ -95,11 +97,42 @@ public sealed class ClientConnection : IDisposable
             Close("send queue over its byte budget");
             return;
         }
-        bool added;
-        try { added = outgoing.TryAdd(new Outgoing(message, size)); }
-        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { return; }
-        if (!added)
+        if (!outgoing.TryAdd(new Outgoing(message, size)))
             Close("send queue full");
+    }
+
+    /// <summary>
+    /// Queues the answer to a request whose answer is large (data sets, images, the pack), charged to this
+    /// connection's answer budget; a client that asks for more than an honest one ever would is dropped. The
+    /// answers are shared, so the budget guards the world's time and bandwidth rather than its memory.
+    /// </summary>
+    public void SendCostly(IReadOnlyCollection<Message> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        long bytes = 0;
+        foreach (var m in answer)
+            bytes += m.HasWriter ? m.writer().WrittenSpan.Length : 0;
+        if (!answerBytes.TryTake(bytes))
+        {
+            Close("too many large requests");
+            return;
+        }
+        foreach (var m in answer)
+            Send(m);
+    }
+
+    public void SendCostly(Message answer) => SendCostly([answer]);
+
+    /// <summary>
+    /// Takes one password check (a slow hash) from this connection's allowance; when none is left the connection is
+    /// dropped and false returned. A player's login, or a few tries at it, always fits.
+    /// </summary>
+    public bool TryCheckPassword()
+    {
+        if (passwordChecks.TryTake())
+            return true;
+        Close("too many password checks");
+        return false;
     }
 
     public void Close() => Close("closed by the server");
@@ -110,12 +143,8 @@ public sealed class ClientConnection : IDisposable
         if (!IsOpen || Interlocked.CompareExchange(ref lastWords, reason, null) != null)
             return;
         Send(message);
-        try
-        {
-            if (!outgoing.TryAdd(new Outgoing(CloseMarker, 0)))
-                Close(reason);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { }
+        if (!outgoing.TryAdd(new Outgoing(CloseMarker, 0)))
+            Close(reason);
     }
 
     internal void Close(string reason)
@@ -123,7 +152,7 @@ public sealed class ClientConnection : IDisposable
         if (Interlocked.CompareExchange(ref closeReason, reason, null) != null)
             return;
         options.Log?.Invoke($"client {Id} ({RemoteEndPoint}): {reason}");
-        stopping.Cancel();
+        outgoing.Stop();
         try { socket.Shutdown(SocketShutdown.Both); } catch (Exception) { }
         try { stream.Dispose(); } catch (Exception) { }
         try { socket.Dispose(); } catch (Exception) { }
@@ -148,7 +177,8 @@ public sealed class ClientConnection : IDisposable
                 return;
             handlerConnected = true;
             handler.OnConnected(this);
-            var budget = new RateBudget(options.MaxMessagesPerSecond);
+            // A second's allowance as a burst, then the steady rate.
+            var budget = new TokenBucket(options.MaxMessagesPerSecond, options.MaxMessagesPerSecond);
             while (IsOpen)
             {
                 if (loggedIn)
@@ -196,14 +226,9 @@ public sealed class ClientConnection : IDisposable
         }
     }
 
-    /// <summary>Closes and releases the send queue and the stop signal; the receiver does it when both
-    /// threads are done. A send that races with it is dropped like one after the close.</summary>
-    public void Dispose()
-    {
-        Close("closed");
-        outgoing.Dispose();
-        stopping.Dispose();
-    }
+    /// <summary>Closes; the receiver does it when both threads are done. A send that races with it is
+    /// dropped like one after the close.</summary>
+    public void Dispose() => Close("closed");
 
     /// <summary>Waits for E5 00 00, answers with a fresh key and the second-server fields, then keys both directions.</summary>
     private bool ExchangeKey()
@@ -252,18 +277,22 @@ public sealed class ClientConnection : IDisposable
     {
         try
         {
-            foreach (var (msg, size) in outgoing.GetConsumingEnumerable(stopping.Token))
+            var batch = new List<Outgoing>();
+            while (outgoing.TakeAll(batch))
             {
-                if (ReferenceEquals(msg, CloseMarker))
+                foreach (var (msg, size) in batch)
                 {
-                    Close(Volatile.Read(ref lastWords) ?? "closed by the server");
-                    return;
+                    if (ReferenceEquals(msg, CloseMarker))
+                    {
+                        Close(Volatile.Read(ref lastWords) ?? "closed by the server");
+                        return;
+                    }
+                    writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
+                    Interlocked.Add(ref queuedBytes, -size);
                 }
-                writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
-                Interlocked.Add(ref queuedBytes, -size);
+                batch.Clear();
             }
         }
-        catch (OperationCanceledException) { }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
         {
             Close("connection lost while sending");
@@ -271,25 +300,6 @@ public sealed class ClientConnection : IDisposable
         catch (Exception e)
         {
             Close("unsendable message: " + e.Message);
-        }
-    }
-
-    /// <summary>Token bucket: a burst of one second's allowance, refilled continuously.</summary>
-    private sealed class RateBudget(int perSecond)
-    {
-        private readonly double capacity = Math.Max(1, perSecond);
-        private double tokens = Math.Max(1, perSecond);
-        private long last = Stopwatch.GetTimestamp();
-
-        public bool TryTake()
-        {
-            long now = Stopwatch.GetTimestamp();
-            tokens = Math.Min(capacity, tokens + (now - last) * capacity / Stopwatch.Frequency);
-            last = now;
-            if (tokens < 1)
-                return false;
-            tokens -= 1;
-            return true;
         }
     }
 }
