@@ -368,8 +368,10 @@ public partial class Char
         }
         cx += cvx * speedFactor();
         cy += cvy;
-        if (cy < 0)
-            cy = 0;
+        // The local character flies no higher than keeps its body inside the map, so it stays in view.
+        var top = me ? BODY_HEIGHT : 0;
+        if (cy < top)
+            cy = top;
         wallProbe(cy - 1, airborne: true);
         if (me)
             updateMyFlight();
