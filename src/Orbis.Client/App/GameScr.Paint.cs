@@ -155,10 +155,13 @@ public partial class GameScr
 
     private static void paintBar(mGraphics g, int y, long value, long max, int color)
     {
-        g.fillRect(BAR_X + 2, y, BAR_W - 4, BAR_H, BAR_BACK, 1f);
+        g.setColor(BAR_BACK);
+        g.fillRect(BAR_X + 2, y, BAR_W - 4, BAR_H);
         var filled = max > 0 ? (int)Math.Clamp(value * (BAR_W - 4) / max, 0, BAR_W - 4) : 0;
-        if (filled > 0)
-            g.fillRect(BAR_X + 2, y, filled, BAR_H, color, 1f);
+        if (filled <= 0)
+            return;
+        g.setColor(color);
+        g.fillRect(BAR_X + 2, y, filled, BAR_H);
     }
 
     /// <summary>The map's name and zone, in the middle of the upper third while the label lasts.</summary>

@@ -53,6 +53,7 @@ public partial class GameScr
         }
         var me = Char.myCharz();
         me.update();
+        me.keepInsideMap();
         me.updateChat();
         followMyChar();
         if (me.me && !Char.ischangingMap && (me.statusMe is Char.A_RUN or Char.A_STAND) && me.isInWaypoint())

@@ -75,4 +75,30 @@ public sealed class GameScrInputTests : DispatchTestBase
         GameScr.gI().updateKey();
         Assert.IsType<LoginScr>(GameCanvas.currentScreen);
     }
+
+    [Fact]
+    public void On_the_game_screen_the_local_character_stays_a_tile_inside_the_map_and_flies_no_higher_than_its_body()
+    {
+        // Past the right edge the outside value has no left wall, so only the screen keeps the character in.
+        var me = Me(10 * 24 - 30, 96);
+        me.cdir = 1;
+        for (var i = 0; i < 20; i++)
+        {
+            GameCanvas.keyHold[GameScr.KEY_RIGHT] = true;
+            GameScr.gI().updateKey();
+            GameScr.gI().update();
+        }
+        GameCanvas.keyHold[GameScr.KEY_RIGHT] = false;
+        Assert.Equal(TileMap.pxw - TileMap.size, me.cx);
+
+        me.statusMe = Char.A_FLY;
+        me.cy = 70;
+        for (var i = 0; i < 10; i++)
+        {
+            GameCanvas.keyHold[GameScr.KEY_UP] = true;
+            GameScr.gI().updateKey();
+            GameScr.gI().update();
+        }
+        Assert.Equal(Char.BODY_HEIGHT, me.cy);
+    }
 }
