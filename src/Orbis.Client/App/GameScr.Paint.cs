@@ -113,7 +113,9 @@ public partial class GameScr
         if (mapNameTick > 0)
             paintMapName(g);
         paintTaskLine(g);
-        paintSoftKeyLabel(g, gI().right);
+        var scr = gI();
+        var rightX = paintSoftKeyLabel(g, scr.right, gW - 4);
+        paintSoftKeyLabel(g, scr.left, rightX - 6);
         var chat = ChatTextField.gI();
         if (chat.isShow)
             paintChatField(g, chat);
@@ -141,16 +143,21 @@ public partial class GameScr
         return titleText;
     }
 
-    /// <summary>The right soft key's caption in the bottom-right corner, where its slot takes clicks.</summary>
-    private static void paintSoftKeyLabel(mGraphics g, Command? cmd)
+    /// <summary>
+    /// A soft key's caption as a button whose right edge is at <paramref name="right"/> along the bottom; the
+    /// command takes the button's place, so a click there chooses it. The button's left edge is returned.
+    /// </summary>
+    private static int paintSoftKeyLabel(mGraphics g, Command? cmd, int right)
     {
         if (cmd == null)
-            return;
+            return right;
         var font = mFont.tahoma_7b_white;
         var w = font.getWidth(cmd.caption) + 16;
         var h = font.getHeight() + 6;
-        g.fillRect(gW - w - 4, gH - h - 4, w, h, 0x000000, 0.5f);
-        font.drawString(g, cmd.caption, gW - 4 - w / 2, gH - h - 1, mFont.CENTER);
+        (cmd.x, cmd.y, cmd.w, cmd.h) = (right - w, gH - h - 4, w, h);
+        g.fillRect(cmd.x, cmd.y, w, h, 0x000000, 0.5f);
+        font.drawString(g, cmd.caption, cmd.x + w / 2, cmd.y + 3, mFont.CENTER);
+        return cmd.x;
     }
 
     private static void paintBar(mGraphics g, int y, long value, long max, int color)

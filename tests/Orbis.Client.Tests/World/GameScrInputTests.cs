@@ -1,5 +1,6 @@
 using Orbis.Client.Tests.Net;
 using static Orbis.Client.Tests.World.Grids;
+using static Orbis.Client.Tests.Net.DispatchMessages;
 
 namespace Orbis.Client.Tests.World;
 
@@ -100,5 +101,28 @@ public sealed class GameScrInputTests : DispatchTestBase
             GameScr.gI().update();
         }
         Assert.Equal(Char.BODY_HEIGHT, me.cy);
+    }
+
+    [Fact]
+    public void The_zone_key_asks_for_the_zones_and_choosing_one_asks_to_move_there()
+    {
+        GameCanvas.keyPressed[12] = true;
+        GameScr.gI().updateKey();
+        Assert.Equal(Cmd.OPEN_UI_ZONE, sent.Single().command);
+
+        sent.Clear();
+        TileMap.zoneID = 0;
+        Dispatch(Cmd.OPEN_UI_ZONE, w =>
+        {
+            w.writeByte(2);
+            w.writeByte(0); w.writeByte(3); w.writeByte(20);
+            w.writeByte(1); w.writeByte(0); w.writeByte(20);
+        });
+        var items = GameCanvas.menu.menuItems;
+        Assert.True(GameCanvas.menu.showMenu);
+        Assert.Equal(["khu 0 * (3/20)", "khu 1 (0/20)"], Enumerable.Range(0, items.size()).Select(i => ((Command)items.elementAt(i)!).caption));
+        ((Command)items.elementAt(1)!).performAction();
+        var msg = sent.Single();
+        Assert.Equal((Cmd.ZONE_CHANGE, (sbyte)1), (msg.command, new myReader(msg.getData()!).readByte()));
     }
 }
