@@ -113,9 +113,13 @@ public partial class GameScr
         if (mapNameTick > 0)
             paintMapName(g);
         paintTaskLine(g);
+        // While the screen has left or centre commands the shared soft-key bar shows them all.
         var scr = gI();
-        var rightX = paintSoftKeyLabel(g, scr.right, gW - 4);
-        paintSoftKeyLabel(g, scr.left, rightX - 6);
+        if (scr.left == null && scr.center == null)
+        {
+            var rightX = paintSoftKeyLabel(g, scr.right, gW - 4);
+            paintSoftKeyLabel(g, scr.zonesCommand, rightX - 6);
+        }
         var chat = ChatTextField.gI();
         if (chat.isShow)
             paintChatField(g, chat);
@@ -176,10 +180,11 @@ public partial class GameScr
 
     private static void paintMapName(mGraphics g)
     {
-        var font = mFont.tahoma_8b;
+        var font = mFont.tahoma_7b_yellow;
         var text = mapNameLabel();
         var w = font.getWidth(text) + 24;
-        var y = gH / 4;
+        // Under the bars, above the exits' labels.
+        var y = gH / 6 + 4;
         g.fillRect(gW2 - w / 2, y, w, font.getHeight() + 8, 0x000000, 0.55f);
         font.drawString(g, text, gW2, y + 4, mFont.CENTER);
     }

@@ -35,7 +35,7 @@ public partial class GameScr
             base.switchToMe();
         isPaintOther = false;
         right ??= new Command(mResources.LEAVE_GAME, this, ActionLeave, null);
-        left ??= new Command(mResources.ZONES, this, ActionZones, null);
+        zonesCommand ??= new Command(mResources.ZONES, this, ActionZones, null);
     }
 
     public override void update()

@@ -75,6 +75,9 @@ public partial class GameScr : mScreen
 
     private const int ActionLeave = 1, ActionZones = 2;
 
+    /// <summary>The zone list's button, on the left soft key while the screen has no left command of its own.</summary>
+    public Command? zonesCommand;
+
     /// <summary>Actions of commands that have no listener of their own.</summary>
     public void actionPerform(int idAction, object? p) { }
 
