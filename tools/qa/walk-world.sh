@@ -31,11 +31,11 @@ hold() {
 # The colour of one pixel of a screenshot, as srgb(r,g,b).
 pixel() { convert "$QA_OUT/$1.png" -format "%[pixel:p{$2,$3}]" info: 2>/dev/null; }
 
-# "X Y" of a point just under the first monster's health bar (its red filling) in the world part of a
-# screenshot, or nothing.
+# "X Y" of the body of the first monster whose health bar (its red filling, 56 pixels wide when full) shows
+# in the world part of a screenshot, or nothing.
 monster_at() {
   convert "$QA_OUT/$1.png" -crop 1024x380+0+100 +repage txt:- 2>/dev/null |
-    awk -F'[,: ]+' '/#E03A3A/ { print $1, $2 + 100 + 14; exit }'
+    awk -F'[,: ]+' '/#E03A3A/ { print $1 + 24, $2 + 100 + 26; exit }'
 }
 
 qa_xvfb || exit 1
@@ -88,6 +88,8 @@ for i in $(seq 30); do qa_key Return; sleep 0.2; [ "$i" = 4 ] && qa_shot 20-hits
 qa_shot 21-fight
 sleep 2; qa_shot 22-after-fight
 qa_key Return; sleep 0.8; qa_shot 23-picked
+# Fire with nothing left to fire at opens the chat: close it before leaving.
+qa_key Escape; sleep 0.2
 
 say "leave the game and come back"
 qa_click $RIGHT_KEY; sleep 2; qa_shot 24-after-leave
