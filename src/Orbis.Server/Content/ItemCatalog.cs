@@ -17,6 +17,8 @@ public static class ItemCatalog
     public const sbyte TypeDauthan = 6;
     public const sbyte TypeSach = 7;
     public const sbyte TypeNhiemvu = 8;
+    /// <summary>Gold lying about: picked, it goes to the purse, not the bag.</summary>
+    public const sbyte TypeGold = 9;
     public const sbyte TypeBalo = 11;
     public const sbyte TypeOrb = 12;
     public const sbyte TypeMount = 23;
@@ -31,6 +33,7 @@ public static class ItemCatalog
     public const short CAPSULE = 193;
     public const short CapsuleVip = 194;
     public const short GoldBar = 457;
+    public const short Gold = 458;
     public const short EnergyFlask = 521;
 
     /// <summary>The earrings that merge a character with its pet, weakest first.</summary>
@@ -80,6 +83,8 @@ public static class ItemCatalog
             "Dịch chuyển tức thì đến một nơi đã biết. Dùng mãi mãi.", 0, 0, 2101, -1, false);
         items[GoldBar] = new(TypeUsable, AnyClass, "Thỏi Vàng",
             "Bán cho cửa hàng để đổi lấy nhiều vàng.", 0, 0, 2102, -1, false);
+        // Drawn with the bar's icon; its id comes after the bar's so the bar keeps its own art.
+        items[Gold] = new(TypeGold, AnyClass, "Vàng", "Nhặt lên để thêm vào túi tiền.", 0, 0, 2102, -1, false);
         items[EnergyFlask] = new(TypeUsable, AnyClass, "Lọ Năng Lượng",
             "Tăng sức đánh trong mười phút.", 0, 0, 2103, -1, false);
         for (int i = 0; i < Earrings.Length; i++)
