@@ -9,8 +9,8 @@ public partial class ChatPopup
 {
     public static ChatPopup? currChatPopup, serverChatPopUp;
 
-    /// <summary>Widest box, and the margin kept to the screen's sides and top.</summary>
-    public const int MAX_W = 320, MARGIN = 8, PAD = 10;
+    /// <summary>Widest box, the margin kept to the screen's sides, and its top, under the notice line.</summary>
+    public const int MAX_W = 320, MARGIN = 8, PAD = 10, TOP = 24;
 
     /// <summary>Steps the box stays up when nobody closes it; one from the server stays until closed.</summary>
     public const int FOREVER = -1;
@@ -45,7 +45,7 @@ public partial class ChatPopup
         int lineH = font.getHeight();
         w = Math.Max(60, Math.Min(MAX_W, GameCanvas.w - 2 * MARGIN));
         x = (GameCanvas.w - w) / 2;
-        y = MARGIN;
+        y = TOP;
         says = font.splitFontArray(text, w - 2 * PAD);
         int room = Math.Max(1, (GameCanvas.h / 2 - y - 2 * PAD - titleHeight()) / lineH);
         // A text that needs pages gives one row to the mark that more follows.
