@@ -83,17 +83,13 @@ public partial class GameScr
             mob.paintName(g);
     }
 
-    /// <summary>The purse, on a strip of its own under the health, energy and experience bars.</summary>
+    /// <summary>The purse, on the stats panel's last row under the health, energy and experience bars.</summary>
     internal static void paintMoney(mGraphics g)
     {
         var font = mFont.tahoma_7b_white;
-        int lh = font.getHeight();
-        int y = BAR_Y - 2 + lh + 3 * BAR_H + 12;
-        var amount = Char.myCharz().getXuStr();
-        int labelW = font.getWidth(mResources.GOLD);
-        g.fillRect(BAR_X - 2, y, labelW + font.getWidth(amount) + 8, lh + 4, 0x000000, 0.45f);
-        font.drawString(g, mResources.GOLD, BAR_X + 2, y + 2, mFont.LEFT);
-        mFont.tahoma_7b_yellow.drawString(g, amount, BAR_X + 2 + labelW, y + 2, mFont.LEFT);
+        int y = BAR_Y + font.getHeight() + 2 + 3 * (BAR_H + 2) + 1;
+        font.drawString(g, mResources.GOLD, BAR_X + 2, y, mFont.LEFT);
+        mFont.tahoma_7b_yellow.drawString(g, Char.myCharz().getXuStr(), BAR_X + 2 + font.getWidth(mResources.GOLD), y, mFont.LEFT);
     }
 
     /// <summary>The fire key talks to a character in reach, else picks up an item in reach; true when it did.</summary>
