@@ -103,7 +103,7 @@ public partial class GameScr
         var me = Char.myCharz();
         var font = mFont.tahoma_7b_white;
         var lh = font.getHeight();
-        g.fillRect(BAR_X - 2, BAR_Y - 2, BAR_W + 4, 2 * lh + 3 * BAR_H + 14, 0x000000, 0.45f);
+        g.fillRect(BAR_X - 2, BAR_Y - 2, statsPanelRight() - BAR_X + 2, statsPanelBottom() - BAR_Y + 2, 0x000000, 0.45f);
         var title = me.cName.Length > 0 ? me.cName + "  Lv " + me.clevel : "Lv " + me.clevel;
         font.drawString(g, title, BAR_X + 2, BAR_Y, mFont.LEFT);
         var y = BAR_Y + lh + 2;

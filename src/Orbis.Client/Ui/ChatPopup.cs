@@ -1,7 +1,7 @@
 namespace Orbis.Client;
 
 /// <summary>
-/// What a non-player character says, in a framed box at the top of the screen: its name, then the text
+/// What a non-player character says, in a framed box at the top of the screen, clear of the stats panel: its name, then the text
 /// wrapped to the box. A text longer than the box holds is shown a page at a time; fire turns the page
 /// and closes the box after the last one, as a click or the right soft key does at any time.
 /// </summary>
@@ -38,25 +38,39 @@ public partial class ChatPopup
         return popup;
     }
 
-    /// <summary>Wraps the text to the screen's width now and fits as many lines as the upper half allows.</summary>
+    /// <summary>The lowest the box reaches: two thirds down, above where a menu's entries rise to.</summary>
+    public static int bottomLimit() => Math.Min(GameCanvas.h * 2 / 3, GameCanvas.h - 60 - Paint.hTab);
+
+    /// <summary>Wraps the text to the screen's width now and fits as many lines as there is room for above <see cref="bottomLimit"/>.</summary>
     public void layout(string text)
     {
         var font = mFont.tahoma_7b_dark;
         int lineH = font.getHeight();
         w = Math.Max(60, Math.Min(MAX_W, GameCanvas.w - 2 * MARGIN));
-        x = (GameCanvas.w - w) / 2;
-        y = TOP;
+        // Beside the stats panel when the screen is wide enough, else under it.
+        int left = GameScr.statsPanelRight() + MARGIN;
+        if (GameCanvas.w - left - MARGIN >= w)
+        {
+            x = left + (GameCanvas.w - left - MARGIN - w) / 2;
+            y = TOP;
+        }
+        else
+        {
+            x = (GameCanvas.w - w) / 2;
+            y = Math.Max(TOP, GameScr.statsPanelBottom() + MARGIN);
+            // A screen too short for a line under the panel gets the box over it.
+            if (y + titleHeight() + lineH + 2 * PAD > bottomLimit())
+                y = TOP;
+        }
         says = font.splitFontArray(text, w - 2 * PAD);
-        int room = Math.Max(1, (GameCanvas.h / 2 - y - 2 * PAD - titleHeight()) / lineH);
-        // A text that needs pages gives one row to the mark that more follows.
-        if (says.Length > room)
-            room = Math.Max(1, room - 1);
+        int room = Math.Max(1, (bottomLimit() - y - 2 * PAD - titleHeight()) / lineH);
         linesPerPage = Math.Clamp(says.Length, 1, room);
         first = 0;
-        h = titleHeight() + (says.Length > linesPerPage ? linesPerPage + 1 : linesPerPage) * lineH + 2 * PAD;
+        h = titleHeight() + linesPerPage * lineH + 2 * PAD;
     }
 
-    private int titleHeight() => name.Length > 0 ? mFont.tahoma_7b_red.getHeight() + 2 : 0;
+    // The header row: the speaker's name on the left, the mark that more pages follow on the right.
+    private static int titleHeight() => mFont.tahoma_7b_red.getHeight() + 2;
 
     public bool isLastPage() => first + linesPerPage >= says.Length;
 
@@ -99,17 +113,14 @@ public partial class ChatPopup
         UiImages.ensureLoaded();
         UiImages.paintFrame(g, x, y, w, h, UiImages.dlgFrame);
         int ty = y + PAD;
-        if (name.Length > 0)
-        {
-            mFont.tahoma_7b_red.drawString(g, name, x + w / 2, ty, mFont.CENTER);
-            ty += titleHeight();
-        }
+        mFont.tahoma_7b_red.drawString(g, name, x + PAD, ty, mFont.LEFT);
+        if (!isLastPage())
+            mFont.tahoma_7b_red.drawString(g, MORE, x + w - PAD, ty, mFont.RIGHT);
+        ty += titleHeight();
         var font = mFont.tahoma_7b_dark;
         int lineH = font.getHeight();
         int last = Math.Min(says.Length, first + linesPerPage);
         for (int i = first; i < last; i++)
             font.drawString(g, says[i], x + PAD, ty + (i - first) * lineH, mFont.LEFT);
-        if (!isLastPage())
-            font.drawString(g, MORE, x + w - PAD, ty + linesPerPage * lineH, mFont.RIGHT);
     }
 }

@@ -83,6 +83,11 @@ public partial class GameScr
             mob.paintName(g);
     }
 
+    /// <summary>The stats panel's right and bottom edges, which boxes drawn over the game keep clear of.</summary>
+    internal static int statsPanelRight() => BAR_X + BAR_W + 2;
+
+    internal static int statsPanelBottom() => BAR_Y + 2 * mFont.tahoma_7b_white.getHeight() + 3 * BAR_H + 12;
+
     /// <summary>The purse, on the stats panel's last row under the health, energy and experience bars.</summary>
     internal static void paintMoney(mGraphics g)
     {

@@ -31,7 +31,7 @@ public sealed class ChatPopupTests : IDisposable
     [InlineData(240, 320)]
     [InlineData(1024, 600)]
     [InlineData(176, 208)]
-    public void Every_glyph_lands_inside_the_box_which_fits_the_upper_half_of_the_screen(int w, int h)
+    public void Every_glyph_lands_inside_the_box_which_keeps_clear_of_the_stats_panel_and_the_menu(int w, int h)
     {
         var box = Open(w, h, Long);
         PlatformServices.Graphics = device;
@@ -40,7 +40,9 @@ public sealed class ChatPopupTests : IDisposable
         Assert.Equal(Long.Split(' '), string.Join(" ", box.says).Split(' '));
         Assert.All(box.says, line => Assert.InRange(mFont.tahoma_7b_dark.getWidth(line), 0, box.w - 2 * ChatPopup.PAD));
         Assert.InRange(box.x, 0, w - box.w);
-        Assert.InRange(box.y + box.h, 0, h / 2);
+        Assert.InRange(box.y + box.h, 0, Math.Min(h * 2 / 3, h - 60 - Paint.hTab));
+        // Only a screen too short for a line under the stats panel puts the box over it.
+        Assert.True(h < 240 || box.x >= GameScr.statsPanelRight() || box.y >= GameScr.statsPanelBottom(), $"{box.x},{box.y} over the stats panel");
 
         for (int page = 0; ; page++)
         {
