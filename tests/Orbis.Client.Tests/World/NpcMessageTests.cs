@@ -85,6 +85,23 @@ public sealed class NpcMessageTests : WorldTestBase
     }
 
     [Fact]
+    public void Enter_that_closes_the_speech_box_does_not_talk_to_the_NPC_again()
+    {
+        var me = Char.myCharz();
+        (me.cx, me.cy) = (pilot.cx + 10, pilot.cy);
+        Dispatch(Cmd.OPEN_UI_SAY, w => { w.writeShort(10); w.writeUTF("Chào con"); w.writeShort(-1); });
+
+        GameScr.gI().keyPress(GameScr.CHAT_KEY_CODE);
+        GameCanvas.keyPressed[GameCanvas.fireIndex()] = true;
+        ChatPopup.currChatPopup!.update();
+        Assert.Null(ChatPopup.currChatPopup);
+        GameScr.gI().updateKey();
+
+        Assert.DoesNotContain(sent.Sent, m => m.command == Cmd.OPEN_UI_MENU);
+        Assert.False(ChatTextField.gI().isShow);
+    }
+
+    [Fact]
     public void Melon_counters_and_status_reach_the_NPC_and_a_negative_count_reads_none()
     {
         Dispatch(Cmd.DUAHAU, w => { w.writeShort(10); w.writeByte(2); w.writeShort(3); w.writeShort(4); w.writeByte(1); w.writeInt(30); });
