@@ -439,4 +439,16 @@ public partial class Controller
         if (me.charFocus != null && !me.isMeCanAttackOtherPlayer(me.charFocus))
             me.charFocus = null;
     }
+
+    /// <summary>Money, health and energy at once (after paying for something).</summary>
+    partial void onMeLoadInfo(Message msg)
+    {
+        var r = msg.reader();
+        var me = Char.myCharz();
+        me.xu = Math.Max(0, r.readLong());
+        me.luong = Math.Max(0, r.readInt());
+        me.cHP = Math.Max(0, msg.readLong());
+        me.cMP = Math.Max(0, msg.readLong());
+        me.luongKhoa = Math.Max(0, r.readInt());
+    }
 }
