@@ -232,6 +232,24 @@ public sealed class SkillUseTests : WorldTestBase
         Assert.Equal(mob, me.mobFocus);
     }
 
+    [Fact]
+    public void A_character_focused_inside_its_box_keeps_the_focus_over_a_nearer_monster_and_loses_it_outside()
+    {
+        var npc = new Npc { cx = 360, cy = GROUND_Y, template = new NpcTemplate { npcTemplateId = 1 } };
+        GameScr.vNpc.addElement(npc);
+        me.npcFocus = npc;
+        var mob = NewMob(1, x: 310);
+        GameScr.vMob.addElement(mob);
+
+        me.searchFocus();
+        Assert.Equal((npc, (Mob?)null), (me.npcFocus, me.mobFocus));
+
+        npc.cx = 500;
+        GameCanvas.gameTick = 3;
+        me.searchFocus();
+        Assert.Equal(((Npc?)null, mob), (me.npcFocus, me.mobFocus));
+    }
+
     public static TheoryData<string, int, int, int, int, bool> PlayerRules => new()
     {
         { "flag 8 against any flag", 8, 0, 3, 0, true },
