@@ -274,6 +274,12 @@ public partial class Controller
                     targets.addElement(t);
             }
         }
+        // Attacked by a player while the built-in auto-play hunts: it moves to another zone, once.
+        if (targets.contains(me) && GameScr.isAutoPlay && GameScr.canAutoPlay && !GameScr.isChangeZone)
+        {
+            Service.gI().requestChangeZone(-1, -1);
+            GameScr.isChangeZone = true;
+        }
         var attacker = GameScr.findCharInMap(attackerId);
         if (attacker != null && !attacker.me)
         {
