@@ -83,6 +83,12 @@ public sealed class MonsterCombatTests
         Assert.True(item.MayBePickedBy(1, world.Ticks));
         Assert.False(item.MayBePickedBy(2, world.Ticks));
         Assert.True(item.MayBePickedBy(2, world.Ticks + WorldObjects.OwnTicks + 1));
+
+        // Left lying, the drop is gone after its time, for everyone in the zone.
+        for (int t = 0; t <= CombatSystem.DropLifeTicks; t++)
+            world.Tick();
+        Assert.DoesNotContain(item, Objects.Items);
+        Assert.Contains(bob.Of(Cmd.ITEMMAP_REMOVE), r => r.readShort() == itemId);
     }
 
     [Fact]
