@@ -65,9 +65,12 @@ public sealed class MonsterCombatTests
         Assert.Equal((2, (int)damage), ((int)exp.readByte(), exp.readInt()));
         Assert.Equal(1000 + damage, F(1).Power);
 
+        var kills = new List<int>();
+        combat.OnKill = p => kills.Add(p.Id);
         Fight(alice, mob);
 
         Assert.False(mob.IsAlive);
+        Assert.Equal([1], kills);
         var died = Assert.Single(bob.Of(Cmd.NPC_DIE));
         Assert.Equal(mob.Index, died.readUnsignedByte());
         died.readInt();

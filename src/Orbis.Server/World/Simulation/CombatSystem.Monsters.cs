@@ -18,6 +18,9 @@ public sealed partial class CombatSystem
     /// <summary>Ticks a drop lies before it is gone, picked or not, so the ground of a busy field never fills up.</summary>
     public const int DropLifeTicks = 1200;
 
+    /// <summary>Told of every monster a player beats (the tasks count them).</summary>
+    public Action<Player>? OnKill { get; set; }
+
     private readonly Dictionary<ZoneMob, long> mobLastBlow = [];
     private readonly List<(Zone Zone, GroundItem Item, long GoneAt)> drops = [];
     // Whom a monster goes for first: the last player that hit it.
@@ -57,6 +60,7 @@ public sealed partial class CombatSystem
             }
             MonsterSystem.Kill(world, mob);
             mobAnger.Remove(mob);
+            OnKill?.Invoke(p);
             var drop = Drop(world, zone, mob, p);
             zone.Broadcast(CombatMessages.NpcDie(mob.Index, damage, crit, drop));
         }
