@@ -65,6 +65,11 @@ public partial class GameScr
                 GameCanvas.clearAllPointerEvent();
             updateKeyFire();
         }
+        if (left == null && center == null && zonesCommand != null && (GameCanvas.keyPressed[12] || getCmdPointerLast(zonesCommand)))
+        {
+            GameCanvas.keyPressed[12] = false;
+            zonesCommand.performAction();
+        }
         base.updateKey();
         updateKeyMove();
     }
