@@ -76,6 +76,11 @@ public sealed class WorldObjectsClientTests : IDisposable
         client.Press(MyKeyMap.KEY_ENTER);
         client.RunUntil(() => Char.myCharz().taskMaint!.index == 1, "the task's next step");
         Assert.False(ChatTextField.gI().isShow);
+        // The chief's words stay in the speech box until Enter closes it.
+        client.RunUntil(() => ChatPopup.currChatPopup is { name.Length: > 0 }, "the chief's words in the speech box");
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.RunUntil(() => ChatPopup.currChatPopup == null, "the speech box closed");
+        Assert.False(GameCanvas.menu.showMenu);
 
         // Out to the first field, where Bob comes too.
         var exit = village.Exits.First(e => e.ToMapId == Field);

@@ -35,6 +35,9 @@ public partial class GameScr
             GameCanvas.clearKeyPressed();
             return;
         }
+        // While a soft key is up (the way back from death) Return chooses it.
+        if (center != null)
+            chatKeyPressed = false;
         if (chatKeyPressed)
         {
             chatKeyPressed = false;

@@ -33,12 +33,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         var combat = new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts));
         world.AddSystem(combat);
         var objects = ObjectSystems.Install(world, options.Log, new AccountObjectStore(Context.Accounts));
-        objects.EarnGold = (player, amount) =>
-        {
-            var f = combat.FighterOf(player);
-            f.Gold = Math.Min(long.MaxValue - amount, f.Gold) + amount;
-            f.ProgressUnsaved = true;
-        };
+        combat.OnKill = player => objects.Tasks.Killed(player);
         loop = new WorldLoop(world, options.Log);
         Context.LeftPlay = session => loop.Post(new LeaveRequest(new ConnectionLink(session.Connection)));
         // Extra modules (images) go first: they handle commands of their own and only look at the login
