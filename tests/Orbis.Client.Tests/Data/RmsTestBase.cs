@@ -62,10 +62,6 @@ public abstract class RmsTestBase : IDisposable
 
     public void Dispose()
     {
-        Services.Storage = null;
-        Services.Credentials = null;
-        Res.IsDebug = false;
-        Res.LogSink = Console.Error.WriteLine;
         ClientState.Reset();
         root.Dispose();
         GC.SuppressFinalize(this);

@@ -19,14 +19,7 @@ public abstract class GraphicsTestBase : IDisposable
         G = new mGraphics();
     }
 
-    public virtual void Dispose()
-    {
-        Services.Graphics = null;
-        Services.Resources = null;
-        Services.Text = null;
-        Services.Host = null;
-        ClientState.Reset();
-    }
+    public virtual void Dispose() => ClientState.Reset();
 
     /// <summary>An image whose every pixel has its own opaque colour: 0xFF000000 | (y + 1) << 8 | (x + 1).</summary>
     protected Image NumberedImage(int w, int h)

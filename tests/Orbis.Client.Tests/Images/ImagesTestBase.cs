@@ -22,7 +22,6 @@ public abstract class ImagesTestBase : IDisposable
         ClientState.Reset();
         Services.Storage = new DirectoryStorage(Path.Combine(root.Path, "data"));
         Services.Graphics = Device;
-        Services.Resources = null;
         Thread.CurrentThread.Name ??= "Main";
         Main.mainThreadName = Thread.CurrentThread.Name;
         Service.gI().session = Session;
@@ -61,12 +60,6 @@ public abstract class ImagesTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Services.Storage = null;
-        Services.Graphics = null;
-        Services.Resources = null;
-        Services.Text = null;
-        Res.IsDebug = false;
-        Res.LogSink = Console.Error.WriteLine;
         ClientState.Reset();
         root.Dispose();
         GC.SuppressFinalize(this);

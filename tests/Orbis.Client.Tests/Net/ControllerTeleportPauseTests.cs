@@ -11,8 +11,6 @@ public sealed class ControllerTeleportPauseTests : DispatchTestBase
     {
         session.setHandler(Controller.gI());
         Char.myCharz().charID = 12;
-        GameScr.lockTick = 0;
-        GameScr.textTime.removeAllElements();
     }
 
     [Fact]

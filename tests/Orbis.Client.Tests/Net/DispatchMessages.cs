@@ -39,10 +39,6 @@ public abstract class DispatchTestBase : IDisposable
 
     public void Dispose()
     {
-        Services.Storage = null;
-        Services.Credentials = null;
-        Res.IsDebug = false;
-        Res.LogSink = Console.Error.WriteLine;
         ClientState.Reset();
         root.Dispose();
         GC.SuppressFinalize(this);

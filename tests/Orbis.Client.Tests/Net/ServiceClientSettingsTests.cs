@@ -9,11 +9,7 @@ public sealed class ServiceClientSettingsTests : IDisposable
 {
     public ServiceClientSettingsTests() => ClientState.Reset();
 
-    public void Dispose()
-    {
-        Services.Resources = null;
-        ClientState.Reset();
-    }
+    public void Dispose() => ClientState.Reset();
 
     private sealed class OneFile(string path, byte[] bytes) : IResources
     {

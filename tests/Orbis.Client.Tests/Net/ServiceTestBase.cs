@@ -23,24 +23,9 @@ public abstract class ServiceTestBase : IDisposable
         TestFonts.Install();
         GameCanvas.msgdlg = new MsgDlg();
         Service.connectMainSession = () => { };
-        ResetBorrowedStatics();
     }
 
-    // Statics of classes other areas own, which the reset does not reach yet.
-    private static void ResetBorrowedStatics()
-    {
-        mSystem.android_pack = null;
-        mSystem.clientType = 4;
-        GameScr.countCharMove = 0;
-        GameScr.isManaOut = false;
-    }
-
-    public virtual void Dispose()
-    {
-        Orbis.Client.Platform.Platform.Resources = null;
-        ResetBorrowedStatics();
-        ClientState.Reset();
-    }
+    public virtual void Dispose() => ClientState.Reset();
 
     protected static Item ItemAt(int indexUI) => new() { indexUI = indexUI };
 
