@@ -142,9 +142,6 @@ public partial class GameScr
         readSpriteTables();
     }
 
-    /// <summary>Implemented where the sprite tables live.</summary>
-    static partial void readSpriteTables();
-
     private static void storeParsed(myReader d, Action<myReader> parse, string record)
     {
         int start = d.posRead;

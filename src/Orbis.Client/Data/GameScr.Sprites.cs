@@ -32,7 +32,7 @@ public partial class GameScr
         }
     }
 
-    static partial void readSpriteTables()
+    private static void readSpriteTables()
     {
         readDart();
         readEfect();

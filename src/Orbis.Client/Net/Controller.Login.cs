@@ -108,11 +108,6 @@ public partial class Controller
         Rms.saveRMSInt("resEncrypted", encrypted ? 1 : 0);
     }
 
-    // Filled with the server list and login screens.
-    partial void onCharacterList(Message msg);
-    partial void onCreatePlayer(Message msg);
-    partial void onUpdateVersion(Message msg);
-
     // Filled with the card top-up screen.
     partial void onInputCard(Message msg);
 }

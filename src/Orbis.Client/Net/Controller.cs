@@ -10,13 +10,14 @@ public partial class Controller
         try
         {
             // The two dispatchers share no code, so whichever takes the message is its only reader.
-            if (!Controller2.readMessage(msg))
-                mainTable.Dispatch(msg.command, msg);
+            if (!Controller2.readMessage(msg) && !mainTable.Dispatch(msg.command, msg))
+                Scaffold.Unhandled("command " + msg.command);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // A failing message is abandoned where it stands; what it applied stays and the next one is
-            // handled normally.
+            // handled normally. The log names the failure, never the payload.
+            Res.outz("LOI onMessage " + msg.command + ": " + Scaffold.Describe(e));
         }
         finally
         {

@@ -47,7 +47,4 @@ public static partial class Controller2
         LoginScr.lastTimeLogin = LoginScr.currTimeLogin = mSystem.currentTimeMillis();
         GameCanvas.endDlg();
     }
-
-    // Filled with the registration screen.
-    static partial void onUserInfo(Message msg);
 }

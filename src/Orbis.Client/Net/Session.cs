@@ -239,8 +239,11 @@ public abstract class Session : ISession
             {
                 msg = reader.ReadFrame();
             }
-            catch (Exception)
+            catch (Exception e)
             {
+                // Our own close ends the read too; only a loss we did not cause is worth a line.
+                if (IsCurrent(l))
+                    Res.outz(name + " receiver stopped: " + Scaffold.Describe(e));
                 break;
             }
             if (msg.command == Cmd.GET_SESSION_ID)
