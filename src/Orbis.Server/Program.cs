@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime.InteropServices;
 
 namespace Orbis.Server;
 
@@ -48,6 +49,12 @@ public static class Program
                 stop.Cancel();
             };
             Console.CancelKeyPress += onCtrlC;
+            // A service manager stops us with SIGTERM: the same clean stop as Ctrl+C.
+            using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+            {
+                signal.Cancel = true;
+                stop.Cancel();
+            });
             using (server)
             {
                 Console.WriteLine($"Orbis world server on {options.Host}:{server.Port}; Ctrl+C stops it.");

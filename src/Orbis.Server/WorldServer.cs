@@ -49,7 +49,7 @@ public sealed class WorldServer : IDisposable
         try
         {
             listener.Bind(new IPEndPoint(address, options.Port));
-            listener.Listen(Math.Max(16, options.MaxClients));
+            listener.Listen(Math.Max(16, options.ListenBacklog));
             if (options.Handler == null)
                 world = options.ServeImages ? WorldHandler.WithImages(options) : new WorldHandler(options);
         }
@@ -109,10 +109,10 @@ public sealed class WorldServer : IDisposable
                 continue;
             }
             ForgetFinished();
-            if (ClientCount >= options.MaxClients)
+            if (RefusalOf(client) is { } refusal)
             {
-                options.Log?.Invoke($"refused {client.RemoteEndPoint}: {options.MaxClients} clients already");
-                try { client.Dispose(); } catch (Exception) { }
+                options.Log?.Invoke($"refused {client.RemoteEndPoint}: {refusal}");
+                Refuse(client);
                 continue;
             }
             ClientConnection connection;
@@ -133,6 +133,40 @@ public sealed class WorldServer : IDisposable
                 return;
             }
             connection.Start();
+        }
+    }
+
+    /// <summary>Why a new client cannot be taken now; null when it can.</summary>
+    private string? RefusalOf(Socket client)
+    {
+        var address = (client.RemoteEndPoint as IPEndPoint)?.Address;
+        int open = 0, fromAddress = 0;
+        foreach (var c in connections.Values)
+        {
+            if (!c.IsOpen)
+                continue;
+            open++;
+            if (address != null && address.Equals(c.RemoteAddress))
+                fromAddress++;
+        }
+        if (open >= options.MaxClients)
+            return $"{options.MaxClients} clients already";
+        if (fromAddress >= options.MaxClientsPerAddress)
+            return $"{options.MaxClientsPerAddress} clients from that address already";
+        return null;
+    }
+
+    // A reset rather than an orderly close: a refused flood leaves no connections waiting out their close here.
+    private static void Refuse(Socket client)
+    {
+        try
+        {
+            client.LingerState = new LingerOption(true, 0);
+            client.Dispose();
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            try { client.Dispose(); } catch (Exception) { }
         }
     }
 

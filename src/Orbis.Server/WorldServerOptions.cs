@@ -28,16 +28,47 @@ public sealed record WorldServerOptions
     /// <summary>The one-letter password that clients send for a server-issued guest account; shared with the client's settings.</summary>
     public string GuestPassword { get; init; } = "a";
 
+    /// <summary>Connections open at once; more are refused at once.</summary>
     public int MaxClients { get; init; } = 64;
 
-    /// <summary>A client that has not asked for its key by then is dropped.</summary>
+    /// <summary>Connections open at once from one address, so one host cannot fill the world.</summary>
+    public int MaxClientsPerAddress { get; init; } = 16;
+
+    /// <summary>Connects the system queues while the accept loop catches up.</summary>
+    public int ListenBacklog { get; init; } = 512;
+
+    /// <summary>The whole key request must have arrived by then, however slowly its bytes trickle in.</summary>
     public TimeSpan KeyRequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Once a frame has begun, all of it must have arrived by then.</summary>
+    public TimeSpan FrameTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Silence allowed before a login (the login form may be open a while).</summary>
+    public TimeSpan IdleTimeoutBeforeLogin { get; init; } = TimeSpan.FromMinutes(2);
+
+    /// <summary>Silence allowed after a login, counted from the last frame; the keep-alive probe is answered well within it.</summary>
+    public TimeSpan IdleTimeoutAfterLogin { get; init; } = TimeSpan.FromMinutes(3);
+
+    /// <summary>Silence after a login after which the server sends the round-trip probe, which the client echoes.</summary>
+    public TimeSpan KeepAliveInterval { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>Sustained rate of frames a client may send; a client above it is dropped.</summary>
     public int MaxMessagesPerSecond { get; init; } = 1000;
 
     /// <summary>Frames waiting to go to one client; a client that does not read them is dropped.</summary>
     public int MaxQueuedSends { get; init; } = 10_000;
+
+    /// <summary>
+    /// Payload bytes waiting to go to one client; a client that does not read them is dropped. Room for the largest
+    /// frame the protocol allows and more behind it; the big payloads are shared, so this is rarely memory of its own.
+    /// </summary>
+    public long MaxQueuedSendBytes { get; init; } = FrameCodec.MaxLongPayload + 8L * 1024 * 1024;
+
+    /// <summary>Failed logins and account creation, counted per account and per address across connections.</summary>
+    public AccountLimits AccountLimits { get; init; } = new();
+
+    /// <summary>The clock of the account limits; tests replace it.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>Fixed key length for tests; null picks a fresh random length of 1 to 127 per connection.</summary>
     public int? KeyLength { get; init; }

@@ -79,11 +79,11 @@ public sealed class AccountTests : WorldTestBase
     }
 
     [Fact]
-    public void Repeated_wrong_passwords_close_the_connection()
+    public void Repeated_wrong_passwords_close_the_connection_and_the_owner_still_logs_in_from_home()
     {
         var server = StartWorld();
+        using (var home = LoggedIn(server, "alice")) { }
         using var c = Connect(server);
-        Assert.Null(c.Register("alice", "secret1"));
 
         for (int i = 1; i < 5; i++)
         {
@@ -100,27 +100,27 @@ public sealed class AccountTests : WorldTestBase
     }
 
     [Fact]
-    public void A_guest_gets_a_name_logs_in_with_it_and_gets_the_same_name_back_later()
+    public void A_guest_gets_a_name_and_a_secret_logs_in_with_the_secret_only_and_gets_the_same_name_back_later()
     {
         var server = StartWorld();
         using var c = Connect(server);
 
-        string guest = c.AskGuest();
+        var (guest, secret) = c.AskGuestWithSecret();
         Assert.StartsWith(AccountRequests.GuestPrefix, guest);
         Assert.Null(NameRules.CheckAccount(guest));
-        c.Login(guest, "", type: 1);
-        c.ExpectAnnouncement();
-        c.Login(guest, "a", type: 1);
+        Assert.NotNull(secret);
+        c.Login(guest, secret, type: 1);
         c.ExpectAnnouncement();
 
         using var other = Connect(server);
-        Assert.Equal(guest, other.AskGuest(guest));
+        Assert.Equal((guest, null), other.AskGuestWithSecret(guest));
         Assert.NotEqual(guest, other.AskGuest("khachunknown1"));
-        // A guest account has no password to log in with, and a guest login needs the placeholder.
-        other.Login(guest, "", type: 0);
-        Assert.Equal(AccountRequests.WrongLogin, other.ExpectDialog());
-        other.Login(guest, "b", type: 1);
-        Assert.Equal(AccountRequests.WrongLogin, other.ExpectDialog());
+        // Knowing the name is not enough: neither an empty password, the placeholder, nor a password login.
+        foreach (var (password, type) in new[] { ("", 1), ("a", 1), ("", 0) })
+        {
+            other.Login(guest, password, type: (sbyte)type);
+            Assert.Equal(AccountRequests.WrongLogin, other.ExpectDialog());
+        }
     }
 
     [Fact]
@@ -139,27 +139,28 @@ public sealed class AccountTests : WorldTestBase
     }
 
     [Fact]
-    public void Registering_from_a_guest_keeps_its_characters_under_the_new_name_and_password()
+    public void Registering_from_a_guest_takes_its_secret_and_keeps_its_characters_under_the_new_name_and_password()
     {
         var server = StartWorld();
         using var c = Connect(server);
-        string guest = c.AskGuest();
-        c.Login(guest, "a", type: 1);
+        var (guest, secret) = c.AskGuestWithSecret();
+        c.Login(guest, secret!, type: 1);
         c.ExpectAnnouncement();
         c.CreateChar("Khach01", 0, 64);
         c.Expect(Cmd.SUB_COMMAND);
 
         using var d = Connect(server);
-        Assert.Null(d.Register("carol", "secret1", guest));
+        Assert.Equal(AccountRequests.NoGuest, d.Register("mallory", "secret1", guest));
+        Assert.Null(d.Register("carol", "secret1", guest, secret!));
         d.Login("carol", "secret1");
         d.ExpectAnnouncement();
         d.ClientOk();
         var list = WorldPayloads.CharacterList(d.Expect(Cmd.LOGIN));
         Assert.Equal("Khach01", Assert.Single(list).Name);
 
-        d.Login(guest, "a", type: 1);
+        d.Login(guest, secret!, type: 1);
         Assert.Equal(AccountRequests.WrongLogin, d.ExpectDialog());
-        Assert.Equal(AccountRequests.NoGuest, d.Register("dave1", "secret1", guest));
+        Assert.Equal(AccountRequests.NoGuest, d.Register("dave1", "secret1", guest, secret!));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Net;
 using System.Net.Sockets;
 
 namespace Orbis.Server.Tests;
@@ -9,9 +10,13 @@ internal sealed class WireClient : IDisposable
     private readonly TcpClient tcp;
     private readonly NetworkStream stream;
 
-    public WireClient(int port, SpecialLengthCommands? longLengths = null)
+    /// <param name="from">The loopback address to connect from (127.0.0.x), so that tests can play several hosts.</param>
+    public WireClient(int port, SpecialLengthCommands? longLengths = null, IPAddress? from = null)
     {
-        tcp = new TcpClient("127.0.0.1", port) { NoDelay = true };
+        tcp = from == null ? new TcpClient("127.0.0.1", port) : new TcpClient(new IPEndPoint(from, 0));
+        if (from != null)
+            tcp.Connect(IPAddress.Loopback, port);
+        tcp.NoDelay = true;
         stream = tcp.GetStream();
         stream.ReadTimeout = 5000;
         Reader = new FrameReader(stream, longLengths ?? SpecialLengthCommands.MainSession);
@@ -48,7 +53,17 @@ internal sealed class WireClient : IDisposable
 
     public void SendRaw(ReadOnlySpan<byte> bytes) => stream.Write(bytes);
 
+    /// <summary>Raw bytes scrambled with the key in step with the frames written so far: part of a frame.</summary>
+    public void SendScrambled(params byte[] bytes)
+    {
+        Writer.Key!.Apply(bytes.AsSpan(), ref Writer.Position);
+        stream.Write(bytes);
+    }
+
     public Message Receive() => Reader.ReadFrame();
+
+    /// <summary>Waits up to <paramref name="ms"/> for the server to send or close; true when it did.</summary>
+    public bool Stirs(int ms) => tcp.Client.Poll(ms * 1000, SelectMode.SelectRead);
 
     /// <summary>True once the server has closed this connection (end of stream or reset).</summary>
     public bool SeesClosed()

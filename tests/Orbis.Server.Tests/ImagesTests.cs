@@ -254,4 +254,45 @@ public sealed class ImagesTests : IDisposable
                 Assert.Equal((w * zoom, h * zoom), PngSize(assets.At(zoom).Icons[id]));
         }
     }
+
+    // The largest icon at the default zoom, as a request payload.
+    private static sbyte[] BigIcon() =>
+        Payload(w => w.writeInt(new ImageAssets(Assets).At(2).Icons.MaxBy(i => i.Value.Length).Key));
+
+    public static TheoryData<string, sbyte, sbyte[], long, string> Amplifications => new()
+    {
+        { "the whole pack again and again", Cmd.GET_IMAGE_SOURCE, [2], 10_000_000, "too many pack downloads" },
+        { "the same icon again and again", Cmd.REQUEST_ICON, BigIcon(), 200_000, "send queue over its byte budget" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Amplifications))]
+    public void A_client_that_asks_for_big_answers_without_reading_them_is_dropped_holding_only_shared_copies(
+        string what, sbyte command, sbyte[] request, long budget, string reason)
+    {
+        var module = new ImageRequests(Assets, new ImageSettings());
+        var server = WorldServer.Start(new WorldServerOptions
+        {
+            Port = 0,
+            Handler = new ModuleHost(module),
+            MaxQueuedSendBytes = budget,
+            MaxMessagesPerSecond = 1_000_000,
+        });
+        owned.Add(server);
+        using var client = new WireClient(server.Port).Keyed();
+        try
+        {
+            for (int i = 0; i < 50_000; i++)
+                client.Send(command, request);
+        }
+        catch (IOException)
+        {
+            // Closed under our feet: what the test waits for.
+        }
+        Wait.Until(() => server.Connections.Count == 1 && !server.Connections.Single().IsOpen, what);
+        Assert.Equal(reason, server.Connections.Single().CloseReason);
+        int icon = module.Assets.At(2).Icons.Keys.First();
+        Assert.Same(module.IconMessage(2, icon), module.IconMessage(2, icon));
+        Assert.Same(module.PackMessages(2, 2).First(), module.PackMessages(2, 2).First());
+    }
 }

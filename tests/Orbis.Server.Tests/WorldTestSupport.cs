@@ -58,9 +58,9 @@ public sealed class GameClient : IDisposable
 {
     private readonly WireClient wire;
 
-    public GameClient(int port)
+    public GameClient(int port, System.Net.IPAddress? from = null)
     {
-        wire = new WireClient(port).Keyed();
+        wire = new WireClient(port, from: from).Keyed();
     }
 
     public const string VERSION = "1.0.0";
@@ -121,7 +121,7 @@ public sealed class GameClient : IDisposable
     }
 
     /// <summary>Registers and reads the answer: null when accepted, else the refusal text.</summary>
-    public string? Register(string name, string password, string? guestName = null)
+    public string? Register(string name, string password, string? guestName = null, string guestSecret = "a")
     {
         var msg = NotLogin(Cmd.REGISTER);
         msg.writer().writeUTF(name);
@@ -129,7 +129,7 @@ public sealed class GameClient : IDisposable
         if (guestName != null)
         {
             msg.writer().writeUTF(guestName);
-            msg.writer().writeUTF("a");
+            msg.writer().writeUTF(guestSecret);
         }
         Send(msg);
         var r = Expect(Cmd.REGISTER);
@@ -137,13 +137,18 @@ public sealed class GameClient : IDisposable
     }
 
     /// <summary>Asks for a guest account and returns the name the server issued.</summary>
-    public string AskGuest(string user = "")
+    public string AskGuest(string user = "") => AskGuestWithSecret(user).Name;
+
+    /// <summary>Asks for a guest account: its name, and the secret when the account is new.</summary>
+    public (string Name, string? Secret) AskGuestWithSecret(string user = "")
     {
         var msg = new Message(Cmd.LOGIN2);
         msg.writer().writeUTF(user);
         msg.writer().writeByte(1);
         Send(msg);
-        return Expect(Cmd.LOGIN2).readUTF();
+        var r = Expect(Cmd.LOGIN2);
+        string name = r.readUTF();
+        return (name, r.available() > 0 ? r.readUTF() : null);
     }
 
     /// <summary>Reads the version announcement: the four versions and the level table.</summary>

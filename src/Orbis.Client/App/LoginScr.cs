@@ -114,6 +114,15 @@ public partial class LoginScr : mScreen
     /// <summary>The quick account this client was given on the selected server, or empty.</summary>
     public static string quickAccount() => Rms.loadRMSString(quickAccountRecord()) ?? "";
 
+    /// <summary>
+    /// What the quick account logs in with: the secret the server issued with it, kept sealed; an account issued
+    /// before servers gave secrets has only the shared placeholder.
+    /// </summary>
+    public static string quickSecret() =>
+        Rms.loadRMSString(Rms.RecordPassAoPrefix + ServerListScreen.ipSelect) is { Length: > 0 } secret
+            ? secret
+            : ClientSettings.Current.GuestPassword;
+
     /// <summary>Logs in with the typed account, else the remembered one, else this server's quick account.</summary>
     public void doLogin()
     {
@@ -128,7 +137,7 @@ public partial class LoginScr : mScreen
         if (user.Length == 0 && quickAccount() is { Length: > 0 } quick)
         {
             user = quick;
-            pass = ClientSettings.Current.GuestPassword;
+            pass = quickSecret();
             isLogin2 = true;
         }
         if (user.Length == 0)
@@ -151,7 +160,7 @@ public partial class LoginScr : mScreen
         pendingUser = pendingPass = "";
         if (quick.Length > 0)
         {
-            sendLogin(quick, ClientSettings.Current.GuestPassword, LoginTypeQuick);
+            sendLogin(quick, quickSecret(), LoginTypeQuick);
             return;
         }
         ensureConnected();
@@ -269,7 +278,7 @@ public partial class LoginScr : mScreen
         pendingPass = pass;
         ensureConnected();
         var quick = quickAccount();
-        Service.gI().requestRegister(user, pass, quick.Length > 0 ? quick : null, null, GameMidlet.VERSION);
+        Service.gI().requestRegister(user, pass, quick.Length > 0 ? quick : null, quick.Length > 0 ? quickSecret() : null, GameMidlet.VERSION);
         GameCanvas.startWaitDlg();
     }
 

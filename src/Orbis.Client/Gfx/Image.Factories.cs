@@ -17,8 +17,15 @@ public partial class Image
         return createImage(bytes);
     }
 
+    /// <summary>Null, logged, for bytes that are no PNG or that declare a picture too big to decode safely.</summary>
     public static Image? createImage(byte[]? data)
     {
+        if (data is { Length: > 0 } && PngHeader.TooLarge(data) is { } refusal)
+        {
+            Res.err("image refused: " + refusal);
+            Res.outz(DecodeFailMessage);
+            return null;
+        }
         var device = mGraphics.Device;
         var tex = data is { Length: > 0 } && device != null ? device.CreateTextureFromPng(data) : null;
         if (tex == null)

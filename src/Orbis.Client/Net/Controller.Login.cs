@@ -41,6 +41,7 @@ public partial class Controller
         if (GameCanvas.loginScr != null)
             GameCanvas.loginScr.isLogin2 = false;
         Rms.saveRMSString("userAo" + ServerListScreen.ipSelect, "");
+        Rms.DeleteStorage(Rms.RecordPassAoPrefix + ServerListScreen.ipSelect);
         GameCanvas.endDlg();
         GameCanvas.loginScr?.doLogin();
     }

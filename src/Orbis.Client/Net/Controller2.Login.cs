@@ -18,16 +18,23 @@ public static partial class Controller2
         LoginScr.isLoggingIn = true;
     }
 
-    /// <summary>The server assigned an account for this server; remember it and log in with it.</summary>
+    /// <summary>
+    /// The server assigned an account for this server; remember it and log in with it. A new account comes with
+    /// the secret that proves it is ours, kept sealed beside its name.
+    /// </summary>
     private static void onLogin2(Message msg)
     {
         if (GameCanvas.loginScr != null)
             GameCanvas.loginScr.isLogin2 = true;
         GameCanvas.connect();
-        string user = msg.reader().readUTF();
-        Rms.saveRMSString("userAo" + ServerListScreen.ipSelect, user);
+        var r = msg.reader();
+        string user = r.readUTF();
+        string secret = r.available() > 0 ? r.readUTF() : "";
+        Rms.saveRMSString(LoginScr.RecordUserAoPrefix + ServerListScreen.ipSelect, user);
+        if (secret.Length > 0)
+            Rms.saveRMSString(Rms.RecordPassAoPrefix + ServerListScreen.ipSelect, secret);
         Service.gI().setClientType();
-        Service.gI().login(user, "", GameMidlet.VERSION, LOGIN_TYPE_ASSIGNED);
+        Service.gI().login(user, secret, GameMidlet.VERSION, LOGIN_TYPE_ASSIGNED);
     }
 
     /// <summary>The server picks a server for us: go back to the list and log in there on our own.</summary>

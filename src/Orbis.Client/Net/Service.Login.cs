@@ -23,7 +23,7 @@ public partial class Service
         send(msg);
     }
 
-    /// <summary>Converting a guest account sends its name with the shared guest placeholder, not <paramref name="passAo"/>.</summary>
+    /// <summary>Converting a guest account sends its name with its secret (<paramref name="passAo"/>), else the shared guest placeholder.</summary>
     public void requestRegister(string username, string pass, string? usernameAo, string? passAo, string version)
     {
         var msg = messageNotLogin(Cmd.REGISTER);
@@ -33,7 +33,7 @@ public partial class Service
         if (!string.IsNullOrEmpty(usernameAo))
         {
             w.writeUTF(usernameAo);
-            w.writeUTF(ClientSettings.Current.GuestPassword);
+            w.writeUTF(string.IsNullOrEmpty(passAo) ? ClientSettings.Current.GuestPassword : passAo);
         }
         send(msg);
     }

@@ -33,7 +33,7 @@ public abstract class Session : ISession
     public volatile bool connecting;
     public volatile bool getKeyComplete;
     public readonly Sender sender = new();
-    public readonly MyVector recieveMsg = new();
+    public readonly ReceivedQueue recieveMsg = new();
     public long timeConnected;
 
     private volatile sbyte[]? keyBytes;
@@ -134,13 +134,8 @@ public abstract class Session : ISession
         var handler = messageHandler;
         if (handler == null)
             return;
-        while (recieveMsg.firstElement() is Message head)
-        {
-            if (Controller.isStopReadMessage)
-                return;
-            recieveMsg.removeElement(head);
+        while (!Controller.isStopReadMessage && recieveMsg.TryTake() is { } head)
             handler.onMessage(head);
-        }
     }
 
     private void RunConnect(Link l, string host, int port)
@@ -251,10 +246,12 @@ public abstract class Session : ISession
                 if (!TryInstallKey(l, msg))
                     break;
             }
-            else
+            else if (!recieveMsg.TryAdd(msg))
             {
-                try { recieveMsg.addElement(msg); }
-                catch (Exception) { Res.outz("LOI NHAN  MESS THU 1"); }
+                // A server that floods faster than we take is treated as a lost connection; what it sent is dropped.
+                Res.outz(name + ": received queue over its budget (" + recieveMsg.size() + " messages, " + recieveMsg.Bytes + " bytes)");
+                recieveMsg.removeAllElements();
+                break;
             }
             try { Thread.Sleep(PassPauseMs); }
             catch (Exception) { Res.outz("LOI NHAN  MESS THU 2"); }
@@ -352,6 +349,8 @@ public abstract class Session : ISession
         close();
         sender.clear();
         recieveMsg.removeAllElements();
+        recieveMsg.MaxBytes = ReceivedQueue.DefaultMaxBytes;
+        recieveMsg.MaxMessages = ReceivedQueue.DefaultMaxMessages;
         messageHandler = null;
         host = "";
         port = 0;

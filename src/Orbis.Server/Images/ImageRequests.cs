@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
 namespace Orbis.Server.Images;
@@ -6,7 +7,8 @@ namespace Orbis.Server.Images;
 /// Serves the world's images: icons, background items, named images, the resource pack and their versions.
 /// It watches two messages it does not consume: a client's introduction (its zoom level; the scrambling flag
 /// and the pack version go back) and the client-ready notice (the icon, background-item and image-source
-/// versions go back).
+/// versions go back). The answers for known images are built once and shared by every connection, so a client
+/// that asks again and again costs no memory beyond its send queue's budget.
 /// </summary>
 public sealed class ImageRequests : IRequestModule
 {
@@ -14,6 +16,11 @@ public sealed class ImageRequests : IRequestModule
     private const int INTRO_TEXT_OFFSET = 1 + 1 + 1 + 4 + 4 + 1 + 1;
 
     private readonly ConditionalWeakTable<ClientConnection, StrongBox<int>> zoomOf = new();
+    private readonly ConditionalWeakTable<ClientConnection, StrongBox<int>> packDownloads = new();
+    private readonly ConcurrentDictionary<(int Zoom, int Id), Message> icons = new();
+    private readonly ConcurrentDictionary<(int Zoom, int Id), Message> bgItems = new();
+    private readonly ConcurrentDictionary<(int Zoom, string Name), Message> named = new();
+    private readonly ConcurrentDictionary<int, Lazy<Message[]>> packs = new();
 
     public ImageRequests(string assetsRoot, ImageSettings settings)
     {
@@ -134,13 +141,17 @@ public sealed class ImageRequests : IRequestModule
     /// <summary>Unknown icons are answered with no image, so the client stops waiting for them.</summary>
     public Message IconMessage(int zoom, int id)
     {
-        var msg = new Message(Cmd.REQUEST_ICON);
-        var w = msg.writer();
-        w.writeInt(id);
+        zoom = ImageAssets.ClampZoom(zoom);
         if (Assets.At(zoom).Icons.TryGetValue(id, out var bytes))
-            WriteBlock(w, bytes);
-        else
-            w.writeInt(0);
+            return icons.GetOrAdd((zoom, id), _ => IconWith(id, w => WriteBlock(w, bytes)));
+        return IconWith(id, w => w.writeInt(0));
+    }
+
+    private static Message IconWith(int id, Action<myWriter> image)
+    {
+        var msg = new Message(Cmd.REQUEST_ICON);
+        msg.writer().writeInt(id);
+        image(msg.writer());
         return msg;
     }
 
@@ -153,12 +164,16 @@ public sealed class ImageRequests : IRequestModule
     /// <summary>Null for an image id the world has no picture for.</summary>
     public Message? BgItemMessage(int zoom, short id)
     {
+        zoom = ImageAssets.ClampZoom(zoom);
         if (!Assets.At(zoom).BgItems.TryGetValue(id, out var bytes))
             return null;
-        var msg = new Message(Cmd.BACKGROUND_TEMPLATE);
-        msg.writer().writeShort(id);
-        WriteBlock(msg.writer(), bytes);
-        return msg;
+        return bgItems.GetOrAdd((zoom, id), _ =>
+        {
+            var msg = new Message(Cmd.BACKGROUND_TEMPLATE);
+            msg.writer().writeShort(id);
+            WriteBlock(msg.writer(), bytes);
+            return msg;
+        });
     }
 
     private void SendNamed(ClientConnection connection, string name)
@@ -169,18 +184,27 @@ public sealed class ImageRequests : IRequestModule
 
     public Message? NamedMessage(int zoom, string name)
     {
+        zoom = ImageAssets.ClampZoom(zoom);
         if (!Assets.At(zoom).Named.TryGetValue(name, out var bytes))
             return null;
-        var msg = new Message(Cmd.GET_IMG_BY_NAME);
-        var w = msg.writer();
-        w.writeUTF(name);
-        w.writeByte(Assets.NamedFrames[name]);
-        WriteBlock(w, bytes);
-        return msg;
+        return named.GetOrAdd((zoom, name), _ =>
+        {
+            var msg = new Message(Cmd.GET_IMG_BY_NAME);
+            var w = msg.writer();
+            w.writeUTF(name);
+            w.writeByte(Assets.NamedFrames[name]);
+            WriteBlock(w, bytes);
+            return msg;
+        });
     }
 
     private void OnPackRequest(ClientConnection connection, sbyte action)
     {
+        if (action == 2 && ++packDownloads.GetOrCreateValue(connection).Value > Settings.MaxPackDownloadsPerConnection)
+        {
+            connection.Close("too many pack downloads");
+            return;
+        }
         foreach (var msg in PackMessages(ZoomOf(connection), action))
             connection.Send(msg);
     }
@@ -188,20 +212,23 @@ public sealed class ImageRequests : IRequestModule
     /// <summary>The answer to a pack request: the file count (1), every file and the version (2), nothing (3).</summary>
     public IEnumerable<Message> PackMessages(int zoom, int action)
     {
-        var files = Assets.At(zoom).PackFiles;
+        zoom = ImageAssets.ClampZoom(zoom);
         if (action == 1)
-            yield return PackMessage(1, w => w.writeShort(files.Count));
-        else if (action == 2)
-        {
-            foreach (var (path, bytes) in files)
-                yield return PackMessage(2, w =>
-                {
-                    w.writeUTF(path);
-                    WriteBlock(w, bytes);
-                });
-            yield return PackMessage(3, w => w.writeInt(PackVersion(zoom)));
-        }
+            return [PackMessage(1, w => w.writeShort(Assets.At(zoom).PackFiles.Count))];
+        if (action == 2)
+            return packs.GetOrAdd(zoom, z => new Lazy<Message[]>(() => BuildPack(z))).Value;
+        return [];
     }
+
+    private Message[] BuildPack(int zoom) =>
+    [
+        .. Assets.At(zoom).PackFiles.Select(file => PackMessage(2, w =>
+        {
+            w.writeUTF(file.Path);
+            WriteBlock(w, file.Bytes);
+        })),
+        PackMessage(3, w => w.writeInt(PackVersion(zoom))),
+    ];
 
     /// <summary>Tells the client whether the images it receives are scrambled.</summary>
     public Message ScramblingMessage()

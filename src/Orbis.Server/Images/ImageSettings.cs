@@ -20,4 +20,7 @@ public sealed record ImageSettings
 
     /// <summary>Zoom level assumed for a connection that has not said which it draws at.</summary>
     public int DefaultZoom { get; init; } = 2;
+
+    /// <summary>Downloads of the whole pack one connection may ask for; a client asking for more is dropped.</summary>
+    public int MaxPackDownloadsPerConnection { get; init; } = 3;
 }

@@ -16,11 +16,12 @@ public sealed class ClientConnection : IDisposable
 
     private readonly Socket socket;
     private readonly NetworkStream stream;
+    private readonly DeadlineStream incoming;
     private readonly WorldServerOptions options;
     private readonly IConnectionHandler handler;
     private readonly FrameReader reader;
     private readonly FrameWriter writer;
-    private readonly BlockingCollection<Message> outgoing;
+    private readonly BlockingCollection<Outgoing> outgoing;
     private readonly CancellationTokenSource stopping = new();
     private readonly Thread receiveThread;
     private readonly Thread sendThread;
@@ -30,6 +31,10 @@ public sealed class ClientConnection : IDisposable
     // Queued after a last message: the send thread closes the connection once everything before it is out.
     private static readonly Message CloseMarker = new(0);
     private volatile bool handlerConnected;
+    private volatile bool loggedIn;
+    private long queuedBytes;
+
+    private readonly record struct Outgoing(Message Message, int Size);
 
     internal ClientConnection(int id, Socket socket, WorldServerOptions options, IConnectionHandler handler)
     {
@@ -40,9 +45,12 @@ public sealed class ClientConnection : IDisposable
         RemoteEndPoint = socket.RemoteEndPoint;
         socket.NoDelay = true;
         stream = new NetworkStream(socket, ownsSocket: false);
-        reader = new FrameReader(stream, SpecialLengthCommands.None, FrameCodec.MaxShortPayload);
+        incoming = new DeadlineStream(socket, stream);
+        reader = new FrameReader(incoming, SpecialLengthCommands.None, FrameCodec.MaxShortPayload);
         writer = new FrameWriter(stream, options.ActsAsSecondServer ? SpecialLengthCommands.SecondSession : SpecialLengthCommands.MainSession);
-        outgoing = new BlockingCollection<Message>(new ConcurrentQueue<Message>(), Math.Max(1, options.MaxQueuedSends));
+        outgoing = new BlockingCollection<Outgoing>(new ConcurrentQueue<Outgoing>(), Math.Max(1, options.MaxQueuedSends));
+        // A second server's clients never log in there; they are players all the same.
+        loggedIn = options.ActsAsSecondServer;
         receiveThread = new Thread(RunReceive) { Name = $"Orbis.Server client {id} receive", IsBackground = true };
         sendThread = new Thread(RunSend) { Name = $"Orbis.Server client {id} send", IsBackground = true };
     }
@@ -50,6 +58,17 @@ public sealed class ClientConnection : IDisposable
     public int Id { get; }
 
     public EndPoint? RemoteEndPoint { get; }
+
+    /// <summary>The peer's address, without the port; null when the socket did not say.</summary>
+    public IPAddress? RemoteAddress => (RemoteEndPoint as IPEndPoint)?.Address;
+
+    /// <summary>Set once the client has logged in: it then gets the longer idle time and the keep-alive probe.</summary>
+    public bool IsLoggedIn => loggedIn;
+
+    public void MarkLoggedIn() => loggedIn = true;
+
+    /// <summary>Payload bytes queued and not yet written, for diagnostics and tests.</summary>
+    public long QueuedBytes => Interlocked.Read(ref queuedBytes);
 
     public bool IsOpen => Volatile.Read(ref closeReason) == null;
 
@@ -62,13 +81,22 @@ public sealed class ClientConnection : IDisposable
 
     internal void Start() => receiveThread.Start();
 
-    /// <summary>Queues a message for this client; from any thread. A client whose queue overflows is dropped.</summary>
+    /// <summary>
+    /// Queues a message for this client; from any thread. The message may be shared with other clients and must
+    /// not change afterwards. A client whose queue overflows its count or its bytes is dropped.
+    /// </summary>
     public void Send(Message message)
     {
         if (!IsOpen)
             return;
+        int size = message.HasWriter ? message.writer().WrittenSpan.Length : 0;
+        if (Interlocked.Add(ref queuedBytes, size) > options.MaxQueuedSendBytes)
+        {
+            Close("send queue over its byte budget");
+            return;
+        }
         bool added;
-        try { added = outgoing.TryAdd(message); }
+        try { added = outgoing.TryAdd(new Outgoing(message, size)); }
         catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { return; }
         if (!added)
             Close("send queue full");
@@ -84,7 +112,7 @@ public sealed class ClientConnection : IDisposable
         Send(message);
         try
         {
-            if (!outgoing.TryAdd(CloseMarker))
+            if (!outgoing.TryAdd(new Outgoing(CloseMarker, 0)))
                 Close(reason);
         }
         catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { }
@@ -123,6 +151,10 @@ public sealed class ClientConnection : IDisposable
             var budget = new RateBudget(options.MaxMessagesPerSecond);
             while (IsOpen)
             {
+                if (loggedIn)
+                    incoming.AwaitFrame(options.IdleTimeoutAfterLogin, options.FrameTimeout, options.KeepAliveInterval, SendKeepAlive);
+                else
+                    incoming.AwaitFrame(options.IdleTimeoutBeforeLogin, options.FrameTimeout);
                 var msg = reader.ReadFrame();
                 if (!budget.TryTake())
                 {
@@ -132,6 +164,10 @@ public sealed class ClientConnection : IDisposable
                 if (Volatile.Read(ref lastWords) == null)
                     handler.OnMessage(this, msg);
             }
+        }
+        catch (ConnectionDeadlineException e)
+        {
+            Close(e.Message);
         }
         catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or SocketException)
         {
@@ -172,18 +208,8 @@ public sealed class ClientConnection : IDisposable
     /// <summary>Waits for E5 00 00, answers with a fresh key and the second-server fields, then keys both directions.</summary>
     private bool ExchangeKey()
     {
-        socket.ReceiveTimeout = (int)Math.Clamp(options.KeyRequestTimeout.TotalMilliseconds, 1, int.MaxValue);
-        Message request;
-        try
-        {
-            request = reader.ReadFrame();
-        }
-        catch (IOException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.TimedOut })
-        {
-            Close("no key request in time");
-            return false;
-        }
-        socket.ReceiveTimeout = 0;
+        incoming.Expect(options.KeyRequestTimeout, "no key request in time");
+        var request = reader.ReadFrame();
         if (request.command != Cmd.GET_SESSION_ID || request.reader().available() != 0)
         {
             Close($"expected the key request, got command {request.command}");
@@ -207,6 +233,9 @@ public sealed class ClientConnection : IDisposable
         return true;
     }
 
+    // The client answers the round-trip probe with the same command, which is traffic enough.
+    private void SendKeepAlive() => Send(new Message(Cmd.CHECK_MAP));
+
     internal static bool HasStarted(Thread t) => (t.ThreadState & System.Threading.ThreadState.Unstarted) == 0;
 
     private static sbyte[] NewRawKey(int? fixedLength)
@@ -223,7 +252,7 @@ public sealed class ClientConnection : IDisposable
     {
         try
         {
-            foreach (var msg in outgoing.GetConsumingEnumerable(stopping.Token))
+            foreach (var (msg, size) in outgoing.GetConsumingEnumerable(stopping.Token))
             {
                 if (ReferenceEquals(msg, CloseMarker))
                 {
@@ -231,6 +260,7 @@ public sealed class ClientConnection : IDisposable
                     return;
                 }
                 writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
+                Interlocked.Add(ref queuedBytes, -size);
             }
         }
         catch (OperationCanceledException) { }

@@ -24,7 +24,7 @@ public sealed class AccountStore(WorldDatabase db)
     public const int MaxCharacters = 3;
 
     /// <summary>Creates an account with a password, or turns the guest account <paramref name="guestName"/> into it,
-    /// keeping the guest's characters.</summary>
+    /// keeping the guest's characters. The caller has checked the guest's secret (<see cref="VerifyGuest"/>).</summary>
     public RegisterResult Register(string name, string password, string? guestName = null)
     {
         var hash = PasswordHasher.Hash(password);
@@ -56,9 +56,13 @@ public sealed class AccountStore(WorldDatabase db)
         });
     }
 
-    /// <summary>A new guest account under a fresh name from <paramref name="newName"/>; null when no free name was found.</summary>
-    public AccountRecord? CreateGuest(Func<string> newName)
+    /// <summary>
+    /// A new guest account under a fresh name from <paramref name="newName"/>, logged in to with
+    /// <paramref name="secret"/>; null when no free name was found.
+    /// </summary>
+    public AccountRecord? CreateGuest(Func<string> newName, string secret)
     {
+        var hash = PasswordHasher.HashSecret(secret);
         return db.Write<AccountRecord?>((c, t) =>
         {
             for (int attempt = 0; attempt < 8; attempt++)
@@ -66,9 +70,11 @@ public sealed class AccountStore(WorldDatabase db)
                 string name = newName();
                 if (FindId(c, t, name) != null)
                     continue;
-                using var insert = WorldDatabase.Command(c, t,
-                    "INSERT INTO accounts (name, is_guest, created_at) VALUES ($name, 1, $now) RETURNING id");
-                insert.Parameters.AddWithValue("$name", name);
+                using var insert = WorldDatabase.Command(c, t, """
+                    INSERT INTO accounts (name, password_salt, password_hash, password_iterations, is_guest, created_at)
+                    VALUES ($name, $salt, $hash, $iterations, 1, $now) RETURNING id
+                    """);
+                AddPassword(insert, name, hash);
                 insert.Parameters.AddWithValue("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
                 return new AccountRecord((long)insert.ExecuteScalar()!, name, true);
             }
@@ -84,23 +90,39 @@ public sealed class AccountStore(WorldDatabase db)
         return r.Read() ? new AccountRecord(r.GetInt64(0), r.GetString(1), true) : null;
     });
 
-    /// <summary>The account when the password matches; null for a wrong password, an unknown name or a guest account.</summary>
-    public AccountRecord? Verify(string name, string password)
+    /// <summary>
+    /// The guest account when <paramref name="secret"/> is the one it was issued with. A guest made before guests
+    /// had secrets takes <paramref name="legacyPassword"/> (or nothing), as it always did.
+    /// </summary>
+    public AccountRecord? VerifyGuest(string name, string secret, string legacyPassword)
     {
-        var found = db.Read<(AccountRecord Account, PasswordHash Hash)?>(c =>
+        var found = FindWithHash(name, guest: true);
+        if (found is { Hash: null } legacy)
+            return secret.Length == 0 || secret == legacyPassword ? legacy.Account : null;
+        return PasswordHasher.VerifySecret(secret, found?.Hash) ? found!.Value.Account : null;
+    }
+
+    private (AccountRecord Account, PasswordHash? Hash)? FindWithHash(string name, bool guest) =>
+        db.Read<(AccountRecord, PasswordHash?)?>(c =>
         {
             using var cmd = WorldDatabase.Command(c, null, """
                 SELECT id, name, password_salt, password_hash, password_iterations FROM accounts
-                WHERE name = $name AND is_guest = 0
+                WHERE name = $name AND is_guest = $guest
                 """);
             cmd.Parameters.AddWithValue("$name", name);
+            cmd.Parameters.AddWithValue("$guest", guest ? 1 : 0);
             using var r = cmd.ExecuteReader();
-            if (!r.Read() || r.IsDBNull(2) || r.IsDBNull(3))
+            if (!r.Read())
                 return null;
-            return (new AccountRecord(r.GetInt64(0), r.GetString(1), false),
-                new PasswordHash((byte[])r[2], (byte[])r[3], r.GetInt32(4)));
+            var hash = r.IsDBNull(2) || r.IsDBNull(3) ? null : new PasswordHash((byte[])r[2], (byte[])r[3], r.GetInt32(4));
+            return (new AccountRecord(r.GetInt64(0), r.GetString(1), guest), hash);
         });
+
+    /// <summary>The account when the password matches; null for a wrong password, an unknown name or a guest account.</summary>
+    public AccountRecord? Verify(string name, string password)
+    {
         // Hashing happens outside the database lock; unknown names are hashed too so they take as long.
+        var found = FindWithHash(name, guest: false);
         return PasswordHasher.Verify(password, found?.Hash) ? found!.Value.Account : null;
     }
 

@@ -21,6 +21,22 @@ public static class PasswordHasher
         return new PasswordHash(salt, Derive(password, salt, ITERATIONS), ITERATIONS);
     }
 
+    /// <summary>
+    /// A server-made random secret (a guest's) needs no stretching: one round keeps its check cheap, and guessing
+    /// it is hopeless all the same.
+    /// </summary>
+    public static PasswordHash HashSecret(string secret)
+    {
+        var salt = RandomNumberGenerator.GetBytes(SALT_BYTES);
+        return new PasswordHash(salt, Derive(secret, salt, 1), 1);
+    }
+
+    private static readonly PasswordHash DummySecret = HashSecret("orbis-no-such-guest");
+
+    /// <summary>Checks a secret made with <see cref="HashSecret"/>; an unknown guest is checked against a dummy.</summary>
+    public static bool VerifySecret(string secret, PasswordHash? stored) =>
+        Verify(secret, stored ?? DummySecret) && stored != null;
+
     public static bool Verify(string password, PasswordHash? stored)
     {
         var against = stored ?? Dummy;

@@ -212,9 +212,18 @@ public sealed class WorldDatabase : IDisposable
         cmd.ExecuteNonQuery();
     }
 
+    /// <summary>Folds the write-ahead log into the file and closes it, so a stopped world is one self-contained file.</summary>
     public void Dispose()
     {
         lock (gate)
+        {
+            try
+            {
+                if (connection.State == System.Data.ConnectionState.Open)
+                    Execute(connection, null, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            catch (SqliteException) { }
             connection.Dispose();
+        }
     }
 }

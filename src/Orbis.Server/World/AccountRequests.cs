@@ -1,10 +1,15 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Orbis.Server.Storage;
 
 namespace Orbis.Server.World;
 
-/// <summary>Registration, login (with a password or as a server-issued guest) and the client's self-description.</summary>
-public sealed class AccountRequests(WorldContext world) : IRequestModule
+/// <summary>
+/// Registration, login (with a password or as a server-issued guest with its secret) and the client's
+/// self-description. Failed logins are counted per account and per address across connections, and new accounts
+/// per address (<see cref="AccountLimits"/>); a first right login never waits.
+/// </summary>
+public sealed class AccountRequests : IRequestModule
 {
     public const string WrongLogin = "Tài khoản hoặc mật khẩu không đúng";
     public const string NameTaken = "Tên tài khoản đã có người sử dụng";
@@ -12,6 +17,9 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
     public const string TooManyFailures = "Bạn đã nhập sai quá nhiều lần, vui lòng thử lại sau";
     public const string TryLater = "Máy chủ đang bận, vui lòng thử lại sau";
 
+    /// <summary>The refusal of a try that comes before its wait is over.</summary>
+    public static string TryAgainIn(TimeSpan wait) =>
+        TooManyFailures + " " + Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture) + " giây";
     // Any other login type is a login with a password.
     private const sbyte LOGIN_AS_GUEST = 1;
     private const sbyte REMOTE_ADDRESS = 3;
@@ -24,6 +32,27 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
     public const string GuestPrefix = "khach";
     private const string GuestAlphabet = "abcdefghijkmnpqrstuvwxyz23456789";
     private const int GUEST_RANDOM = 8;
+    // 24 symbols of 32: 120 random bits.
+    private const int GUEST_SECRET_LENGTH = 24;
+
+    private readonly WorldContext world;
+    private readonly FailureCounter accountFailures;
+    private readonly FailureCounter addressFailures;
+    private readonly WindowCounter creations;
+    // Account and address pairs that have logged in: the owner's own place skips the account's wait.
+    private readonly HashSet<(string Account, string Address)> knownPlaces = [];
+    private readonly Lock knownGate = new();
+    private const int KNOWN_PLACES = 100_000;
+
+    public AccountRequests(WorldContext world)
+    {
+        this.world = world;
+        var limits = world.Options.AccountLimits;
+        var time = world.Options.Time;
+        accountFailures = new FailureCounter(time, limits.FreeFailuresPerAccount, limits.FirstDelay, limits.MaxDelay, limits.FailureWindow);
+        addressFailures = new FailureCounter(time, limits.FreeFailuresPerAddress, limits.FirstDelay, limits.MaxDelay, limits.FailureWindow);
+        creations = new WindowCounter(time, limits.AccountsPerAddress, limits.CreationWindow);
+    }
 
     public bool TryHandle(ClientConnection connection, Message message)
     {
@@ -54,26 +83,40 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
         r.readUTF(); // client version
         sbyte type = r.readByte();
 
+        string address = AddressOf(connection);
+        string accountKey = name.Trim().ToLowerInvariant();
+        var wait = addressFailures.WaitBefore(address);
+        if (!IsKnownPlace(accountKey, address))
+        {
+            var accountWait = accountFailures.WaitBefore(accountKey);
+            if (accountWait > wait)
+                wait = accountWait;
+        }
+        if (wait > TimeSpan.Zero)
+        {
+            Refuse(connection, session, TryAgainIn(wait));
+            return;
+        }
+
         AccountRecord? account = null;
         if (NameRules.CheckAccount(name) == null)
         {
             account = type == LOGIN_AS_GUEST
-                ? (password.Length == 0 || password == world.Options.GuestPassword ? world.Accounts.FindGuest(name) : null)
+                ? world.Accounts.VerifyGuest(name, password, world.Options.GuestPassword)
                 : world.Accounts.Verify(name, password);
         }
         if (account == null)
         {
-            session.LoginFailures++;
-            if (session.LoginFailures >= MAX_LOGIN_FAILURES)
-            {
-                connection.SendAndClose(WorldMessages.Dialog(TooManyFailures), "too many failed logins");
-                return;
-            }
-            connection.Send(WorldMessages.Dialog(WrongLogin));
+            accountFailures.Fail(accountKey);
+            addressFailures.Fail(address);
+            Refuse(connection, session, WrongLogin);
             return;
         }
-        session.LoginFailures = 0;
+        // The address keeps its count: logging in to an account of one's own must not buy more guesses.
+        accountFailures.Forget(accountKey);
+        RememberPlace(accountKey, address);
         world.LogIn(session, account);
+        connection.MarkLoggedIn();
         world.Log($"client {connection.Id}: logged in as account {account.Id}");
         connection.Send(world.Data.VersionAnnouncement());
     }
@@ -84,10 +127,11 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
         string name = r.readUTF();
         string password = r.readUTF();
         string? guest = null;
+        string guestSecret = "";
         if (r.available() > 0)
         {
             guest = r.readUTF();
-            r.readUTF(); // the guest placeholder password
+            guestSecret = r.available() > 0 ? r.readUTF() : "";
             if (guest.Length == 0)
                 guest = null;
         }
@@ -102,6 +146,21 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
             return;
         }
         if (++session.Registrations > MAX_REGISTRATIONS)
+        {
+            connection.Send(WorldMessages.RegisterAnswer(TryLater));
+            return;
+        }
+        if (guest != null)
+        {
+            // Converting a guest takes its secret: its name alone is no proof of owning it.
+            if (world.Accounts.VerifyGuest(guest, guestSecret, world.Options.GuestPassword) == null)
+            {
+                addressFailures.Fail(AddressOf(connection));
+                connection.Send(WorldMessages.RegisterAnswer(NoGuest));
+                return;
+            }
+        }
+        else if (!creations.TryTake(AddressOf(connection)))
         {
             connection.Send(WorldMessages.RegisterAnswer(TryLater));
             return;
@@ -125,19 +184,48 @@ public sealed class AccountRequests(WorldContext world) : IRequestModule
             connection.Send(WorldMessages.GuestAccount(known.Name));
             return;
         }
-        if (++session.GuestsIssued > MAX_GUESTS)
+        if (++session.GuestsIssued > MAX_GUESTS || !creations.TryTake(AddressOf(connection)))
         {
             connection.Send(WorldMessages.Dialog(TryLater));
             return;
         }
-        var guest = world.Accounts.CreateGuest(NewGuestName);
+        string secret = RandomNumberGenerator.GetString(GuestAlphabet, GUEST_SECRET_LENGTH);
+        var guest = world.Accounts.CreateGuest(NewGuestName, secret);
         if (guest == null)
         {
             connection.Send(WorldMessages.Dialog(TryLater));
             return;
         }
         world.Log($"client {connection.Id}: issued guest account {guest.Id}");
-        connection.Send(WorldMessages.GuestAccount(guest.Name));
+        connection.Send(WorldMessages.GuestAccount(guest.Name, secret));
+    }
+
+    /// <summary>A refused login; a connection that keeps trying is dropped.</summary>
+    private static void Refuse(ClientConnection connection, PlayerSession session, string why)
+    {
+        if (++session.LoginFailures >= MAX_LOGIN_FAILURES)
+            connection.SendAndClose(WorldMessages.Dialog(TooManyFailures), "too many failed logins");
+        else
+            connection.Send(WorldMessages.Dialog(why));
+    }
+
+    private static string AddressOf(ClientConnection connection) => connection.RemoteAddress?.ToString() ?? "";
+
+    private bool IsKnownPlace(string account, string address)
+    {
+        lock (knownGate)
+            return knownPlaces.Contains((account, address));
+    }
+
+    private void RememberPlace(string account, string address)
+    {
+        lock (knownGate)
+        {
+            // Forgetting them all only brings back the account's wait for owners; it never lets anyone in.
+            if (knownPlaces.Count >= KNOWN_PLACES)
+                knownPlaces.Clear();
+            knownPlaces.Add((account, address));
+        }
     }
 
     private static string NewGuestName() => GuestPrefix + RandomNumberGenerator.GetString(GuestAlphabet, GUEST_RANDOM);

@@ -38,10 +38,13 @@ public static class WorldMessages
     }
 
     /// <summary>A guest account issued to the client, which then logs in with it.</summary>
-    public static Message GuestAccount(string name)
+    /// <summary>A guest account: its name, and for a new one the secret its client logs in with from then on.</summary>
+    public static Message GuestAccount(string name, string? secret = null)
     {
         var msg = new Message(Cmd.LOGIN2);
         msg.writer().writeUTF(name);
+        if (secret != null)
+            msg.writer().writeUTF(secret);
         return msg;
     }
 

@@ -28,6 +28,53 @@ public sealed class NamedAndBgItemTests : ImagesTestBase
         }
     });
 
+    /// <summary>A small PNG whose header declares <paramref name="w"/> by <paramref name="h"/> pixels.</summary>
+    private static sbyte[] Declaring(int w, int h)
+    {
+        var png = myReader.AsBytes(Png(1, 1));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), h);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), Crc32(png.AsSpan(12, 17)));
+        return myReader.AsSBytes(png);
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    [Theory]
+    [InlineData(16_000, 16_000)]
+    [InlineData(PngHeader.MaxSide + 1, 1)]
+    [InlineData(1, PngHeader.MaxSide + 1)]
+    public void An_image_declaring_a_huge_size_is_refused_from_its_header_and_logged_before_any_decoding(int w, int h)
+    {
+        int textures = Device.Textures.Count;
+        Deliver(Named("bomb", 1, Declaring(w, h)));
+        Deliver(BgItem(7, Declaring(w, h)));
+
+        Assert.Equal(textures, Device.Textures.Count);
+        Assert.Equal(2, LogLines().Count(l => l.StartsWith($"image refused: declares {w} x {h} pixels", StringComparison.Ordinal)));
+        Assert.Null(ImgByName.getImagePath("bomb", new MyHashTable()).img);
+    }
+
+    [Fact]
+    public void The_header_gives_the_size_of_a_real_png_and_nothing_for_other_bytes()
+    {
+        Assert.True(PngHeader.TryReadSize(myReader.AsBytes(Png(30, 20)), out int w, out int h));
+        Assert.Equal((30, 20), (w, h));
+        Assert.Null(PngHeader.TooLarge(myReader.AsBytes(Png(PngHeader.MaxSide, 2))));
+        foreach (var bad in new[] { [], "GIF89a-not-a-png-at-all"u8.ToArray(), myReader.AsBytes(Png(1, 1))[..20] })
+            Assert.False(PngHeader.TryReadSize(bad, out _, out _));
+    }
+
     [Fact]
     public void A_background_item_is_requested_once_then_cached_and_current_while_its_version_matches()
     {

@@ -147,6 +147,33 @@ public sealed class ControllerHandlerTests : DispatchTestBase
     }
 
     [Fact]
+    public void An_assigned_account_with_a_secret_logs_in_with_it_keeps_it_sealed_and_forgets_it_once_registered()
+    {
+        GameCanvas.loginScr = new LoginScr();
+        ServerListScreen.ipSelect = 3;
+        const string secret = "k7mq2x9vtrw4pz8ncd6hja3e";
+        try
+        {
+            Dispatch(Cmd.LOGIN2, w => { w.writeUTF("khachabc"); w.writeUTF(secret); });
+
+            var r = new myReader(sent.Sent[^1].getData()!);
+            Assert.Equal((Cmd.LOGIN, "khachabc", secret), (r.readByte(), r.readUTF(), r.readUTF()));
+            Assert.Equal(secret, LoginScr.quickSecret());
+            var needle = System.Text.Encoding.UTF8.GetBytes(secret);
+            foreach (var file in Directory.GetFiles(Rms.GetiPhoneDocumentsPath()))
+                Assert.True(File.ReadAllBytes(file).AsSpan().IndexOf(needle) < 0, Path.GetFileName(file));
+
+            Dispatch(Cmd.REGISTER, w => w.writeBool(true));
+            Assert.Null(Rms.loadRMSString("passAo3"));
+            Assert.Equal(ClientSettings.Current.GuestPassword, LoginScr.quickSecret());
+        }
+        finally
+        {
+            GameCanvas.loginScr = null;
+        }
+    }
+
+    [Fact]
     public void Choosing_a_server_menu_entry_sends_its_menu_id_back()
     {
         Controller.gI().perform(Controller.ACTION_MENU_ID, (short)321);

@@ -201,6 +201,34 @@ public sealed class SessionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(200, 64_000, 1000, 2_000_000)]
+    [InlineData(5000, 10, 500, 1_000_000_000)]
+    public void A_server_that_floods_a_paused_client_past_its_queue_budget_is_dropped_as_lost(int frames, int size, int maxMessages, long maxBytes)
+    {
+        var payload = new Message(Cmd.PLAYER_MOVE);
+        payload.writer().write(new sbyte[size]);
+        var logic = new ScriptedConnectionHandler
+        {
+            Connected = c =>
+            {
+                for (int i = 0; i < frames && c.IsOpen; i++)
+                    c.Send(payload);
+            },
+        };
+        session.recieveMsg.MaxMessages = maxMessages;
+        session.recieveMsg.MaxBytes = maxBytes;
+        Controller.isStopReadMessage = true;
+        session.connect("127.0.0.1", Serve(logic).Port);
+
+        Wait.Until(() => handler.Events.Any(e => e is "lost:True" or "fail:True"), "the flood to end the connection");
+        Assert.False(session.isConnected());
+        Assert.Equal((0, 0L), (session.recieveMsg.size(), session.recieveMsg.Bytes));
+        Controller.isStopReadMessage = false;
+        session.update();
+        Assert.Empty(handler.Messages);
+    }
+
+    [Theory]
     [InlineData(300, "fail:True")]
     [InlineData(500, "fail:True")]
     [InlineData(501, "lost:True")]
