@@ -68,11 +68,11 @@ public sealed class LoginFlowTests : IDisposable
             Assert.Equal((gender, 1, Names[gender]), (CreateCharScr.indexGender, CreateCharScr.indexHair, CreateCharScr.tAddName.getText()));
             client.Press(MyKeyMap.KEY_ENTER);
             var name = Names[gender];
-            client.RunUntil(() => Char.myCharz().cName == name && Char.myCharz().cHPFull > 0, "the world start of " + name);
+            client.RunUntil(() => Char.myCharz().cName == name && Char.myCharz().cHPFull > 0 && !GameCanvas.isWaiting(),
+                "the world start of " + name + ", which ends the wait");
             Assert.Equal(gender, Char.myCharz().cgender);
 
-            // Close the wait box and leave for the login screen.
-            client.Press(MyKeyMap.KEY_ENTER);
+            // Leave for the login screen.
             Soft(MyKeyMap.KEY_F2);
             if (GameCanvas.currentScreen is ChooseCharScr)
                 Soft(MyKeyMap.KEY_F2);

@@ -31,12 +31,12 @@ public class ServerListWindowTests
 
         Assert.Equal((1024, 600), (shot.Width, shot.Height));
         Assert.True(shot.Argb.Select(WindowShot.Rgb).Distinct().Count() > 20, "the picture is nearly blank");
-        int background = shot.Argb.Count(p => WindowShot.Rgb(p) == ServerListScreen.BackgroundColor);
-        Assert.True(background > shot.Argb.Length / 2, $"only {background} pixels of the list's background");
 
-        // Zoom 2: the selected first row, framed, with the server's name in yellow; the title above it in
-        // yellow, the connection status below it in white.
+        // Zoom 2: the night sky at the top, the list on its plate; the selected first row, framed, with the
+        // server's name in yellow; the title above it in yellow, the connection status below it in white.
         var (rx, ry, rw, rh) = FirstRow(1024, 2);
+        Assert.True(WindowShot.Count(shot, 0, 0, 1024, 4, p => WindowShot.Rgb(p) == ScreenBackdrop.SKY_TOP) > 3 * 1024, "no night sky at the top");
+        Assert.Equal(ServerListScreen.BackgroundColor, WindowShot.Rgb(shot.At(rx - 8, ry + rh / 2)));
         Assert.Equal(ServerListScreen.RowSelectedColor, WindowShot.Rgb(shot.At(rx + 12, ry + 6)));
         Assert.Equal(ServerListScreen.FrameColor, WindowShot.Rgb(shot.At(rx + rw / 2, ry)));
         const int yellow = 0xFFAA00;

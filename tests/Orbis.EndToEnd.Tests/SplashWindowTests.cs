@@ -7,16 +7,18 @@ public class SplashWindowTests
 {
     /// <summary>
     /// The packaged logo must reach the window the right way up and unscaled at the desktop's zoom: the
-    /// screenshot holds the PNG's pixels laid over the splash screen's black, give or take GPU rounding.
+    /// screenshot holds the PNG's opaque pixels (the letters and their outline), give or take GPU rounding;
+    /// the see-through ones show the backdrop and are not compared.
     /// </summary>
     [XvfbFact]
     public void The_splash_screen_shows_the_logo_picture_upright()
     {
         var png = PngCodec.Decode(File.ReadAllBytes(Path.Combine(FolderResources.OfRepository().Root, "x2", "logo", "logo.png")))!.Value;
-        var overBlack = png.Argb.Select(p => Argb.Of(255, Argb.R(p) * Argb.A(p) / 255, Argb.G(p) * Argb.A(p) / 255, Argb.B(p) * Argb.A(p) / 255)).ToArray();
-        var logo = new Picture(png.Width, png.Height, overBlack);
+        var opaque = png.Argb.Select(p => Argb.A(p) == 255 ? p : 0).ToArray();
+        Assert.True(opaque.Count(p => p != 0) > 200, "the logo has hardly any opaque pixels to look for");
+        var logo = new Picture(png.Width, png.Height, opaque);
         var upsideDown = new Picture(png.Width, png.Height,
-            [.. Enumerable.Range(0, overBlack.Length).Select(i => overBlack[(png.Height - 1 - i / png.Width) * png.Width + i % png.Width])]);
+            [.. Enumerable.Range(0, opaque.Length).Select(i => opaque[(png.Height - 1 - i / png.Width) * png.Width + i % png.Width])]);
 
         using var dir = new TempDirectory();
         var shot = WindowShot.Take(dir, 60, "--server", $"127.0.0.1:{DesktopProcess.FreePort()}");

@@ -43,11 +43,12 @@ internal static class WindowShot
     }
 
     /// <summary>True when the part appears somewhere with its top in rows y0..y1 (give or take 2) of the shot,
-    /// each channel within 3 (the GPU may round blends differently).</summary>
+    /// each channel within 3 (the GPU may round blends differently). Pixels of the part with alpha 0 match anything.</summary>
     public static bool Contains(Picture shot, Picture part, int y0, int y1)
     {
         // The part's most telling pixels first: most positions fail at once.
-        var order = Enumerable.Range(0, part.Argb.Length).OrderByDescending(i => Distinctness(part.Argb[i])).ToArray();
+        var order = Enumerable.Range(0, part.Argb.Length).Where(i => Argb.A(part.Argb[i]) != 0)
+            .OrderByDescending(i => Distinctness(part.Argb[i])).ToArray();
         for (int y = Math.Max(0, y0 - 2); y + part.Height <= Math.Min(shot.Height, y1 + 2 + part.Height); y++)
             for (int x = 0; x + part.Width <= shot.Width; x++)
                 if (order.All(i => Near(shot.At(x + i % part.Width, y + i / part.Width), Rgb(part.Argb[i]), 3)))

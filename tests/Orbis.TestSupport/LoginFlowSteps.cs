@@ -12,7 +12,12 @@ public static class LoginFlowSteps
         if (GameCanvas.currentDialog is ResourcePackDlg)
         {
             c.Press(MyKeyMap.KEY_F1);
-            c.RunUntil(() => GameCanvas.currentDialog == null, "the image pack download", TimeSpan.FromSeconds(60));
+            c.RunUntil(() => GameCanvas.currentDialog is not ResourcePackDlg { isDownloading: true }, "the image pack download",
+                TimeSpan.FromSeconds(60));
+            // The confirmation would go by itself; its OK is quicker.
+            if (GameCanvas.currentDialog is ResourcePackDlg { doneSteps: > 0 })
+                c.Press(MyKeyMap.KEY_ENTER);
+            c.RunUntil(() => GameCanvas.currentDialog == null, "the download's confirmation to close");
         }
     }
 

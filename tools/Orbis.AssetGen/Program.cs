@@ -9,6 +9,7 @@ public static class Program
         UiAssets.Generate,
         Sprites.Generate,
         Pack.Generate,
+        ScreenArt.Generate,
     ];
 
     /// <summary>Usage: Orbis.AssetGen [output-directory]; the default is the repository's assets folder.</summary>

@@ -171,19 +171,21 @@ public static class UiAssets
         return best;
     }
 
-    /// <summary>The tips of an orbit beside the word, a shadow, a dark outline and gold letters shaded top to bottom.</summary>
+    /// <summary>
+    /// An orbit round the word: its far half behind the letters, its near half in front, so the ring reads as
+    /// one whole loop; then a shadow, a dark outline and gold letters shaded top to bottom.
+    /// </summary>
     private static Layer[] Logo()
     {
-        const double cx = LogoW / 2.0, cy = LogoH / 2.0 + 1, rx = LogoW / 2.0 - 1, ry = 9;
+        const double cx = LogoW / 2.0, cy = LogoH / 2.0 + 1, rx = LogoW / 2.0 - 1.5, ry = 9;
+        static bool OnRing(double x, double y)
+        {
+            double e = Math.Sqrt((x - cx) * (x - cx) / (rx * rx) + (y - cy) * (y - cy) / (ry * ry));
+            return Math.Abs(e - 1) * ry < 0.9;
+        }
         return
         [
-            (x, y) =>
-            {
-                if (x > LogoLeft - 2 && x < LogoW - LogoLeft + 2)
-                    return 0;
-                double e = Math.Sqrt((x - cx) * (x - cx) / (rx * rx) + (y - cy) * (y - cy) / (ry * ry));
-                return Math.Abs(e - 1) * ry < 0.9 ? WithAlpha(0x7FD4FF, 0.8) : 0;
-            },
+            (x, y) => y < cy && OnRing(x, y) ? WithAlpha(0x7FD4FF, 0.8) : 0,
             (x, y) => InkDistance(x - 2, y - 2) <= Outline ? WithAlpha(0x000000, 0.45) : 0,
             (x, y) => InkDistance(x, y) <= Outline ? Opaque(0x3A1C06) : 0,
             (x, y) =>
@@ -193,6 +195,7 @@ public static class UiAssets
                 double t = (y - LogoTop) / (7 * Cell);
                 return Opaque(t < 0.5 ? Mix(0xFFF4B0, 0xF2B640, t * 2) : Mix(0xE0A030, 0xA8600E, (t - 0.5) * 2));
             },
+            (x, y) => y >= cy && OnRing(x, y) ? WithAlpha(0x7FD4FF, 0.85) : 0,
         ];
     }
 }

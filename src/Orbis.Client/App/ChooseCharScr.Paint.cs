@@ -3,7 +3,7 @@ namespace Orbis.Client;
 // The choice screen's rows: each character drawn as it looks, with its name, class, level and power.
 public partial class ChooseCharScr
 {
-    public const int BackgroundColor = 0x102A1C, RowColor = 0x2C5A3C, RowSelectedColor = 0x4F8F5E, FrameColor = 0xC9A94B;
+    public const int RowColor = 0x2C5A3C, RowSelectedColor = 0x4F8F5E, FrameColor = 0xC9A94B;
     private const int RowHeight = 46, RowGap = 6, RowWidth = 260, TitleY = 6, PreviewWidth = 44;
 
     private static int listY() => TitleY + mFont.tahoma_7b_yellow.getHeight() + 10;
@@ -27,12 +27,11 @@ public partial class ChooseCharScr
 
     public override void paint(mGraphics g)
     {
-        g.setColor(BackgroundColor);
-        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
+        ScreenBackdrop.paint(g);
         mFont.tahoma_7b_yellow.drawString(g, mResources.CHOOSE_CHAR, GameCanvas.hw, TitleY, mFont.CENTER);
         for (var i = 0; i < playerData.Length; i++)
             paintRow(g, i, playerData[i], i == indexSelect);
-        LoginScr.paintSoftKeys(g, this);
+        paintSoftKeys(g);
     }
 
     private static void paintRow(mGraphics g, int i, PlayerData pd, bool selected)

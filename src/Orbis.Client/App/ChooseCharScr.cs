@@ -9,8 +9,8 @@ public partial class ChooseCharScr : mScreen
 
     public static PlayerData[] playerData = [];
     public int indexSelect;
-    /// <summary>Deadline of the wait for the world after "Vào game"; 0 when none runs.</summary>
-    private long enterDeadline;
+    /// <summary>The wait for the world after "Vào game".</summary>
+    public readonly ServerWait wait = new();
 
     static ChooseCharScr() => ResetStatics();
 
@@ -44,36 +44,19 @@ public partial class ChooseCharScr : mScreen
     public PlayerData? selectedPlayer() =>
         indexSelect >= 0 && indexSelect < playerData.Length ? playerData[indexSelect] : null;
 
-    public override void update() => enterDeadline = LoginScr.watchWait(enterDeadline);
+    public override void update() => wait.update();
 
-    public override void unLoad() => LoginScr.dropWait(enterDeadline);
+    public override void unLoad() => wait.drop();
 
     public override void updateKey()
     {
-        var n = playerData.Length;
-        if (n > 0)
+        var previous = indexSelect;
+        var clicked = ListNav.update(ref indexSelect, playerData.Length, 21, 22, rowBox);
+        if (clicked >= 0)
         {
-            if (GameCanvas.keyPressed[21])
-            {
-                GameCanvas.keyPressed[21] = false;
-                indexSelect = (indexSelect + n - 1) % n;
-            }
-            else if (GameCanvas.keyPressed[22])
-            {
-                GameCanvas.keyPressed[22] = false;
-                indexSelect = (indexSelect + 1) % n;
-            }
-            for (var i = 0; i < n; i++)
-            {
-                var (x, y, w, h) = rowBox(i);
-                if (GameCanvas.isPointerHoldIn(x, y, w, h) && GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick)
-                {
-                    GameCanvas.clearAllPointerEvent();
-                    if (indexSelect == i)
-                        perform(ActionPlay, null);
-                    indexSelect = i;
-                }
-            }
+            indexSelect = clicked;
+            if (clicked == previous)
+                perform(ActionPlay, null);
         }
         base.updateKey();
     }
@@ -85,9 +68,8 @@ public partial class ChooseCharScr : mScreen
             case ActionPlay:
                 if (selectedPlayer() is not { } player)
                     return;
-                GameCanvas.startWaitDlg();
+                wait.arm(cancellable: true);
                 Service.gI().finishUpdate(player.playerID);
-                enterDeadline = LoginScr.armWait();
                 break;
             case ActionBack:
                 GameCanvas.loginScr ??= new LoginScr();

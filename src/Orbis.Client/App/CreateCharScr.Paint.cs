@@ -4,10 +4,14 @@ namespace Orbis.Client;
 // the hair choice, the name field with its rules, the soft keys.
 public partial class CreateCharScr
 {
-    public const int BackgroundColor = 0x22301A, PanelColor = 0x3C5530, PanelSelectedColor = 0x6C8F3E, FrameColor = 0xC9A94B;
+    public const int PanelColor = 0x3C5530, PanelSelectedColor = 0x6C8F3E, FrameColor = 0xC9A94B;
     private const int BoxGap = 8, MaxBoxWidth = 120, BoxHeight = 118, TitleY = 6, FieldWidth = 180, FieldHeight = 22;
     /// <summary>The preview's feet, down from the top of its box.</summary>
     private const int FeetY = 60;
+
+    /// <summary>Each class stands in its home region: its tile set and a tree of that region behind it.</summary>
+    public static readonly int[] classTileSet = [1, 2, 3];
+    public static readonly int[] classBgItem = [0, 1, 12];
 
     /// <summary>The class descriptions split to the width of their box (the box width follows the screen).</summary>
     private static string[][] classInfoLines = [[], [], []];
@@ -53,8 +57,7 @@ public partial class CreateCharScr
 
     public override void paint(mGraphics g)
     {
-        g.setColor(BackgroundColor);
-        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
+        ScreenBackdrop.paint(g);
         mFont.tahoma_7b_yellow.drawString(g, mResources.NEW_CHAR, GameCanvas.hw, TitleY, mFont.CENTER);
         for (var i = 0; i < ClassCount; i++)
             paintClassBox(g, i);
@@ -62,26 +65,30 @@ public partial class CreateCharScr
             hairY(), mFont.CENTER);
         tAddName.paint(g);
         mFont.tahoma_7_yellow.drawString(g, mResources.NAME_RULES, GameCanvas.hw, hintY(), mFont.CENTER);
-        LoginScr.paintSoftKeys(g, this);
+        paintSoftKeys(g);
     }
 
     private static void paintClassBox(mGraphics g, int i)
     {
         var (x, y, w, h) = classBox(i);
         var chosen = i == indexGender;
+        int feetX = x + w / 2, feetY = y + FeetY, sceneH = FeetY + 8;
         g.setColor(chosen ? PanelSelectedColor : PanelColor);
-        g.fillRect(x, y, w, h);
-        if (chosen)
-        {
-            g.setColor(FrameColor);
-            g.drawRect(x, y, w, h);
-        }
-        int feetX = x + w / 2, feetY = y + FeetY;
-        g.setColor(0x1A2612);
-        g.fillRect(feetX - 10, feetY - 1, 20, 3);
+        g.fillRect(x, y + sceneH, w, h - sceneH);
+
+        // The scene: sky, the region's tree, the map table's ground under the character's feet.
+        g.setClip(x, y, w, sceneH);
+        ScreenBackdrop.paintSky(g, x, y, w, sceneH);
+        if (BgItemImages.getImage(classBgItem[i]) is { } tree && tree.getWidth() > 1)
+            g.drawImage(tree, x + w - 6, feetY + 2, mGraphics.RIGHT | mGraphics.BOTTOM);
+        ScreenBackdrop.paintGround(g, x, feetY, w, classTileSet[i]);
         Char.paintCharBody(g, feetX, feetY, 1, previewFrame(chosen, GameCanvas.gameTick), previewHair(i), defaultBody[i], defaultLeg[i]);
+        g.setClip(0, 0, GameCanvas.w, GameCanvas.h);
+
+        g.setColor(chosen ? FrameColor : 0x1A2612);
+        g.drawRect(x, y, w, h);
         var nameFont = chosen ? mFont.tahoma_7b_yellow : mFont.tahoma_7b_white;
-        int ty = feetY + 8;
+        int ty = y + sceneH + 4;
         nameFont.drawString(g, className(i), feetX, ty, mFont.CENTER);
         ty += nameFont.getHeight() + 2;
         foreach (var line in classInfoLines[i])

@@ -77,57 +77,29 @@ public partial class CreateCharScr : mScreen
         tAddName.keyPressed(keyCode);
     }
 
-    /// <summary>Deadline of the wait for the server's answer after "Tạo"; 0 when none runs.</summary>
-    private long createDeadline;
+    /// <summary>The wait for the server's answer after "Tạo".</summary>
+    public readonly ServerWait wait = new();
 
     public override void update()
     {
-        createDeadline = LoginScr.watchWait(createDeadline);
+        wait.update();
         tAddName.update();
     }
 
-    public override void unLoad() => LoginScr.dropWait(createDeadline);
+    public override void unLoad() => wait.drop();
 
     public override void updateKey()
     {
-        // Left and right change the class, up and down the hair style.
-        if (GameCanvas.keyPressed[23])
-        {
-            GameCanvas.keyPressed[23] = false;
-            selectClass((indexGender + ClassCount - 1) % ClassCount);
-        }
-        else if (GameCanvas.keyPressed[24])
-        {
-            GameCanvas.keyPressed[24] = false;
-            selectClass((indexGender + 1) % ClassCount);
-        }
-        if (GameCanvas.keyPressed[21])
-        {
-            GameCanvas.keyPressed[21] = false;
-            indexHair = (indexHair + HairCount - 1) % HairCount;
-        }
-        else if (GameCanvas.keyPressed[22])
-        {
-            GameCanvas.keyPressed[22] = false;
+        // Left and right change the class, up and down the hair style; a click on the chosen class its hair.
+        var gender = indexGender;
+        var clicked = ListNav.update(ref gender, ClassCount, 23, 24, classBox);
+        if (clicked == indexGender)
             indexHair = (indexHair + 1) % HairCount;
-        }
-        if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick)
-        {
-            for (var i = 0; i < ClassCount; i++)
-            {
-                var (x, y, w, h) = classBox(i);
-                if (GameCanvas.isPointer(x, y, w, h))
-                {
-                    // One click, one change: the click stays set until someone uses it up.
-                    GameCanvas.clearAllPointerEvent();
-                    if (indexGender == i)
-                        indexHair = (indexHair + 1) % HairCount;
-                    else
-                        selectClass(i);
-                    break;
-                }
-            }
-        }
+        else if (clicked >= 0)
+            gender = clicked;
+        if (gender != indexGender)
+            selectClass(gender);
+        ListNav.keys(ref indexHair, HairCount, 21, 22);
         base.updateKey();
     }
 
@@ -149,8 +121,7 @@ public partial class CreateCharScr : mScreen
                     return;
                 }
                 Service.gI().createChar(name, indexGender, hairIDOld[indexGender][indexHair]);
-                GameCanvas.startWaitDlg();
-                createDeadline = LoginScr.armWait();
+                wait.arm(cancellable: false);
                 break;
             case ActionBack:
                 if (ChooseCharScr.playerData.Length > 0)

@@ -2,11 +2,6 @@ namespace Orbis.Client;
 
 public partial class GameCanvas
 {
-    /// <summary>The cancel command of the waiting dialog; <see cref="isWaiting"/> recognises the dialog by it.</summary>
-    private static Command? cmdWaitCancel;
-
-    private static void ResetDialogStatics() => cmdWaitCancel = null;
-
     public static void startOKDlg(string text)
     {
         closeKeyBoard();
@@ -23,11 +18,13 @@ public partial class GameCanvas
 
     public static void startWaitDlg() => startWaitDlg(mResources.PLEASEWAIT);
 
-    public static void startWaitDlg(string text)
+    public static void startWaitDlg(string text) => startWaitDlg(text, cancellable: true);
+
+    /// <summary>The wait box; without "Hủy" when the request it waits on cannot be taken back.</summary>
+    public static void startWaitDlg(string text, bool cancellable)
     {
         closeKeyBoard();
-        cmdWaitCancel = new Command(mResources.CANCEL, instance, 8882, null);
-        msgdlg!.setInfo(text, null, cmdWaitCancel, null);
+        msgdlg!.setInfo(text, null, cancellable ? new Command(mResources.CANCEL, instance, 8882, null) : null, null);
         msgdlg.isWait = true;
         msgdlg.show();
     }
@@ -55,7 +52,7 @@ public partial class GameCanvas
 
     public static bool isWaiting() =>
         InfoDlg.isShow
-        || (msgdlg != null && currentDialog == msgdlg && cmdWaitCancel != null && msgdlg.center == cmdWaitCancel)
+        || (msgdlg != null && currentDialog == msgdlg && msgdlg.isWait)
         || Char.isLoadingMap
         || LoginScr.isContinueToLogin;
 

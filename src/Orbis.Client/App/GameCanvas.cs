@@ -87,7 +87,6 @@ public partial class GameCanvas : IActionListener
         isKeyboardVisible = false;
         timeLoadingTick = 0;
         ResetConnectionStatics();
-        ResetDialogStatics();
     }
 
     public static GameCanvas gI() => instance!;

@@ -12,7 +12,6 @@ public partial class LoginScr : mScreen
     public const long LoginTimeoutMillis = 30000;
     public const int CheckRemember = 1, CheckForget = 2;
     public const string RecordAcc = "acc", RecordCheck = "check", RecordIndServer = "indServer", RecordUserAoPrefix = "userAo";
-    public const int BackgroundColor = 0x1A2238;
     private const int FieldWidth = 180, FieldHeight = 22;
 
     public static bool isContinueToLogin;
@@ -66,16 +65,26 @@ public partial class LoginScr : mScreen
     /// <summary>Top of a field's label: its line ends <see cref="LabelGap"/> above the field.</summary>
     private static int labelY(TField field) => field.y - LabelGap - mFont.tahoma_7b_white.getHeight();
 
+    private const int ServerH = 20, RememberH = 18, PanelPad = 10;
+
+    /// <summary>
+    /// The form from the server line to "Nhớ tài khoản", centred in the space above where a message box would
+    /// stand, so that a box (a refusal, the wait) never covers any of it.
+    /// </summary>
     private void layout()
     {
         // The labels are as high as their font, which differs from one zoom level to the next.
         int labelH = mFont.tahoma_7b_white.getHeight();
-        int x = GameCanvas.hw - FieldWidth / 2, y = GameCanvas.hh - 50;
-        (tfUser.x, tfUser.y, tfUser.width, tfUser.height) = (x, y, FieldWidth, FieldHeight);
-        int passY = y + FieldHeight + RowGap + labelH + LabelGap;
+        int formH = ServerH + 2 * (RowGap + labelH + LabelGap + FieldHeight) + 10 + RememberH;
+        int room = GameCanvas.h - MsgDlg.BOTTOM_GAP - MsgDlg.MIN_HEIGHT - 2 * PanelPad;
+        int top = Math.Max(PanelPad, (room - formH) / 2 + PanelPad);
+        int x = GameCanvas.hw - FieldWidth / 2;
+        (cmdServer.x, cmdServer.y, cmdServer.w, cmdServer.h) = (x, top, FieldWidth, ServerH);
+        int userY = top + ServerH + RowGap + labelH + LabelGap;
+        (tfUser.x, tfUser.y, tfUser.width, tfUser.height) = (x, userY, FieldWidth, FieldHeight);
+        int passY = userY + FieldHeight + RowGap + labelH + LabelGap;
         (tfPass.x, tfPass.y, tfPass.width, tfPass.height) = (x, passY, FieldWidth, FieldHeight);
-        (cmdRemember.x, cmdRemember.y, cmdRemember.w, cmdRemember.h) = (x, passY + FieldHeight + 10, FieldWidth, 18);
-        (cmdServer.x, cmdServer.y, cmdServer.w, cmdServer.h) = (x, Math.Min(y - 40, labelY(tfUser) - RowGap - 20), FieldWidth, 20);
+        (cmdRemember.x, cmdRemember.y, cmdRemember.w, cmdRemember.h) = (x, passY + FieldHeight + 10, FieldWidth, RememberH);
     }
 
     public override void switchToMe()
@@ -189,49 +198,6 @@ public partial class LoginScr : mScreen
     {
         isLoggingIn = true;
         GameCanvas.timeBreakLoading = mSystem.currentTimeMillis() + LoginTimeoutMillis;
-    }
-
-    /// <summary>
-    /// Arms the canvas's loading deadline for a wait on the server after login (creating a character, entering
-    /// the world) and gives it back; <see cref="watchWait"/> follows it from then on.
-    /// </summary>
-    public static long armWait()
-    {
-        var deadline = mSystem.currentTimeMillis() + LoginTimeoutMillis;
-        GameCanvas.timeBreakLoading = deadline;
-        return deadline;
-    }
-
-    /// <summary>
-    /// One step of a wait armed with <see cref="armWait"/>; gives back the deadline while the wait goes on, 0 once
-    /// it is over. It is over when the wait dialog is gone (an answer, or cancelled), when the deadline was taken
-    /// over by another wait, or when it passed: then, as for an unanswered login, the client goes back to the
-    /// server list (which connects afresh) and says why.
-    /// </summary>
-    public static long watchWait(long deadline)
-    {
-        if (deadline == 0 || GameCanvas.timeBreakLoading != deadline)
-            return 0;
-        if (!GameCanvas.isWaiting())
-        {
-            GameCanvas.timeBreakLoading = 0;
-            return 0;
-        }
-        if (mSystem.currentTimeMillis() <= deadline)
-            return deadline;
-        GameCanvas.timeBreakLoading = 0;
-        GameCanvas.endDlg();
-        if (GameCanvas.instance != null)
-            GameCanvas.instance.resetToLoginScr = true;
-        GameCanvas.startOKDlg(mResources.maychutathoacmatsong);
-        return 0;
-    }
-
-    /// <summary>A screen left while its wait runs drops the deadline, unless another wait has taken it over.</summary>
-    public static void dropWait(long deadline)
-    {
-        if (deadline != 0 && GameCanvas.timeBreakLoading == deadline)
-            GameCanvas.timeBreakLoading = 0;
     }
 
     /// <summary>The server answered the login (versions, characters or a creation request): stop waiting.</summary>
@@ -406,40 +372,26 @@ public partial class LoginScr : mScreen
 
     public override void paint(mGraphics g)
     {
-        g.setColor(BackgroundColor);
-        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
-        mFont.tahoma_7b_yellow.drawString(g, mResources.SERVER + ": " + serverName, cmdServer.x + cmdServer.w / 2,
-            cmdServer.y + 4, mFont.CENTER);
+        ScreenBackdrop.paint(g);
+        ScreenBackdrop.paintPanel(g, cmdServer.x - PanelPad, cmdServer.y - PanelPad / 2, FieldWidth + 2 * PanelPad,
+            cmdRemember.y + RememberH - cmdServer.y + PanelPad);
+        var serverFont = mFont.tahoma_7b_yellow;
+        serverFont.drawString(g, mResources.SERVER + ": " + serverName, cmdServer.x + cmdServer.w / 2,
+            cmdServer.y + (ServerH - serverFont.getHeight()) / 2, mFont.CENTER);
         mFont.tahoma_7b_white.drawString(g, mResources.ACCOUNT, tfUser.x, labelY(tfUser), mFont.LEFT);
         tfUser.paint(g);
         mFont.tahoma_7b_white.drawString(g, mResources.PASSWORD, tfPass.x, labelY(tfPass), mFont.LEFT);
         tfPass.paint(g);
+        var font = mFont.tahoma_7b_white;
+        int boxY = cmdRemember.y + (RememberH - 11) / 2;
         g.setColor(0xFFFFFF);
-        g.drawRect(cmdRemember.x, cmdRemember.y + 3, 11, 11);
+        g.drawRect(cmdRemember.x, boxY, 11, 11);
         if (isRemember)
-            g.fillRect(cmdRemember.x + 3, cmdRemember.y + 6, 6, 6);
-        mFont.tahoma_7b_white.drawString(g, mResources.REMEMBER_LOGIN, cmdRemember.x + 18, cmdRemember.y + 3, mFont.LEFT);
+            g.fillRect(cmdRemember.x + 3, boxY + 3, 6, 6);
+        font.drawString(g, mResources.REMEMBER_LOGIN, cmdRemember.x + 18, cmdRemember.y + (RememberH - font.getHeight()) / 2, mFont.LEFT);
         if (timeLogin > 0)
             mFont.tahoma_7b_yellow.drawString(g, mResources.PLEASEWAIT + " " + timeLogin + "s", GameCanvas.hw,
-                cmdRemember.y + 26, mFont.CENTER);
-        paintSoftKeys(g, this);
-    }
-
-    /// <summary>The screen's three soft keys in the bar along the bottom, where a click chooses them.</summary>
-    public static void paintSoftKeys(mGraphics g, mScreen screen)
-    {
-        int barH = cmdH + 10, barY = GameCanvas.h - cmdH - 5;
-        g.setColor(0x2B1606);
-        g.fillRect(0, barY, GameCanvas.w, barH);
-        var font = mFont.tahoma_7b_white;
-        int ty = barY + (barH - font.getHeight()) / 2;
-        // A caption wider than its slot stays on the screen, its outer end 4 units from the edge.
-        if (screen.left != null)
-            font.drawString(g, screen.left.caption, Math.Max(cmdW / 2, font.getWidth(screen.left.caption) / 2 + 4), ty, mFont.CENTER);
-        if (screen.center != null)
-            mFont.tahoma_7b_yellow.drawString(g, screen.center.caption, GameCanvas.hw, ty, mFont.CENTER);
-        if (screen.right != null)
-            font.drawString(g, screen.right.caption,
-                Math.Min(GameCanvas.w - cmdW / 2, GameCanvas.w - font.getWidth(screen.right.caption) / 2 - 4), ty, mFont.CENTER);
+                cmdRemember.y + RememberH + PanelPad, mFont.CENTER);
+        paintSoftKeys(g);
     }
 }

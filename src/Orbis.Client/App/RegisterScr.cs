@@ -4,7 +4,6 @@ namespace Orbis.Client;
 public partial class RegisterScr : mScreen
 {
     public const int ActionSend = 1, ActionBack = 2;
-    public const int BackgroundColor = 0x1A2238;
     private const int FieldWidth = 200, FieldHeight = 18, RowGap = 24, TopY = 30;
 
     public static readonly string[] Labels =
@@ -80,13 +79,12 @@ public partial class RegisterScr : mScreen
 
     public override void paint(mGraphics g)
     {
-        g.setColor(BackgroundColor);
-        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
+        ScreenBackdrop.paint(g);
         for (var i = 0; i < fields.Length; i++)
         {
             mFont.tahoma_7b_white.drawString(g, Labels[i], fields[i].x - 8, fields[i].y + 3, mFont.RIGHT);
             fields[i].paint(g);
         }
-        LoginScr.paintSoftKeys(g, this);
+        paintSoftKeys(g);
     }
 }

@@ -337,30 +337,13 @@ public partial class ServerListScreen : mScreen
 
     public override void updateKey()
     {
-        var n = nameServer.Length;
-        if (n > 0)
+        var previous = selected;
+        var clicked = ListNav.update(ref selected, nameServer.Length, 21, 22, rowBox);
+        if (clicked >= 0)
         {
-            if (GameCanvas.keyPressed[21])
-            {
-                GameCanvas.keyPressed[21] = false;
-                selected = (selected + n - 1) % n;
-            }
-            else if (GameCanvas.keyPressed[22])
-            {
-                GameCanvas.keyPressed[22] = false;
-                selected = (selected + 1) % n;
-            }
-            for (var i = 0; i < n; i++)
-            {
-                var (rx, ry, rw, rh) = rowBox(i);
-                if (GameCanvas.isPointerHoldIn(rx, ry, rw, rh) && GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick)
-                {
-                    GameCanvas.clearAllPointerEvent();
-                    if (selected == i)
-                        selectServer();
-                    selected = i;
-                }
-            }
+            selected = clicked;
+            if (clicked == previous)
+                selectServer();
         }
         base.updateKey();
     }

@@ -6,7 +6,6 @@ public partial class SplashScr : mScreen
     public static int splashScrStat;
     private static bool isDisconnectRaised;
     public const int LoadStep = 30, HandOverStep = 150;
-    public const int BackgroundColor = 0x000000;
 
     static SplashScr() => ResetStatics();
 
@@ -116,8 +115,7 @@ public partial class SplashScr : mScreen
 
     public override void paint(mGraphics g)
     {
-        g.setColor(BackgroundColor);
-        g.fillRect(0, 0, GameCanvas.w, GameCanvas.h);
+        ScreenBackdrop.paint(g);
         UiImages.paintLogo(g, GameCanvas.hw, GameCanvas.hh - 20);
         if (splashScrStat >= LoadStep)
             mFont.tahoma_7b_white.drawString(g, mResources.LOADING, GameCanvas.hw, GameCanvas.hh + 12, mFont.CENTER);

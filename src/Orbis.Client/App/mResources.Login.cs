@@ -17,6 +17,8 @@ public partial class mResources
     public const string PHONE_INVALID = "Số điện thoại không hợp lệ";
     public const string PASS_LENGTH = "Mật khẩu gồm 4 đến 64 kí tự";
     public const string UPDATE_SERVER_LIST = "Cập nhật";
+    public const string BUILT_IN_WORLD = "Thế giới có sẵn, chạy ngay trên máy này";
+    public const string BUILT_IN_SERVER = "Máy chủ mặc định của bản cài đặt";
     public const string CHOOSE_CHAR = "Chọn nhân vật";
     public const string NEW_CHAR = "Tạo nhân vật";
     public const string CREATE = "Tạo";
@@ -34,4 +36,5 @@ public partial class mResources
     public static readonly string[] CLASS_INFO = ["Quyền lửa, mạnh ở tầm gần", "Phép nước từ xa, hồi máu", "Kiếm gió, nhanh nhẹn"];
     public const string NAME_RULES = "5 đến 15 chữ cái hoặc chữ số, không dấu cách";
     public const string LEVEL = "Cấp";
+    public const string SERVER_NO_ANSWER = "Máy chủ chưa trả lời sau 30 giây. Xin thử lại.";
 }

@@ -67,12 +67,13 @@ public partial class mScreen : IActionListener
             return false;
         if (cmd.x >= 0 && cmd.y != 0)
             return cmd.isPointerPressInside();
-        var slotW = cmdW;
+        // The outer slots reach the edge and take in the margin their captions keep from it.
+        var outerW = cmdW + SOFT_KEY_MARGIN;
         var slotH = cmdH + 10;
-        var slotY = GameCanvas.h - cmdH - 5;
-        var slotX = cmd == GameCanvas.currentScreen?.left ? 0
-            : cmd == GameCanvas.currentScreen?.right ? GameCanvas.w - slotW
-            : GameCanvas.hw - slotW / 2;
+        var slotY = softKeyBarY();
+        var (slotX, slotW) = cmd == GameCanvas.currentScreen?.left ? (0, outerW)
+            : cmd == GameCanvas.currentScreen?.right ? (GameCanvas.w - outerW, outerW)
+            : (GameCanvas.hw - cmdW / 2, cmdW);
         return GameCanvas.isPointerHoldIn(slotX, slotY, slotW, slotH)
                && GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick;
     }

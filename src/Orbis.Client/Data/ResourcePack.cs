@@ -23,6 +23,8 @@ public static partial class ResourcePack
     public static bool isLoaded;
     public static int serverVersion;
     public static int fileCount, filesReceived;
+    /// <summary>Bytes of the pack received so far, shown with the progress.</summary>
+    public static long bytesReceived;
     public static ResourcePackDlg? prompt;
     /// <summary>The pack version the player put off with "Để sau"; it is not offered again this session.</summary>
     public static int? declinedVersion;
@@ -34,6 +36,7 @@ public static partial class ResourcePack
         isLoaded = false;
         serverVersion = -1;
         fileCount = filesReceived = 0;
+        bytesReceived = 0;
         prompt = null;
         declinedVersion = null;
     }
@@ -60,6 +63,7 @@ public static partial class ResourcePack
             case SUB_COUNT:
                 fileCount = Math.Max(0, (int)d.readShort());
                 filesReceived = 0;
+                bytesReceived = 0;
                 prompt?.showProgress();
                 Service.gI().getResource(ACTION_SEND_FILES, null);
                 break;
@@ -107,6 +111,7 @@ public static partial class ResourcePack
     public static void startDownload()
     {
         fileCount = filesReceived = 0;
+        bytesReceived = 0;
         Service.gI().getResource(ACTION_START, null);
     }
 
@@ -133,6 +138,7 @@ public static partial class ResourcePack
             Res.err("save pack file " + path + ": " + e.Message);
         }
         filesReceived++;
+        bytesReceived += length;
     }
 
     private static void onDone(int version)
@@ -140,7 +146,11 @@ public static partial class ResourcePack
         Rms.saveRMSString(RMS_VERSION, version.ToString(CultureInfo.InvariantCulture));
         serverVersion = version;
         Service.gI().getResource(ACTION_DONE, null);
-        closePrompt();
+        // The prompt says the pack is in for a moment, then goes by itself.
+        if (prompt != null && GameCanvas.currentDialog == prompt)
+            prompt.showDone();
+        else
+            closePrompt();
         SmallImage.invalidateAtlasTable();
         SmallImage.loadBigRMS();
         isLoaded = true;

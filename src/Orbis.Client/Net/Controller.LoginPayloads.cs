@@ -116,6 +116,7 @@ public partial class Controller
         me.idEff_Set_Item = r.readByte();
         me.idHat = r.readShort();
         me.isTichDo = r.readByte() == 1;
+        ServerWait.onWorldStart();
     }
 
     private static void readLearnedSkills(myReader r, Char me)

@@ -78,19 +78,19 @@ public partial class Dialog
     /// </summary>
     protected void placeSoftKeys()
     {
-        int y = GameCanvas.h - mScreen.cmdH - 5;
-        placeSlot(left, 0, y);
-        placeSlot(center, GameCanvas.w / 2 - mScreen.cmdW / 2, y);
-        placeSlot(right, GameCanvas.w - mScreen.cmdW, y);
+        int y = mScreen.softKeyBarY(), outerW = mScreen.cmdW + mScreen.SOFT_KEY_MARGIN;
+        placeSlot(left, 0, y, outerW);
+        placeSlot(center, GameCanvas.w / 2 - mScreen.cmdW / 2, y, mScreen.cmdW);
+        placeSlot(right, GameCanvas.w - outerW, y, outerW);
     }
 
-    private static void placeSlot(Command? cmd, int x, int y)
+    private static void placeSlot(Command? cmd, int x, int y, int w)
     {
         if (cmd == null)
             return;
         cmd.x = x;
         cmd.y = y;
-        cmd.w = mScreen.cmdW;
+        cmd.w = w;
         cmd.h = mScreen.cmdH + 5;
     }
 
@@ -110,8 +110,14 @@ public partial class Dialog
         g.fillRect(0, barY, GameCanvas.w, barH);
         var font = mFont.tahoma_7b_white;
         int ty = barY + (barH - font.getHeight()) / 2;
-        foreach (var cmd in new[] { left, center, right })
-            if (cmd != null)
-                (cmd.isFocus ? mFont.tahoma_7b_yellowSmall : font).drawString(g, cmd.caption, cmd.x + mScreen.cmdW / 2, ty, mFont.CENTER);
+        paintCaption(g, left, mScreen.SLOT_LEFT, font, ty);
+        paintCaption(g, center, mScreen.SLOT_CENTER, font, ty);
+        paintCaption(g, right, mScreen.SLOT_RIGHT, font, ty);
+    }
+
+    private static void paintCaption(mGraphics g, Command? cmd, int slot, mFont font, int ty)
+    {
+        if (cmd != null)
+            (cmd.isFocus ? mFont.tahoma_7b_yellowSmall : font).drawString(g, cmd.caption, mScreen.softKeyCaptionX(slot, cmd.caption, font), ty, mFont.CENTER);
     }
 }

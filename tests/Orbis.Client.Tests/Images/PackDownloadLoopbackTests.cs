@@ -25,7 +25,8 @@ public sealed class PackDownloadLoopbackTests
 
         Assert.Equal(3, ResourcePack.localVersion());
         Assert.Equal(ResourcePack.fileCount, ResourcePack.filesReceived);
-        Assert.NotSame(prompt, GameCanvas.currentDialog);
+        Assert.StartsWith(ResourcePackDlg.DONE_TEXT, prompt.text());
+        client.RunUntil(() => GameCanvas.currentDialog != prompt, "the confirmation to go by itself");
         int atlases = images.Assets.At(mGraphics.zoomLevel).PackFiles.Count;
         Assert.All(SmallImage.imgbig[..atlases], img => Assert.NotNull(img));
     }

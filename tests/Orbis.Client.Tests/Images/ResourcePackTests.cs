@@ -58,7 +58,7 @@ public sealed class ResourcePackTests : ImagesTestBase
         Assert.NotNull(half);
         int full = prompt.barArea().W * mGraphics.zoomLevel;
         Assert.Equal(full / 2, half!.Value.Width, 1f);
-        Assert.Equal("Đang tải dữ liệu 2/4", prompt.text());
+        Assert.Matches(@"^Đang tải dữ liệu 2/4 \(\d+ KB\)$", prompt.text());
         Assert.True(File.Exists(RecordFile("x2Big1.png")));
 
         Deliver(File_("img/Big2.png", Png(40, 40)));
@@ -67,12 +67,26 @@ public sealed class ResourcePackTests : ImagesTestBase
 
         Deliver(Pack(3, w => w.writeInt(7)));
         Assert.Equal(ResourceRequest(3), Requests()[^1]);
+        // A short confirmation with what came, which goes by itself.
+        Assert.Same(prompt, GameCanvas.currentDialog);
+        Assert.StartsWith(ResourcePackDlg.DONE_TEXT + ": 4 tệp, ", prompt.text());
+        Assert.Null(BarFill());
+        for (int i = 0; i < ResourcePackDlg.DONE_STEPS; i++)
+            GameCanvas.currentDialog?.update();
         Assert.Null(GameCanvas.currentDialog);
         Assert.Equal("7", Rms.loadRMSString("ResVersion"));
         Assert.True(ResourcePack.isLoaded);
         Assert.All(SmallImage.imgbig[..4], img => Assert.Equal(40, img!.getRealImageWidth()));
         Assert.Null(SmallImage.imgbig[4]);
     }
+
+    [Theory]
+    [InlineData(1, "1 KB")]
+    [InlineData(1536, "2 KB")]
+    [InlineData(1024 * 1024, "1,0 MB")]
+    [InlineData(5 * 1024 * 1024 + 300 * 1024, "5,3 MB")]
+    public void Sizes_read_in_kilobytes_then_megabytes(long bytes, string text) =>
+        Assert.Equal(text, ResourcePackDlg.sizeText(bytes));
 
     [Fact]
     public void The_same_version_loads_the_stored_pack_without_asking()

@@ -203,23 +203,49 @@ public class CharacterScreenTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_wait_the_world_leaves_unanswered_ends_after_30_seconds_back_at_the_server_list(bool create)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void A_wait_left_unanswered_ends_after_30_seconds_saying_what_happened(bool create, bool connected)
     {
         using var c = new LoginClient();
         var screen = StartWait(c, create);
 
-        c.Clock.Advance(LoginScr.LoginTimeoutMillis - 1000);
+        c.Clock.Advance(ServerWait.TimeoutMillis - 1000);
         c.Frames(2);
         Assert.Same(screen, GameCanvas.currentScreen);
         Assert.True(GameCanvas.isWaiting());
 
+        c.Session.Connected = connected;
         c.Clock.Advance(1000);
         c.Frames(2);
-        Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
         Assert.False(GameCanvas.isWaiting());
-        Assert.Equal(mResources.maychutathoacmatsong, LoginClient.DialogText());
+        // Still connected: a server slow to answer, and the player may try again from where they were.
+        // Disconnected: a lost connection, back at the server list.
+        Assert.Same(connected ? screen : GameCanvas.serverScreen, GameCanvas.currentScreen);
+        Assert.Equal(connected ? mResources.SERVER_NO_ANSWER : mResources.maychutathoacmatsong, LoginClient.DialogText());
+    }
+
+    [Fact]
+    public void The_wait_after_creating_offers_no_cancel_and_ends_with_the_world_start()
+    {
+        using var c = new LoginClient();
+        var screen = StartWait(c, create: true);
+        Assert.Null(GameCanvas.msgdlg!.center);
+
+        c.Press(MyKeyMap.KEY_ENTER);
+        c.Press(MyKeyMap.KEY_F1);
+        c.Press(MyKeyMap.KEY_F2);
+        c.Frames(2);
+        Assert.True(GameCanvas.isWaiting());
+        Assert.Single(c.SentOf(Cmd.NOT_MAP, Cmd.CREATE_PLAYER));
+
+        ServerWait.onWorldStart();
+        c.Frames(1);
+        Assert.False(GameCanvas.isWaiting());
+        Assert.Equal(0, GameCanvas.timeBreakLoading);
+        Assert.Same(screen, GameCanvas.currentScreen);
     }
 
     [Theory]
@@ -233,7 +259,7 @@ public class CharacterScreenTests
         c.Frames(1);
         GameCanvas.endDlg();
 
-        c.Clock.Advance(2 * LoginScr.LoginTimeoutMillis);
+        c.Clock.Advance(2 * ServerWait.TimeoutMillis);
         c.Frames(3);
         Assert.Same(screen, GameCanvas.currentScreen);
         Assert.Null(GameCanvas.currentDialog);

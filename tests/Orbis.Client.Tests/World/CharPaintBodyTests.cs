@@ -102,8 +102,9 @@ public sealed class CharPaintBodyTests : ImagesTestBase
             var (x, y, w, h) = CreateCharScr.classBox(box);
             var inBox = Device.Draws.Where(d => d.Texture.Width > 1 && d.Destination.X >= x && d.Destination.X < x + w
                 && d.Destination.Y >= y && d.Destination.Y < y + h / 2).ToArray();
-            Assert.Equal(3, inBox.Length);
-            return inBox[2].Texture.Pixels;
+            // Drawn last over its scene: legs, body, head.
+            Assert.True(inBox.Length >= 3, inBox.Length + " pictures in the box");
+            return inBox[^1].Texture.Pixels;
         }
 
         var firstHair = HeadPixels(1);
