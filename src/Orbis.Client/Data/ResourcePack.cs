@@ -113,11 +113,7 @@ public static partial class ResourcePack
     private static void onFile(myReader d)
     {
         string path = d.readUTF();
-        int length = d.readInt();
-        if (length < 0 || length > d.available())
-            throw new EndOfStreamException("pack file " + path + ": " + length + " bytes announced, " + d.available() + " left");
-        var bytes = new sbyte[length];
-        d.readFully(bytes);
+        var bytes = d.readBytes(d.readInt());
         string name = recordName(path);
         if (!Rms.IsValidRecordName(name) || name.Length <= ("x" + mGraphics.zoomLevel).Length)
         {
