@@ -16,7 +16,7 @@ public partial class GameScr
                 Rms.saveRMS(name, blob);
         }
         if (isSaveRMS)
-            Rms.DeleteStorage(RMS_OLD_DATA);
+            Rms.DeleteStorage(RecordNames.OldData);
     }
 
     /// <summary>Map list: the map names, the NPC templates and the monster templates.</summary>
@@ -180,7 +180,7 @@ public partial class GameScr
                 return;
         }
         if (isSave)
-            Rms.saveRMS(RMS_ITEM + kind, d.buffer![d.posMark..]);
+            Rms.saveRMS(RecordNames.ItemPrefix + kind, d.buffer![d.posMark..]);
     }
 
     private static ItemTemplate readItemTemplate(myReader d, short id) => new()

@@ -8,7 +8,6 @@ namespace Orbis.Client;
 /// </summary>
 public static partial class ResourcePack
 {
-    public const string RMS_VERSION = "ResVersion";
 
     public const sbyte SUB_VERSION = 0;
     public const sbyte SUB_COUNT = 1;
@@ -48,7 +47,7 @@ public static partial class ResourcePack
 
     /// <summary>The stored pack version; -1 when there is none or it does not read as a number.</summary>
     public static int localVersion() =>
-        int.TryParse(Rms.loadRMSString(RMS_VERSION), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : -1;
+        int.TryParse(Rms.loadRMSString(RecordNames.ResourceVersion), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : -1;
 
     public static void onMessage(myReader d)
     {
@@ -133,7 +132,7 @@ public static partial class ResourcePack
 
     private static void onDone(int version)
     {
-        Rms.saveRMSString(RMS_VERSION, version.ToString(CultureInfo.InvariantCulture));
+        Rms.saveRMSString(RecordNames.ResourceVersion, version.ToString(CultureInfo.InvariantCulture));
         serverVersion = version;
         Service.gI().getResource(ACTION_DONE, null);
         closePrompt();
@@ -183,7 +182,7 @@ public static partial class ResourcePack
         {
             Res.err("pack file " + name + " unreadable; the pack will be downloaded again");
             Rms.DeleteStorage(name);
-            Rms.DeleteStorage(RMS_VERSION);
+            Rms.DeleteStorage(RecordNames.ResourceVersion);
             isLoaded = false;
         }
         return img;

@@ -74,7 +74,7 @@ public class SmallImage
     {
         try
         {
-            var bytes = Rms.loadRMS(GameScr.RMS_IMAGE);
+            var bytes = Rms.loadRMS(RecordNames.Image);
             if (bytes == null)
                 return;
             var d = new myReader(bytes);
