@@ -296,8 +296,7 @@ public abstract class Session : ISession
             int n = r.readSByte();
             if (n < 1)
                 throw new InvalidDataException("key length " + n);
-            var raw = new sbyte[n];
-            r.read(raw);
+            var raw = r.readBytes(n);
 
             GameMidlet.IP2 = ip2;
             GameMidlet.isConnect2 = open2;

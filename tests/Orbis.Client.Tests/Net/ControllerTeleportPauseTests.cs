@@ -1,3 +1,4 @@
+using Orbis.Client.Tests.App;
 using static Orbis.Client.Tests.Net.DispatchMessages;
 
 namespace Orbis.Client.Tests.Net;
@@ -11,28 +12,6 @@ public sealed class ControllerTeleportPauseTests : DispatchTestBase
     {
         session.setHandler(Controller.gI());
         Char.myCharz().charID = 12;
-    }
-
-    [Fact]
-    public void Messages_after_a_departure_stay_queued_until_the_lock_counts_down()
-    {
-        Queue(Teleport(12, 1), Notice(1), Notice(2));
-
-        session.update();
-
-        Assert.True(Controller.isStopReadMessage);
-        Assert.Equal(2, session.recieveMsg.size());
-        Assert.Equal(0, GameScr.textTime.size());
-
-        for (int i = 0; i < Controller.TELEPORT_LOCK_TICKS - 1; i++)
-            Controller.updateLockTick();
-        session.update();
-        Assert.Equal(2, session.recieveMsg.size());
-
-        Controller.updateLockTick();
-        session.update();
-        Assert.Equal(0, session.recieveMsg.size());
-        Assert.Equal([1, 2], GameScr.textTime.Cast<TimedNotice>().Select(t => t.id));
     }
 
     [Fact]
@@ -64,9 +43,67 @@ public sealed class ControllerTeleportPauseTests : DispatchTestBase
             session.recieveMsg.addElement(m);
     }
 
-    private static Message Teleport(int charId, sbyte kind) =>
+    internal static Message Teleport(int charId, sbyte kind) =>
         Received(Cmd.TELEPORT, w => { w.writeInt(charId); w.writeByte(kind); });
 
-    private static Message Notice(sbyte id) =>
+    internal static Message Notice(sbyte id) =>
         Received(Cmd.MESSAGE_TIME, w => { w.writeByte(id); w.writeUTF("n" + id); w.writeShort(10); });
+}
+
+/// <summary>The pause as the running client lives it: only the frame loop moves it on.</summary>
+public sealed class TeleportPauseLoopTests
+{
+    [Fact]
+    public void The_frame_loop_ends_a_pause_within_its_bound_and_the_held_messages_follow_in_order()
+    {
+        using var c = new ClientHarness();
+        c.Boot();
+        Service.gI().connectMainSession = () => { };
+        Session_ME.gI().setHandler(Controller.gI());
+        GameScr.gI().switchToMe();
+        Char.myCharz().charID = 12;
+        var queue = Session_ME.gI().recieveMsg;
+        foreach (var m in new[] { ControllerTeleportPauseTests.Teleport(12, 1), ControllerTeleportPauseTests.Notice(1), ControllerTeleportPauseTests.Notice(2) })
+            queue.addElement(m);
+
+        c.Frame();
+        Assert.True(Controller.isStopReadMessage);
+
+        // Whether or not a screen counts the lock down, the loop's bound ends the pause by then.
+        for (int i = 1; i < Controller.TELEPORT_LOCK_TICKS; i++)
+            c.Frame();
+        Assert.Equal(2, queue.size());
+        Assert.Equal(0, GameScr.textTime.size());
+
+        c.Frame();
+        Assert.False(Controller.isStopReadMessage);
+        Assert.Equal(0, queue.size());
+        Assert.Equal([1, 2], GameScr.textTime.Cast<TimedNotice>().Select(t => t.id));
+    }
+
+    [Fact]
+    public void A_pause_ended_early_by_its_animation_gives_the_next_pause_its_full_bound()
+    {
+        using var c = new ClientHarness();
+        c.Boot();
+        Service.gI().connectMainSession = () => { };
+        Session_ME.gI().setHandler(Controller.gI());
+        GameScr.gI().switchToMe();
+        Char.myCharz().charID = 12;
+        var queue = Session_ME.gI().recieveMsg;
+
+        queue.addElement(ControllerTeleportPauseTests.Teleport(12, 2));
+        for (int i = 0; i < 100; i++)
+            c.Frame();
+        Controller.endTeleportPause();
+        c.Frame();
+
+        queue.addElement(ControllerTeleportPauseTests.Teleport(12, 1));
+        queue.addElement(ControllerTeleportPauseTests.Notice(3));
+        for (int i = 0; i < Controller.TELEPORT_LOCK_TICKS; i++)
+            c.Frame();
+        Assert.Equal(1, queue.size());
+        c.Frame();
+        Assert.Equal(0, queue.size());
+    }
 }

@@ -44,6 +44,21 @@ public sealed partial class ScaffoldingTests : DispatchTestBase
     }
 
     [Fact]
+    public void Stubs_of_areas_not_built_yet_say_so_once_and_change_nothing()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            ModFunc.LoadGame();
+            ModFunc.AutoLogin();
+            mSystem.AddIpTest();
+            Assert.False(PickMob.chat("/ak"));
+        }
+        Assert.Equal(4, log.Count(l => l.StartsWith("not built yet: ", StringComparison.Ordinal)));
+        Assert.Contains(log, l => l.StartsWith("not built yet: ModFunc.AutoLogin", StringComparison.Ordinal));
+        Assert.Empty(sent.Sent);
+    }
+
+    [Fact]
     public void Without_debug_an_unbuilt_handler_logs_nothing()
     {
         Res.IsDebug = false;

@@ -96,7 +96,7 @@ public sealed class ServiceClientTypeTests : ServiceTestBase
         Service.setClientType();
         Assert.StartsWith(Header(4), RecordingSession.PayloadHex(Main.Sent[0]));
 
-        Rms.saveRMSInt(Service.RMS_CLIENT_TYPE, 6);
+        Rms.saveRMSInt(RecordNames.ClientType, 6);
         Service.setClientType();
         Service.setClientType2();
 
