@@ -98,6 +98,8 @@ public sealed class AccountRequests : IRequestModule
         AccountRecord? account = null;
         if (NameRules.CheckAccount(name) == null)
         {
+            if (!connection.TryCheckPassword())
+                return;
             // Any type but quick play is a login with a password.
             account = type == Protocol.LoginTypeQuick
                 ? world.Accounts.VerifyGuest(name, password, world.Options.GuestPassword)
@@ -148,6 +150,8 @@ public sealed class AccountRequests : IRequestModule
             connection.Send(WorldMessages.RegisterAnswer(TryLater));
             return;
         }
+        if (!connection.TryCheckPassword())
+            return;
         if (guest != null)
         {
             // Converting a guest takes its secret: its name alone is no proof of owning it.
