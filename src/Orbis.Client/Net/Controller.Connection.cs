@@ -41,5 +41,6 @@ public partial class Controller : IMessageHandler
         teleportPauseSteps = 0;
         isLoadingData = false;
         frameHT_NEWBOSS = new MyHashTable();
+        waitingMapMessage = null;
     }
 }

@@ -1,16 +1,6 @@
 // Members the travel automation reads from classes other areas own, until their owners land them.
 namespace Orbis.Client;
 
-public partial class TileMap
-{
-    public static string mapName = "";
-
-    private static class XmapPending
-    {
-        internal static void ResetStatics() => mapName = "";
-    }
-}
-
 public partial class Panel
 {
     /// <summary>Rows of the map-transport page: destination names and their planets.</summary>
