@@ -29,7 +29,7 @@ public partial class Controller
     {
         try
         {
-            notLoginTable.Dispatch(msg.reader().readByte(), msg);
+            dispatchSub(notLoginTable, msg.reader().readByte(), msg);
         }
         finally
         {
@@ -42,11 +42,12 @@ public partial class Controller
         sbyte sub = msg.reader().readByte();
         try
         {
-            notMapTable.Dispatch(sub, msg);
+            dispatchSub(notMapTable, sub, msg);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             Res.outz("LOI TAI messageNotMap + " + sub);
+            Res.outz(Scaffold.Describe(e));
         }
         finally
         {
@@ -58,11 +59,17 @@ public partial class Controller
     {
         try
         {
-            subCommandTable.Dispatch(msg.reader().readByte(), msg);
+            dispatchSub(subCommandTable, msg.reader().readByte(), msg);
         }
         finally
         {
             msg.cleanup();
         }
+    }
+
+    private static void dispatchSub(HandlerTable table, sbyte sub, Message msg)
+    {
+        if (!table.Dispatch(sub, msg))
+            Scaffold.Unhandled(table.Name + " sub-command " + sub);
     }
 }

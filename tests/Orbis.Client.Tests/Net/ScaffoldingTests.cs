@@ -75,6 +75,8 @@ public sealed partial class ScaffoldingTests : DispatchTestBase
         Dispatch(Received(unmapped, w => w.writeInt(42)));
         Dispatch(Received(unmapped, w => w.writeInt(42)));
         Assert.Single(log, "no handler: command " + unmapped);
+        Dispatch(Sub(Cmd.NOT_MAP, 5));
+        Assert.Contains("no handler: NOT_MAP sub-command 5", log);
 
         // The dialog text is announced as 200 bytes and only "secret" follows.
         Dispatch(Cmd.DIALOG_MESSAGE, w => { w.writeShort(200); w.write(Encoding.UTF8.GetBytes("secret").Select(b => (sbyte)b).ToArray()); });
