@@ -51,59 +51,78 @@ public sealed class ControllerTeleportPauseTests : DispatchTestBase
 }
 
 /// <summary>The pause as the running client lives it: only the frame loop moves it on.</summary>
-public sealed class TeleportPauseLoopTests
+public sealed class TeleportPauseLoopTests : IDisposable
 {
-    [Fact]
-    public void The_frame_loop_ends_a_pause_within_its_bound_and_the_held_messages_follow_in_order()
+    private readonly ClientHarness c = new();
+    private readonly ReceivedQueue queue = Session_ME.gI().recieveMsg;
+
+    public TeleportPauseLoopTests()
     {
-        using var c = new ClientHarness();
         c.Boot();
         Service.gI().connectMainSession = () => { };
         Session_ME.gI().setHandler(Controller.gI());
-        GameScr.gI().switchToMe();
         Char.myCharz().charID = 12;
-        var queue = Session_ME.gI().recieveMsg;
-        foreach (var m in new[] { ControllerTeleportPauseTests.Teleport(12, 1), ControllerTeleportPauseTests.Notice(1), ControllerTeleportPauseTests.Notice(2) })
-            queue.addElement(m);
+    }
 
+    public void Dispose() => c.Dispose();
+
+    /// <summary>A screen that updates nothing: no count-down and no animation end the pause.</summary>
+    private sealed class IdleScreen : mScreen;
+
+    private int FramesUntilReleased(int limit)
+    {
+        for (int frames = 1; frames <= limit; frames++)
+        {
+            c.Frame();
+            if (queue.size() == 0)
+                return frames;
+        }
+        return -1;
+    }
+
+    private void Depart(sbyte kind)
+    {
+        queue.addElement(ControllerTeleportPauseTests.Teleport(12, kind));
+        queue.addElement(ControllerTeleportPauseTests.Notice(1));
+        queue.addElement(ControllerTeleportPauseTests.Notice(2));
         c.Frame();
         Assert.True(Controller.isStopReadMessage);
-
-        // Whether or not a screen counts the lock down, the loop's bound ends the pause by then.
-        for (int i = 1; i < Controller.TELEPORT_LOCK_TICKS; i++)
-            c.Frame();
         Assert.Equal(2, queue.size());
-        Assert.Equal(0, GameScr.textTime.size());
+    }
 
-        c.Frame();
+    [Fact]
+    public void On_the_game_screen_a_hidden_departure_holds_the_messages_for_its_50_ticks_then_they_follow_in_order()
+    {
+        GameScr.gI().switchToMe();
+        Depart(2);
+
+        Assert.Equal(Controller.TELEPORT_LOCK_TICKS_HIDDEN, FramesUntilReleased(Controller.TELEPORT_LOCK_TICKS));
         Assert.False(Controller.isStopReadMessage);
-        Assert.Equal(0, queue.size());
         Assert.Equal([1, 2], GameScr.textTime.Cast<TimedNotice>().Select(t => t.id));
     }
 
     [Fact]
-    public void A_pause_ended_early_by_its_animation_gives_the_next_pause_its_full_bound()
+    public void On_the_game_screen_the_end_of_the_flight_out_releases_the_messages_before_the_lock_runs_out()
     {
-        using var c = new ClientHarness();
-        c.Boot();
-        Service.gI().connectMainSession = () => { };
-        Session_ME.gI().setHandler(Controller.gI());
         GameScr.gI().switchToMe();
-        Char.myCharz().charID = 12;
-        var queue = Session_ME.gI().recieveMsg;
+        Depart(1);
 
-        queue.addElement(ControllerTeleportPauseTests.Teleport(12, 2));
-        for (int i = 0; i < 100; i++)
-            c.Frame();
-        Controller.endTeleportPause();
-        c.Frame();
+        int frames = FramesUntilReleased(Controller.TELEPORT_LOCK_TICKS);
+        Assert.InRange(frames, 1, Controller.TELEPORT_LOCK_TICKS - 1);
+        Assert.Equal(Char.A_HIDE, Char.myCharz().statusMe);
+    }
 
-        queue.addElement(ControllerTeleportPauseTests.Teleport(12, 1));
-        queue.addElement(ControllerTeleportPauseTests.Notice(3));
-        for (int i = 0; i < Controller.TELEPORT_LOCK_TICKS; i++)
-            c.Frame();
-        Assert.Equal(1, queue.size());
-        c.Frame();
-        Assert.Equal(0, queue.size());
+    [Fact]
+    public void When_nothing_counts_the_lock_down_the_loop_still_ends_the_pause_at_its_bound()
+    {
+        new IdleScreen().switchToMe();
+        Depart(1);
+
+        Assert.Equal(Controller.TELEPORT_LOCK_TICKS, FramesUntilReleased(Controller.TELEPORT_LOCK_TICKS + 10));
+        Assert.Equal([1, 2], GameScr.textTime.Cast<TimedNotice>().Select(t => t.id));
+
+        // A second pause gets the whole bound again.
+        Depart(1);
+        Assert.Equal(Controller.TELEPORT_LOCK_TICKS, FramesUntilReleased(Controller.TELEPORT_LOCK_TICKS + 10));
     }
 }
