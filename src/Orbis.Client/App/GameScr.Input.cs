@@ -43,6 +43,7 @@ public partial class GameScr
         }
         base.updateKey();
         updateKeyMove();
+        updateObjectInput();
     }
 
     /// <summary>Walking, jumping, flying and dropping of the local character.</summary>
