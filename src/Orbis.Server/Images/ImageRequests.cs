@@ -83,7 +83,7 @@ public sealed class ImageRequests : IRequestModule
         {
             read(r);
         }
-        catch (WireReadException)
+        catch (EndOfStreamException)
         {
             // A short message is the reading module's business, not ours.
         }

@@ -92,7 +92,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
                     return;
             }
         }
-        catch (Exception e) when (e is WireReadException or IndexOutOfRangeException or InvalidDataException)
+        catch (Exception e) when (e is EndOfStreamException or IndexOutOfRangeException or InvalidDataException)
         {
             connection.Close($"unreadable request {message.command}");
         }
