@@ -41,6 +41,9 @@ public partial class GameScr
             chat.open();
             return;
         }
+        // Fire uses the skill unless a soft key (the way back from death) takes it.
+        if (center == null)
+            updateKeyFire();
         base.updateKey();
         updateKeyMove();
         updateObjectInput();
