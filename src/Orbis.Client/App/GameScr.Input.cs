@@ -19,7 +19,8 @@ public partial class GameScr
             chat.keyPress(keyCode);
             return;
         }
-        if (keyCode == CHAT_KEY_CODE)
+        // Enter on an open menu chooses its entry; it must not open the chat (or talk again) once the menu closes.
+        if (keyCode == CHAT_KEY_CODE && !GameCanvas.menu.showMenu)
             chatKeyPressed = true;
     }
 
@@ -37,6 +38,9 @@ public partial class GameScr
             chatKeyPressed = false;
             GameCanvas.keyPressed[KEY_FIRE] = false;
             GameCanvas.keyPressed[15] = false;
+            // Enter is also fire: beside a character or an item it talks or picks instead of opening the chat.
+            if (fireAtObjects())
+                return;
             GameCanvas.clearKeyHold();
             chat.open();
             return;
