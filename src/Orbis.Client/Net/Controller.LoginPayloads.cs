@@ -209,7 +209,7 @@ public partial class Controller
         applyWornParts(me);
     }
 
-    partial void onBag(Message msg)
+    private void onBag(Message msg)
     {
         var r = msg.reader();
         var action = r.readByte();
@@ -227,7 +227,7 @@ public partial class Controller
             setSlotQuantity(me.arrItemBag, r.readByte(), r.readInt(), countsBeans: true);
     }
 
-    partial void onBox(Message msg)
+    private void onBox(Message msg)
     {
         var r = msg.reader();
         var action = r.readByte();
