@@ -32,6 +32,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         world.AddSystem(new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts)));
         ObjectSystems.Install(world, options.Log, (id, bag) => Context.Accounts.SaveItems(id, ItemPlace.Bag, bag));
         loop = new WorldLoop(world, options.Log);
+        Context.LeftPlay = session => loop.Post(new LeaveRequest(new ConnectionLink(session.Connection)));
         // Extra modules (images) go first: they handle commands of their own and only look at the login
         // group's messages, which the world's modules then handle.
         modules =
