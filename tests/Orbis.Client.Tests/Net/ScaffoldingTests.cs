@@ -85,8 +85,13 @@ public sealed partial class ScaffoldingTests : DispatchTestBase
         Assert.DoesNotContain("secret", line);
     }
 
+    /// <summary>
+    /// Every unbuilt handler must be listed, so the list never makes the work look more done than it is. A listed
+    /// handler that has since been built only makes the list longer than need be, so it does not fail the build
+    /// of whoever built it; the refresh command rewrites the list.
+    /// </summary>
     [Fact]
-    public void The_docs_list_of_unbuilt_handlers_matches_the_dispatch_tables()
+    public void The_docs_list_names_every_unbuilt_handler_of_the_dispatch_tables()
     {
         var expected = Render();
         var path = Repository.PathOf(ListPath);
@@ -97,9 +102,12 @@ public sealed partial class ScaffoldingTests : DispatchTestBase
             File.WriteAllText(path, expected);
             return;
         }
-        Assert.True(actual == expected,
-            ListPath + " does not match the dispatch tables; refresh it with\n  " + UpdateSwitch +
-            "=1 dotnet test tests/Orbis.Client.Tests --filter " + nameof(ScaffoldingTests) + "\nand commit it.");
+        var listed = actual.Split('\n').ToHashSet(StringComparer.Ordinal);
+        var missing = expected.Split('\n').Where(l => l.StartsWith("- ", StringComparison.Ordinal) && !listed.Contains(l)).ToList();
+        Assert.True(missing.Count == 0,
+            ListPath + " does not name these unbuilt handlers:\n  " + string.Join("\n  ", missing) +
+            "\nrefresh it with " + UpdateSwitch + "=1 dotnet test tests/Orbis.Client.Tests --filter " + nameof(ScaffoldingTests) +
+            " and commit it.");
     }
 
     private static string Render()
@@ -113,22 +121,19 @@ public sealed partial class ScaffoldingTests : DispatchTestBase
             ("NOT_MAP sub-commands", c.notMapTable, nameof(Controller)),
             ("SUB_COMMAND sub-commands", c.subCommandTable, nameof(Controller)),
         ];
-        int all = tables.Sum(t => t.Table.Entries().Count());
-        int unbuilt = tables.Sum(t => t.Table.Entries().Count(e => !e.Built));
 
         var s = new StringBuilder();
         s.Append("# Handlers not built yet\n\n");
         s.Append("These commands are mapped in the client's dispatch tables, but their handler is still a partial method\n");
         s.Append("without a body, so the client drops them; with `--debug` it logs \"not built yet\" once per command.\n");
-        s.Append("Generated from the tables; after building a handler, refresh it with\n");
-        s.Append("`" + UpdateSwitch + "=1 dotnet test tests/Orbis.Client.Tests --filter " + nameof(ScaffoldingTests) + "`.\n\n");
-        s.Append(System.Globalization.CultureInfo.InvariantCulture, $"{unbuilt} of {all} handlers are not built.\n");
+        s.Append("Generated from the tables; after building or adding handlers, refresh it with\n");
+        s.Append("`" + UpdateSwitch + "=1 dotnet test tests/Orbis.Client.Tests --filter " + nameof(ScaffoldingTests) + "`.\n");
         foreach (var (title, table, owner) in tables)
         {
             var missing = table.Entries().Where(e => !e.Built).ToList();
             if (missing.Count == 0)
                 continue;
-            s.Append(System.Globalization.CultureInfo.InvariantCulture, $"\n## {title}: {missing.Count} of {table.Entries().Count()}\n\n");
+            s.Append(System.Globalization.CultureInfo.InvariantCulture, $"\n## {title}\n\n");
             foreach (var e in missing)
                 s.Append(System.Globalization.CultureInfo.InvariantCulture, $"- {e.Code} `{e.CodeName}`: `{owner}.{e.Method}`\n");
         }

@@ -4,7 +4,7 @@ using Orbis.TestSupport;
 namespace Orbis.Client.Tests.Net;
 
 /// <summary>A fresh client with recording sessions in place of the main and the second session.</summary>
-public abstract class ServiceTestBase : IDisposable
+public abstract class ServiceTestBase : ClientTestBase
 {
     protected readonly RecordingSession Main;
     protected readonly RecordingSession Second;
@@ -12,7 +12,6 @@ public abstract class ServiceTestBase : IDisposable
 
     protected ServiceTestBase()
     {
-        ClientState.Reset();
         Main = new RecordingSession();
         Second = new RecordingSession { Connected = false };
         Service = Service.gI();
@@ -24,8 +23,6 @@ public abstract class ServiceTestBase : IDisposable
         GameCanvas.msgdlg = new MsgDlg();
         Service.connectMainSession = () => { };
     }
-
-    public virtual void Dispose() => ClientState.Reset();
 
     protected static Item ItemAt(int indexUI) => new() { indexUI = indexUI };
 
