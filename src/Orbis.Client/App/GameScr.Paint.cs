@@ -97,7 +97,7 @@ public partial class GameScr
             var side = p.x < cmx + textW / 2 + 2 ? -1 : p.x > cmx + gW - textW / 2 - 2 ? 1 : 0;
             var w = textW + (side != 0 ? LABEL_ARROW_W + 2 : 0);
             var x = Math.Clamp(p.x, cmx + w / 2 + 2, cmx + gW - w / 2 - 2);
-            var y = Math.Max(p.y - 34, cmy + statusPanelBottom() + 2);
+            var y = Math.Max(p.y - 34, cmy + statsPanelBottom() + 2);
             var h = font.getHeight() + 4;
             g.fillRect(x - w / 2, y, w, h, 0x000000, 0.5f);
             font.drawString(g, p.text, x - side * (LABEL_ARROW_W + 2) / 2, y + 2, mFont.CENTER);
@@ -114,9 +114,6 @@ public partial class GameScr
         for (var i = 0; i < LABEL_ARROW_W; i++)
             g.fillRect(tipX - dir * i - (dir > 0 ? 1 : 0), midY - i, 1, 2 * i + 1, LABEL_COLOR, 0.9f);
     }
-
-    /// <summary>The lower edge of the name and bars panel in the top-left corner.</summary>
-    internal static int statusPanelBottom() => BAR_Y - 2 + mFont.tahoma_7b_white.getHeight() + 3 * BAR_H + 12;
 
     private static void paintFlyTexts(mGraphics g)
     {
@@ -140,7 +137,7 @@ public partial class GameScr
         var me = Char.myCharz();
         var font = mFont.tahoma_7b_white;
         var lh = font.getHeight();
-        g.fillRect(BAR_X - 2, BAR_Y - 2, BAR_W + 4, statusPanelBottom() - (BAR_Y - 2), 0x000000, 0.45f);
+        g.fillRect(BAR_X - 2, BAR_Y - 2, statsPanelRight() - BAR_X + 2, statsPanelBottom() - BAR_Y + 2, 0x000000, 0.45f);
         font.drawString(g, titleOf(me), BAR_X + 2, BAR_Y, mFont.LEFT);
         var y = BAR_Y + lh + 2;
         paintBar(g, y, me.cHP, me.cHPFull, HP_COLOR);
@@ -153,6 +150,7 @@ public partial class GameScr
         // The open chat field takes the bottom strip where the task line sits.
         if (!chat.isShow)
             paintTaskLine(g);
+        paintMoney(g);
         // While the screen has left or centre commands the shared soft-key bar shows them all.
         var scr = gI();
         if (scr.left == null && scr.center == null)

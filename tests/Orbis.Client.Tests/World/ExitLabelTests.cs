@@ -77,6 +77,6 @@ public sealed class ExitLabelTests : WorldTestBase
         GameScr.paintWaypointLabels(g);
         var label = FillsOf(0x000000).Single();
 
-        Assert.True(label.Y >= GameScr.statusPanelBottom(), $"label {label} over the panel ending at {GameScr.statusPanelBottom()}");
+        Assert.True(label.Y >= GameScr.statsPanelBottom(), $"label {label} over the panel ending at {GameScr.statsPanelBottom()}");
     }
 }
