@@ -58,6 +58,7 @@ public partial class GameCanvas
 
         handleConnectionEvents();
         updateAutoReconnect();
+        Controller.updateTeleportPause();
 
         if (Main.isResume)
         {
