@@ -30,8 +30,9 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         Context = new WorldContext(options, new AccountStore(database), data);
         var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
         world.AddSystem(new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts)));
-        ObjectSystems.Install(world, options.Log, (id, bag) => Context.Accounts.SaveItems(id, ItemPlace.Bag, bag));
+        ObjectSystems.Install(world, options.Log, new AccountObjectStore(Context.Accounts));
         loop = new WorldLoop(world, options.Log);
+        Context.LeftPlay = session => loop.Post(new LeaveRequest(new ConnectionLink(session.Connection)));
         // Extra modules (images) go first: they handle commands of their own and only look at the login
         // group's messages, which the world's modules then handle.
         modules =
