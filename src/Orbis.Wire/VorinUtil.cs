@@ -26,4 +26,10 @@ public static class VorinUtil
         int n = dis.readInt();
         return n <= 1 ? null : dis.readBytes(n);
     }
+
+    private static readonly System.Globalization.NumberFormatInfo MoneyFormat =
+        new() { NumberGroupSeparator = ".", NumberGroupSizes = [3], NegativeSign = "-" };
+
+    /// <summary>An amount with "." between groups of three digits: 1234567 is "1.234.567".</summary>
+    public static string getMoneys(long n) => n.ToString("#,0", MoneyFormat);
 }

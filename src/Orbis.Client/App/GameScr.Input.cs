@@ -21,8 +21,8 @@ public partial class GameScr
         }
         if (keySelectSkill(keyCode))
             return;
-        // Enter on an open menu chooses its entry; it must not open the chat (or talk again) once the menu closes.
-        if (keyCode == CHAT_KEY_CODE && !GameCanvas.menu.showMenu)
+        // Enter on an open menu or speech box chooses or closes it; it must not open the chat (or talk again) after.
+        if (keyCode == CHAT_KEY_CODE && !GameCanvas.menu.showMenu && ChatPopup.currChatPopup == null && ChatPopup.serverChatPopUp == null)
             chatKeyPressed = true;
     }
 
