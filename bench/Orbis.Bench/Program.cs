@@ -11,6 +11,8 @@ public static class Program
         {
             case [WorldRelayHarness.Verb, .. var rest]:
                 return WorldRelayHarness.Run(rest);
+            case [WindowFrameHarness.Verb, .. var rest]:
+                return WindowFrameHarness.Run(rest);
             case [ServerLimitsHarness.Verb, .. var rest]:
                 ServerLimitsHarness.Run(rest);
                 return 0;
