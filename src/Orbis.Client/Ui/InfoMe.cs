@@ -31,6 +31,7 @@ public partial class InfoMe
         if (queued.Count >= MaxQueued)
             queued.Dequeue();
         queued.Enqueue(s);
+        AutoXmap.Info(s);
     }
 
     public void paint(mGraphics g)
