@@ -7,7 +7,10 @@ namespace Orbis.AssetGen.Tests;
 public sealed class GeneratedFoldersTests
 {
     private static readonly string[] GeneratedFolders =
-        ["client/x1/SmallImage", "server/sprites", "server/icons", "server/pack", "server/bgitems", "server/named"];
+        [
+            "client/x1/SmallImage", "server/sprites", "server/icons", "server/pack", "server/bgitems", "server/named", "client/mymap",
+            .. new[] { 1, 2, 3, 4 }.SelectMany(z => new[] { $"client/x{z}/t", $"client/x{z}/bg", $"client/x{z}/gamescr" }),
+        ];
 
     [Fact]
     public void Generated_folders_hold_only_generated_files()

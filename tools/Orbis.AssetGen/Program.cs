@@ -10,6 +10,11 @@ public static class Program
         Sprites.Generate,
         Pack.Generate,
         ScreenArt.Generate,
+        MapAssets.Generate,
+        TileArt.Generate,
+        WaterArt.Generate,
+        BackgroundArt.Generate,
+        GameScreenArt.Generate,
     ];
 
     /// <summary>Usage: Orbis.AssetGen [output-directory]; the default is the repository's assets folder.</summary>

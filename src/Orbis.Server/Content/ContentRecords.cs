@@ -25,6 +25,7 @@ public sealed record ItemDef(sbyte Type, sbyte Gender, string Name, string Descr
 
 /// <summary>
 /// The version of each data set; a client whose cached set has another version downloads it. The defaults
-/// go up whenever the content of a set changes (2: non-player characters and items got parts of their own).
+/// go up whenever the content of a set changes (general data 2: non-player characters and items got parts of their own;
+/// 3: an animation for every skill level, and the effects of fighting).
 /// </summary>
-public sealed record GameDataVersions(sbyte Data = 2, sbyte Map = 1, sbyte Skill = 1, sbyte Item = 2);
+public sealed record GameDataVersions(sbyte Data = 3, sbyte Map = 1, sbyte Skill = 1, sbyte Item = 2);

@@ -28,7 +28,9 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         var data = new GameDataBuilder(content ?? GameContent.Default, options.DataVersions);
         database = WorldDatabase.Open(DataDirectory);
         Context = new WorldContext(options, new AccountStore(database), data);
-        loop = new WorldLoop(new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log), options.Log);
+        var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
+        world.AddSystem(new CombatSystem(log: options.Log));
+        loop = new WorldLoop(world, options.Log);
         // Extra modules (images) go first: they handle commands of their own and only look at the login
         // group's messages, which the world's modules then handle.
         modules =
@@ -38,6 +40,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
             new GameDataRequests(Context),
             new CharacterRequests(Context, loop),
             new MapRequests(Context, loop),
+            new CombatRequests(Context, loop),
         ];
         loop.Start();
     }

@@ -25,7 +25,8 @@ public sealed class SpriteTableTests : ImagesTestBase
     {
         foreach (var name in GameScr.RMS_GENERAL_DATA)
             Rms.saveRMS(name, myReader.AsSBytes(File.ReadAllBytes(Path.Combine(ServerSprites, name))));
-        for (short id = 0; id < 40; id++)
+        int skillCount = Orbis.Server.Content.CharacterClasses.All.SelectMany(c => c.Skills).Sum(t => t.Levels.Count);
+        for (short id = 0; id < skillCount; id++)
             Skills.add(new Skill { skillId = id });
 
         GameScr.readSpriteData();
@@ -36,7 +37,8 @@ public sealed class SpriteTableTests : ImagesTestBase
         Assert.NotEmpty(GameScr.darts);
         Assert.All(GameScr.arrs, a => Assert.NotNull(a));
         Assert.All(GameScr.efs, e => Assert.NotEmpty(e!.arrEfInfo));
-        Assert.Contains(GameScr.sks, s => s != null && s.skillStand.Length > 0 && s.skillfly.Length > 0);
+        // Every skill of the world has its animation in the slot of its id.
+        Assert.All(GameScr.sks, s => Assert.True(s != null && s.skillStand.Length > 0 && s.skillfly.Length > 0));
         // Every frame of every part names an icon the atlas table knows.
         int atlasEntries = SmallImage.smallImg!.Length;
         foreach (var part in GameScr.parts.Where(p => p != null))

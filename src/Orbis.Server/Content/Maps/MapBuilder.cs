@@ -229,7 +229,7 @@ internal sealed class MapBuilder
             int left = x > 0 ? ground[x - 1] : top, right = x < w - 1 ? ground[x + 1] : top;
             this[x, top] = wet[x] ? PoolFloor : left > top ? TopLeftEnd : right > top ? TopRightEnd : TOP;
             for (int y = top + 1; y < h; y++)
-                this[x, y] = y <= left ? FaceLeft : y <= right ? FaceRight : y <= top + 2 ? PlanetEarth : EarthDeep;
+                this[x, y] = y <= left ? FaceLeft : y <= right ? FaceRight : y < h - 4 ? PlanetEarth : EarthDeep;
         }
     }
 

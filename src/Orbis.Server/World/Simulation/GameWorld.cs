@@ -64,6 +64,17 @@ public sealed partial class GameWorld
             case ChangeZoneRequest change: ChangeZone(player, change.Zone); break;
             case ZoneListRequest: player.Send(ZoneList(player.Zone)); break;
             case TeleportRequest to: Teleport(player, to.MapId, to.X, to.Y); break;
+            default: ApplyToSystems(player, request); break;
+        }
+    }
+
+    /// <summary>A request of a system's own kind (fighting, ...) goes to the first system that knows it.</summary>
+    private void ApplyToSystems(Player player, WorldRequest request)
+    {
+        foreach (var system in systems)
+        {
+            if (system is IRequestSystem handler && handler.Apply(this, player, request))
+                return;
         }
     }
 

@@ -1,0 +1,185 @@
+namespace Orbis.Server.World.Simulation;
+
+/// <summary>The world's messages of fighting, laid out field for field as the client reads them.</summary>
+public static class CombatMessages
+{
+    /// <summary>No effect shown with a hit.</summary>
+    public const sbyte NoEffect = -1;
+
+    // The damage part of an attack between players is left out: the hit itself follows as its own message.
+    private const sbyte NoDamagePart = 0;
+
+    /// <summary>Message-level longs travel in four bytes; a value past them is held at their limit.</summary>
+    public static void WriteLong32(myWriter w, long value) => w.writeInt((int)Math.Clamp(value, int.MinValue, int.MaxValue));
+
+    private static Message Sub(sbyte sub)
+    {
+        var msg = new Message(Cmd.SUB_COMMAND);
+        msg.writer().writeByte(sub);
+        return msg;
+    }
+
+    /// <summary>The client's own health.</summary>
+    public static Message MeHp(long hp)
+    {
+        var msg = Sub(Cmd.ME_LOAD_HP);
+        WriteLong32(msg.writer(), hp);
+        return msg;
+    }
+
+    /// <summary>The client's own energy.</summary>
+    public static Message MeMp(long mp)
+    {
+        var msg = Sub(Cmd.ME_LOAD_MP);
+        WriteLong32(msg.writer(), mp);
+        return msg;
+    }
+
+    /// <summary>Money, health and energy at once, after paying for something.</summary>
+    public static Message MeInfo(Fighter f)
+    {
+        var msg = Sub(Cmd.ME_LOAD_INFO);
+        var w = msg.writer();
+        w.writeLong(f.Gold);
+        w.writeInt(f.Gems);
+        WriteLong32(w, f.Hp);
+        WriteLong32(w, f.Mp);
+        w.writeInt(f.LockedGems);
+        return msg;
+    }
+
+    /// <summary>Another player's health, for the others in its zone.</summary>
+    public static Message PlayerHp(Fighter f, bool hurt)
+    {
+        var msg = Sub(Cmd.PLAYER_LOAD_HP);
+        var w = msg.writer();
+        w.writeInt(f.Player.Id);
+        WriteLong32(w, f.Hp);
+        w.writeByte(hurt ? 1 : 0);
+        WriteLong32(w, f.MaxHp);
+        return msg;
+    }
+
+    /// <summary>Power and potential gained (kind 2: both).</summary>
+    public static Message UpExp(long amount)
+    {
+        var msg = new Message(Cmd.PLAYER_UP_EXP);
+        msg.writer().writeByte(2);
+        WriteLong32(msg.writer(), amount);
+        return msg;
+    }
+
+    /// <summary>Another player strikes monsters: its animation plays at them.</summary>
+    public static Message PlayerAttackNpc(int attackerId, int animation, IReadOnlyList<int> mobIndexes)
+    {
+        var msg = new Message(Cmd.PLAYER_ATTACK_NPC);
+        var w = msg.writer();
+        w.writeInt(attackerId);
+        w.writeUnsignedByte((byte)animation);
+        foreach (int index in mobIndexes)
+            w.writeByte(index);
+        return msg;
+    }
+
+    /// <summary>Another player strikes players: its animation plays at them; the hits follow on their own.</summary>
+    public static Message PlayerAttackPlayer(int attackerId, int animation, IReadOnlyList<int> targetIds)
+    {
+        var msg = new Message(Cmd.PLAYER_ATTACK_PLAYER);
+        var w = msg.writer();
+        w.writeInt(attackerId);
+        w.writeUnsignedByte((byte)animation);
+        w.writeByte(targetIds.Count);
+        foreach (int id in targetIds)
+            w.writeInt(id);
+        w.writeByte(NoDamagePart);
+        return msg;
+    }
+
+    /// <summary>A player was hit: its health now, the damage (0 for a miss) and whether it was critical.</summary>
+    public static Message HaveAttackPlayer(int targetId, long hp, long damage, bool crit)
+    {
+        var msg = new Message(Cmd.HAVE_ATTACK_PLAYER);
+        var w = msg.writer();
+        w.writeInt(targetId);
+        WriteLong32(w, hp);
+        WriteLong32(w, damage);
+        w.writeBool(crit);
+        w.writeByte(NoEffect);
+        return msg;
+    }
+
+    /// <summary>A monster was hit and lives: its health and the damage.</summary>
+    public static Message MobHp(int mobIndex, long hp, long damage, bool crit)
+    {
+        var msg = new Message(Cmd.MOB_HP);
+        var w = msg.writer();
+        w.writeUnsignedByte((byte)mobIndex);
+        WriteLong32(w, hp);
+        WriteLong32(w, damage);
+        w.writeBool(crit);
+        w.writeByte(NoEffect);
+        return msg;
+    }
+
+    /// <summary>The client's own character falls.</summary>
+    public static Message MeDie(Fighter f, int x, int y)
+    {
+        var msg = new Message(Cmd.ME_DIE);
+        var w = msg.writer();
+        w.writeByte(0); // PK value
+        w.writeShort(x);
+        w.writeShort(y);
+        WriteLong32(w, f.Power);
+        return msg;
+    }
+
+    public static Message PlayerDie(int id, int x, int y)
+    {
+        var msg = new Message(Cmd.PLAYER_DIE);
+        var w = msg.writer();
+        w.writeInt(id);
+        w.writeByte(0); // PK value
+        w.writeShort(x);
+        w.writeShort(y);
+        return msg;
+    }
+
+    /// <summary>The client's own character rises where it stands.</summary>
+    public static Message MeLive() => new(Cmd.ME_LIVE);
+
+    /// <summary>Another player rises, at its place, with its health.</summary>
+    public static Message PlayerLive(Fighter f, int x, int y)
+    {
+        var msg = Sub(Cmd.PLAYER_LOAD_LIVE);
+        var w = msg.writer();
+        w.writeInt(f.Player.Id);
+        WriteLong32(w, f.Hp);
+        WriteLong32(w, f.MaxHp);
+        w.writeShort(x);
+        w.writeShort(y);
+        return msg;
+    }
+
+    /// <summary>The time left on skills the client may think ready: pairs of skill id and milliseconds.</summary>
+    public static Message Cooldowns(IEnumerable<(short SkillId, int Remaining)> skills)
+    {
+        var msg = new Message(Cmd.UPDATE_COOLDOWN);
+        foreach (var (id, remaining) in skills)
+        {
+            msg.writer().writeShort(id);
+            msg.writer().writeInt(remaining);
+        }
+        return msg;
+    }
+
+    /// <summary>A character's fighting flag, for everyone in its zone.</summary>
+    public static Message Flag(int id, sbyte flag)
+    {
+        var msg = new Message(Cmd.CHANGE_FLAG);
+        var w = msg.writer();
+        w.writeByte(1);
+        w.writeInt(id);
+        w.writeByte(flag);
+        return msg;
+    }
+}
