@@ -72,10 +72,9 @@ public sealed class LoginFlowTests : IDisposable
                 "the world start of " + name + ", which ends the wait");
             Assert.Equal(gender, Char.myCharz().cgender);
 
-            // Leave for the login screen.
+            // Into the map, then out by the game screen's leave key.
+            client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap, "the map of " + name);
             Soft(MyKeyMap.KEY_F2);
-            if (GameCanvas.currentScreen is ChooseCharScr)
-                Soft(MyKeyMap.KEY_F2);
             Assert.IsType<LoginScr>(GameCanvas.currentScreen);
         }
 

@@ -1,11 +1,40 @@
 namespace Orbis.Client;
 
-/// <summary>The game screen: its object lists and camera are shared by the world model and the automation.</summary>
+/// <summary>
+/// The in-game screen: the current map's object lists, the camera and screen metrics, the world's update,
+/// input and paint. Split by concern into GameScr.*.cs.
+/// </summary>
 public partial class GameScr : mScreen
 {
     private static GameScr? instance;
+
     public static MyVector vCharInMap = new(), vMob = new(), vNpc = new(), vItemMap = new();
-    public static int cmx, cmy, cmtoX, cmtoY;
+    public static MyVector vMobAttack = new(), vSet = new(), vFlag = new();
+    public static MyVector vClan = new(), vPtMap = new(), vFriend = new(), vEnemies = new();
+
+    /// <summary>The information line of the game screen.</summary>
+    public static InfoMe info1 = new();
+    public static MyVector textTime = new();
+    /// <summary>Teleport pause count-down in ticks (see Controller.updateLockTick).</summary>
+    public static int lockTick;
+
+    /// <summary>The character whose details the game screen shows.</summary>
+    public static Char? currentCharViewInfo;
+    /// <summary>Healing beans in the bag.</summary>
+    public static int hpPotion;
+    public static bool isViewClanInvite;
+    /// <summary>Server time minus local time, in milliseconds.</summary>
+    public static long deltaTime;
+    public static sbyte isNewMember;
+
+    /// <summary>Position reports sent to the server.</summary>
+    public static int countCharMove;
+    /// <summary>Set when flying used up the local character's energy; the game screen reacts to it.</summary>
+    public static volatile bool isManaOut;
+
+    public static Image? imgNut, imgNutF;
+
+    public static bool isAutoPlay, canAutoPlay, isPaintOther;
 
     static GameScr() => ResetStatics();
 
@@ -16,7 +45,13 @@ public partial class GameScr : mScreen
         vMob = new MyVector();
         vNpc = new MyVector();
         vItemMap = new MyVector();
-        cmx = cmy = cmtoX = cmtoY = 0;
+        vMobAttack = new MyVector();
+        vSet = new MyVector();
+        vFlag = new MyVector();
+        vClan = new MyVector();
+        vPtMap = new MyVector();
+        vFriend = new MyVector();
+        vEnemies = new MyVector();
         info1 = new InfoMe();
         textTime = new MyVector();
         lockTick = 0;
@@ -28,12 +63,35 @@ public partial class GameScr : mScreen
         countCharMove = 0;
         isManaOut = false;
         imgNut = imgNutF = null;
+        isAutoPlay = canAutoPlay = isPaintOther = false;
+        ResetCameraStatics();
+        ResetPlayStatics();
+        ResetBackgroundStatics();
     }
 
     public static GameScr gI() => instance ??= new GameScr();
 
+    private const int ActionLeave = 1;
+
     /// <summary>Actions of commands that have no listener of their own.</summary>
     public void actionPerform(int idAction, object? p) { }
+
+    public override void perform(int idAction, object? p)
+    {
+        if (idAction == ActionLeave)
+            leaveToLogin();
+    }
+
+    /// <summary>Back to the login screen on the same connection; logging in again replaces this session's player.</summary>
+    public static void leaveToLogin()
+    {
+        ChatTextField.gI().close();
+        clearWorld();
+        Char.ischangingMap = false;
+        Char.isLoadingMap = false;
+        GameCanvas.loginScr ??= new LoginScr();
+        GameCanvas.loginScr.switchToMe();
+    }
 
     /// <summary>Forgets the map's objects, as when the connection is lost.</summary>
     public static void clearWorld()
@@ -42,5 +100,22 @@ public partial class GameScr : mScreen
         vMob.removeAllElements();
         vNpc.removeAllElements();
         vItemMap.removeAllElements();
+    }
+
+    /// <summary>The player of that id in the map, or the local character when the id is its own.</summary>
+    public static Char? findCharInMap(int charId)
+    {
+        var me = Char.myCharz();
+        if (charId == me.charID)
+            return me;
+        return findOtherChar(charId);
+    }
+
+    public static Char? findOtherChar(int charId)
+    {
+        for (var i = 0; i < vCharInMap.size(); i++)
+            if (vCharInMap.elementAt(i) is Char c && c.charID == charId)
+                return c;
+        return null;
     }
 }

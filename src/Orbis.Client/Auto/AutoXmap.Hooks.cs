@@ -66,7 +66,10 @@ public static partial class AutoXmap
         }
     }
 
-    /// <summary>The map information could not be read: draw the map we have, tell the server, leave the loading state.</summary>
+    /// <summary>
+    /// The map information could not be read: draw the map we have, tell the server, leave the loading state.
+    /// The map entry itself already puts the previous map back on such a failure, so nothing calls this there.
+    /// </summary>
     public static void FixBlackScreen()
     {
         Controller.loadCurrMap(0);

@@ -93,6 +93,9 @@ public partial class XmapController
             IsNextMapFailed = false;
             return;
         }
+        // A new target while a trip runs: plan again over the same graph.
+        if (WayXmap != null && WayXmap[^1] != IdMapEnd)
+            WayXmap = null;
         if (WayXmap == null)
         {
             if (data.MyLinkMaps == null)

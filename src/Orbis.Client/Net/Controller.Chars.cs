@@ -23,10 +23,6 @@ public partial class Controller
         GameScr.info1.addInfo(mResources.PK_NOW + " " + pk, 0);
     }
 
-    partial void onPlayerAdd(Message msg);
-    partial void onPlayerRemove(Message msg);
-    partial void onPlayerMove(Message msg);
-    partial void onRequestPlayers(Message msg);
     partial void onUpdateBody(Message msg);
     partial void onUpdateBag(Message msg);
     partial void onUpdateClanId(Message msg);
@@ -60,14 +56,6 @@ public partial class Controller
     partial void onMeLoadInfo(Message msg);
     partial void onMeLoadHp(Message msg);
     partial void onMeLoadMp(Message msg);
-    partial void onPlayerLoadAll(Message msg);
-    partial void onPlayerSpeed(Message msg);
-    partial void onPlayerLoadLevel(Message msg);
-    /// <summary>Weapon, body or leg part, by <paramref name="sub"/>.</summary>
-    partial void onPlayerLoadPart(Message msg, sbyte sub);
-    partial void onPlayerLoadBody(Message msg);
-    partial void onPlayerLoadHp(Message msg);
-    partial void onPlayerLoadLive(Message msg);
     partial void onMeAddSkill(Message msg);
     partial void onUpdateTypePk(Message msg);
     partial void onMeUpdateSkill(Message msg);

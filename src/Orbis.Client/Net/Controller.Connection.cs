@@ -40,5 +40,6 @@ public partial class Controller : IMessageHandler
         isConnectOK = isConnectionFail = isDisconnected = isMain = isStopReadMessage = false;
         isLoadingData = false;
         frameHT_NEWBOSS = new MyHashTable();
+        waitingMapMessage = null;
     }
 }

@@ -3,7 +3,6 @@ namespace Orbis.Client;
 // Filled with chat, clans, friends, enemies, trade, rankings, achievements and pets.
 public partial class Controller
 {
-    partial void onChatMap(Message msg);
     partial void onChatTheGioiServer(Message msg);
     partial void onClanInfo(Message msg);
     partial void onClanUpdate(Message msg);

@@ -2,9 +2,3 @@
 // when the real member reaches main.
 namespace Orbis.Client;
 
-public partial class GameScr : mScreen
-{
-    public static InfoMe info1 = new();
-    public static MyVector textTime = new();
-    public static int lockTick;
-}

@@ -46,6 +46,8 @@ public partial class Char
 
     /// <summary>A map is on its way (or a login is being answered): the loading overlay shows.</summary>
     public static volatile bool isLoadingMap;
+    /// <summary>Keys do not move the local character while set (between leaving a map and the next).</summary>
+    public static bool isLockKey;
 
     /// <summary>Head and avatar part pairs the server sent with the local character.</summary>
     public static short[] idHead = [], idAvatar = [];
@@ -76,7 +78,8 @@ public partial class Char
     // Statistics.
     public long cHP, cHPFull, cHPGoc, cMPFull, cDamGoc, cDamFull;
     public int cDefull, cDefGoc, cCriticalFull, cCriticalGoc;
-    public int cspeed = 7;
+    /// <summary>Run speed in pixels per tick.</summary>
+    public int cspeed = 4;
     public int hpFrom1000TiemNang, mpFrom1000TiemNang, damFrom1000TiemNang;
     public int expForOneAdd;
     public int tlDef, tlPst, tlNeDon, tlHutHp, tlHutMp, tileGiamTDHS, timeGiamTDHS;
@@ -97,6 +100,7 @@ public partial class Char
         myChar = null;
         ischangingMap = false;
         isLoadingMap = false;
+        isLockKey = false;
         idHead = [];
         idAvatar = [];
         vItemTime = new MyVector();

@@ -1,0 +1,98 @@
+namespace Orbis.Client;
+
+// Keys to the local character's moves. Desktop key indices: up 21, down 22, left 23, right 24, fire 25.
+public partial class GameScr
+{
+    public const int KEY_UP = 21, KEY_DOWN = 22, KEY_LEFT = 23, KEY_RIGHT = 24, KEY_FIRE = 25;
+    /// <summary>The host code of the chat key (Enter).</summary>
+    public const int CHAT_KEY_CODE = -5;
+
+    private static bool chatKeyPressed;
+
+    private static void ResetInputStatics() => chatKeyPressed = false;
+
+    public override void keyPress(int keyCode)
+    {
+        var chat = ChatTextField.gI();
+        if (chat.isShow)
+        {
+            chat.keyPress(keyCode);
+            return;
+        }
+        if (keyCode == CHAT_KEY_CODE)
+            chatKeyPressed = true;
+        keyPressXmap(keyCode);
+    }
+
+    public override void updateKey()
+    {
+        var chat = ChatTextField.gI();
+        if (chat.isShow)
+        {
+            // The open field swallows the keys of this frame.
+            GameCanvas.clearKeyPressed();
+            return;
+        }
+        if (chatKeyPressed)
+        {
+            chatKeyPressed = false;
+            GameCanvas.keyPressed[KEY_FIRE] = false;
+            GameCanvas.keyPressed[15] = false;
+            GameCanvas.clearKeyHold();
+            chat.open();
+            return;
+        }
+        if (updateKeyXmap())
+            return;
+        base.updateKey();
+        updateKeyMove();
+    }
+
+    /// <summary>Walking, jumping, flying and dropping of the local character.</summary>
+    private static void updateKeyMove()
+    {
+        var me = Char.myCharz();
+        var keys = GameCanvas.keyHold;
+        if (Char.ischangingMap || Char.isLockKey || me.isLockMove || me.statusMe is Char.A_DEAD or Char.A_DEADFLY)
+        {
+            me.isFlyUp = false;
+            return;
+        }
+        var up = keys[KEY_UP];
+        if (up)
+            isAutoPlay = false;
+        var dir = keys[KEY_LEFT] ? -1 : keys[KEY_RIGHT] ? 1 : 0;
+        if (dir != 0)
+            me.cdir = dir;
+
+        switch (me.statusMe)
+        {
+            case Char.A_STAND:
+            case Char.A_RUN:
+                if (GameCanvas.keyPressed[KEY_DOWN] && me.dropThroughBridge())
+                    GameCanvas.keyPressed[KEY_DOWN] = false;
+                else if (up)
+                    me.setCharJump(dir * me.cspeed);
+                else if (dir != 0)
+                    me.setCharRun();
+                break;
+            case Char.A_JUMP:
+            case Char.A_FALL:
+                if (dir != 0)
+                    me.cvx = dir * me.cspeed;
+                if (up && me.statusMe == Char.A_FALL)
+                    me.startFly();
+                break;
+            case Char.A_FLY:
+                if (dir != 0)
+                    me.cvx = dir * me.cspeed;
+                if (GameCanvas.keyPressed[KEY_DOWN])
+                {
+                    GameCanvas.keyPressed[KEY_DOWN] = false;
+                    me.setCharFall();
+                }
+                break;
+        }
+        me.isFlyUp = up && me.statusMe == Char.A_FLY;
+    }
+}

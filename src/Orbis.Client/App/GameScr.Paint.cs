@@ -1,0 +1,164 @@
+namespace Orbis.Client;
+
+// The paint order: background, the world in map coordinates, then the interface in screen coordinates.
+public partial class GameScr
+{
+    private const int BAR_X = 4, BAR_Y = 4, BAR_W = 150, BAR_H = 6;
+    private const int HP_COLOR = 0xE03A3A, MP_COLOR = 0x3A7BE0, EXP_COLOR = 0xF0C040, BAR_BACK = 0x202020;
+    private const int LABEL_COLOR = 0xFFF1A8;
+
+    public override void paint(mGraphics g)
+    {
+        paintBackground(g);
+        g.translate(-cmx, -cmy);
+        if (GameCanvas.lowGraphic)
+            TileMap.paintTilemapLOW(g);
+        else
+            TileMap.paintTilemap(g);
+        paintObjects(g);
+        TileMap.paintOutTilemap(g);
+        paintWaypointLabels(g);
+        paintNames(g);
+        paintFlyTexts(g);
+        resetTranslate(g);
+        paintInterface(g);
+    }
+
+    /// <summary>Back to screen coordinates, with a clip that reaches 200 units above the top.</summary>
+    public static void resetTranslate(mGraphics g)
+    {
+        g.translate(-g.getTranslateX(), -g.getTranslateY());
+        g.setClip(0, -200, GameCanvas.w, 200 + GameCanvas.h);
+    }
+
+    private static void paintObjects(mGraphics g)
+    {
+        var me = Char.myCharz();
+        for (var i = 0; i < vCharInMap.size(); i++)
+            (vCharInMap.elementAt(i) as Char)?.paintShadow(g);
+        me.paintShadow(g);
+        for (var i = 0; i < vCharInMap.size(); i++)
+        {
+            try
+            {
+                (vCharInMap.elementAt(i) as Char)?.paint(g);
+            }
+            catch (Exception e)
+            {
+                Res.outz("Loi ham paint char gamesc: " + e);
+            }
+        }
+        try
+        {
+            me.paint(g);
+        }
+        catch (Exception e)
+        {
+            Res.outz("Loi ham paint char gamescr: " + e);
+        }
+    }
+
+    private static void paintNames(mGraphics g)
+    {
+        for (var i = 0; i < vCharInMap.size(); i++)
+            (vCharInMap.elementAt(i) as Char)?.paintName(g);
+        Char.myCharz().paintName(g);
+    }
+
+    /// <summary>Each exit's label sits over it, kept inside the screen so an exit at the map's edge stays readable.</summary>
+    private static void paintWaypointLabels(mGraphics g)
+    {
+        var font = mFont.tahoma_7b_yellow;
+        for (var i = 0; i < TileMap.vGo.size(); i++)
+        {
+            if (TileMap.vGo.elementAt(i) is not Waypoint wp || wp.popup is not { } p)
+                continue;
+            var w = font.getWidth(p.text) + 10;
+            var x = Math.Clamp(p.x, cmx + w / 2 + 2, cmx + gW - w / 2 - 2);
+            var y = Math.Max(p.y - 34, cmy + 30);
+            g.fillRect(x - w / 2, y, w, font.getHeight() + 4, 0x000000, 0.5f);
+            font.drawString(g, p.text, x, y + 2, mFont.CENTER);
+            // The arrow points the way out.
+            var ax = wp.centerX < TileMap.pxw / 2 ? x - w / 2 - 6 : x + w / 2 + 2;
+            g.fillRect(ax, y + 3, 4, font.getHeight() - 2, LABEL_COLOR, 0.9f);
+        }
+    }
+
+    private static void paintFlyTexts(mGraphics g)
+    {
+        foreach (var t in flyTexts)
+            if (t.active)
+                mFont.tahoma_7b_yellow.drawStringBorder(g, t.text, t.x, t.y, mFont.CENTER, mFont.tahoma_7b_dark);
+    }
+
+    private static void paintInterface(mGraphics g)
+    {
+        var me = Char.myCharz();
+        var font = mFont.tahoma_7b_white;
+        var lh = font.getHeight();
+        g.fillRect(BAR_X - 2, BAR_Y - 2, BAR_W + 4, lh + 3 * BAR_H + 12, 0x000000, 0.45f);
+        var title = me.cName.Length > 0 ? me.cName + "  Lv " + me.clevel : "Lv " + me.clevel;
+        font.drawString(g, title, BAR_X + 2, BAR_Y, mFont.LEFT);
+        var y = BAR_Y + lh + 2;
+        paintBar(g, y, me.cHP, me.cHPFull, HP_COLOR);
+        paintBar(g, y + BAR_H + 2, me.cMP, me.cMPFull, MP_COLOR);
+        paintBar(g, y + 2 * (BAR_H + 2), me.cLevelPercent, 10000, EXP_COLOR);
+
+        if (mapNameTick > 0)
+            paintMapName(g);
+        paintSoftKeyLabel(g, gI().right);
+        var chat = ChatTextField.gI();
+        if (chat.isShow)
+            paintChatField(g, chat);
+    }
+
+    /// <summary>The right soft key's caption in the bottom-right corner, where its slot takes clicks.</summary>
+    private static void paintSoftKeyLabel(mGraphics g, Command? cmd)
+    {
+        if (cmd == null)
+            return;
+        var font = mFont.tahoma_7b_white;
+        var w = font.getWidth(cmd.caption) + 16;
+        var h = font.getHeight() + 6;
+        g.fillRect(gW - w - 4, gH - h - 4, w, h, 0x000000, 0.5f);
+        font.drawString(g, cmd.caption, gW - 4 - w / 2, gH - h - 1, mFont.CENTER);
+    }
+
+    private static void paintBar(mGraphics g, int y, long value, long max, int color)
+    {
+        g.fillRect(BAR_X + 2, y, BAR_W - 4, BAR_H, BAR_BACK, 1f);
+        var filled = max > 0 ? (int)Math.Clamp(value * (BAR_W - 4) / max, 0, BAR_W - 4) : 0;
+        if (filled > 0)
+            g.fillRect(BAR_X + 2, y, filled, BAR_H, color, 1f);
+    }
+
+    /// <summary>The map's name and zone, in the middle of the upper third while the label lasts.</summary>
+    public static string mapNameLabel() => TileMap.mapName + " - " + mResources.zone + " " + TileMap.zoneID;
+
+    private static void paintMapName(mGraphics g)
+    {
+        var font = mFont.tahoma_8b;
+        var text = mapNameLabel();
+        var w = font.getWidth(text) + 24;
+        var y = gH / 4;
+        g.fillRect(gW2 - w / 2, y, w, font.getHeight() + 8, 0x000000, 0.55f);
+        font.drawString(g, text, gW2, y + 4, mFont.CENTER);
+    }
+
+    private static void paintChatField(mGraphics g, ChatTextField chat)
+    {
+        var font = mFont.tahoma_7b_white;
+        var h = font.getHeight() + 10;
+        var w = Math.Min(gW - 40, 360);
+        var x = gW2 - w / 2;
+        var y = gH - h - 12;
+        g.fillRect(x - 4, y - font.getHeight() - 6, w + 8, h + font.getHeight() + 10, 0x000000, 0.6f);
+        mFont.tahoma_7_white.drawString(g, mResources.MAP_CHAT_HINT, x, y - font.getHeight() - 2, mFont.LEFT);
+        var tf = chat.tfChat;
+        tf.x = x;
+        tf.y = y;
+        tf.width = w;
+        tf.height = h;
+        tf.paint(g);
+    }
+}

@@ -1,0 +1,84 @@
+namespace Orbis.Client;
+
+// The per-frame update of the world, and the per-map state the update keeps.
+public partial class GameScr
+{
+    /// <summary>Ticks between position reports while the local character keeps moving.</summary>
+    public const int REPORT_EVERY_TICKS = 6;
+    /// <summary>How long the map name shows after entering a map.</summary>
+    public const int MAP_NAME_TICKS = 30;
+
+    /// <summary>Ticks the map-name label still shows.</summary>
+    public static int mapNameTick;
+    private static int reportTick;
+
+    private static void ResetPlayStatics()
+    {
+        mapNameTick = 0;
+        reportTick = 0;
+        ResetFlyTextStatics();
+        ResetInputStatics();
+    }
+
+    /// <summary>Per-map state goes back to its start when a map is entered.</summary>
+    public static void resetPerMapState()
+    {
+        resetFlyTexts();
+        reportTick = 0;
+        isManaOut = false;
+        ChatTextField.gI().close();
+    }
+
+    public override void switchToMe()
+    {
+        if (GameCanvas.currentScreen != this)
+            base.switchToMe();
+        isPaintOther = false;
+        right ??= new Command(mResources.LEAVE_GAME, this, ActionLeave, null);
+    }
+
+    public override void update()
+    {
+        Controller.updateLockTick();
+        reportMovement();
+        updateCamera();
+        ChatTextField.gI().update();
+        for (var i = 0; i < vCharInMap.size(); i++)
+        {
+            if (vCharInMap.elementAt(i) is Char c)
+            {
+                c.update();
+                c.updateChat();
+            }
+        }
+        var me = Char.myCharz();
+        me.update();
+        me.updateChat();
+        followMyChar();
+        if (me.me && !Char.ischangingMap && (me.statusMe is Char.A_RUN or Char.A_STAND) && me.isInWaypoint())
+            onWaypointReached();
+        for (var i = 0; i < vMob.size(); i++)
+            (vMob.elementAt(i) as Mob)?.update();
+        for (var i = vItemMap.size() - 1; i >= 0; i--)
+            (vItemMap.elementAt(i) as ItemMap)?.update();
+        updateFlyTexts();
+        AutoXmap.Update();
+        if (mapNameTick > 0)
+            mapNameTick--;
+        if (isManaOut)
+        {
+            isManaOut = false;
+            if (me.statusMe == Char.A_FLY)
+                me.setCharFall();
+        }
+    }
+
+    /// <summary>A moving character reports every few ticks; an unchanged position sends nothing.</summary>
+    private static void reportMovement()
+    {
+        if (++reportTick < REPORT_EVERY_TICKS)
+            return;
+        reportTick = 0;
+        Service.gI().charMove();
+    }
+}

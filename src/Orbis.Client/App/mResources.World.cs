@@ -1,0 +1,9 @@
+namespace Orbis.Client;
+
+public partial class mResources
+{
+    public const string zone = "khu";
+    public const string MAP_LOAD_FAILED = "Không vào được bản đồ, xin thử lại";
+    public const string LEAVE_GAME = "Thoát";
+    public const string MAP_CHAT_HINT = "Nhập lời nói, Enter để gửi";
+}
