@@ -19,7 +19,7 @@ internal static class DataDirectory
                 error = $"data directory '{full}' is a file";
                 return null;
             }
-            Directory.CreateDirectory(full);
+            PrivateFiles.CreateDirectory(full);
             return full;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

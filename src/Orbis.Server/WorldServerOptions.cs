@@ -64,6 +64,21 @@ public sealed record WorldServerOptions
     /// </summary>
     public long MaxQueuedSendBytes { get; init; } = FrameCodec.MaxLongPayload + 8L * 1024 * 1024;
 
+    /// <summary>
+    /// Bytes of large answers (data sets, images, the resource pack) one connection may ask for at once; a full
+    /// first download at any zoom is a fraction of it. A client asking for more is dropped.
+    /// </summary>
+    public long CostlyAnswerBurstBytes { get; init; } = 32L * 1024 * 1024;
+
+    /// <summary>How fast the large-answer allowance refills.</summary>
+    public long CostlyAnswerBytesPerSecond { get; init; } = 1024 * 1024;
+
+    /// <summary>Password checks (logins, registrations, guest conversions) one connection may make at once.</summary>
+    public int PasswordCheckBurst { get; init; } = 8;
+
+    /// <summary>After the burst, one more password check per interval; a client asking faster is dropped.</summary>
+    public TimeSpan PasswordCheckInterval { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Failed logins and account creation, counted per account and per address across connections.</summary>
     public AccountLimits AccountLimits { get; init; } = new();
 

@@ -293,6 +293,6 @@ public sealed class ImagesTests : IDisposable
         Assert.Equal(reason, server.Connections.Single().CloseReason);
         int icon = module.Assets.At(2).Icons.Keys.First();
         Assert.Same(module.IconMessage(2, icon), module.IconMessage(2, icon));
-        Assert.Same(module.PackMessages(2, 2).First(), module.PackMessages(2, 2).First());
+        Assert.Same(module.PackMessages(2, 2)[0], module.PackMessages(2, 2)[0]);
     }
 }

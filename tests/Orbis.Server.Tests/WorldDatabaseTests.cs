@@ -23,6 +23,27 @@ public sealed class WorldDatabaseTests : WorldTestBase
     }
 
     [Fact]
+    public void The_file_and_its_journals_are_for_the_user_only_in_a_folder_for_the_user_only()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        const UnixFileMode userOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var fresh = Path.Combine(Data.Path, "fresh");
+        using (var db = WorldDatabase.Open(fresh))
+        {
+            Assert.Equal(RegisterResult.Created, new AccountStore(db).Register("alice", "secret1"));
+            Assert.Equal(userOnly | UnixFileMode.UserExecute, File.GetUnixFileMode(fresh));
+            foreach (var file in Directory.GetFiles(fresh))
+                Assert.Equal(userOnly, File.GetUnixFileMode(file));
+        }
+
+        // A file an older version left readable by everyone.
+        File.SetUnixFileMode(Path.Combine(fresh, WorldDatabase.FileName), userOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (WorldDatabase.Open(fresh))
+            Assert.Equal(userOnly, File.GetUnixFileMode(Path.Combine(fresh, WorldDatabase.FileName)));
+    }
+
+    [Fact]
     public void A_file_of_the_first_schema_is_migrated_and_its_characters_get_the_starting_kit()
     {
         var hash = PasswordHasher.Hash("secret1");

@@ -65,6 +65,7 @@ public partial class Main
         isPC = true;
         isIPhone = IphoneVersionApp = false;
         started = true;
+        Rms.OpenStore();
 
         if (isPC)
         {

@@ -50,6 +50,9 @@ public static partial class Rms
         completedTicket = 0;
         lastLoad = null;
         OpenTempForWrite = DefaultOpenTempForWrite;
+        RecordBudget = DefaultRecordBudget;
+        usageDirectory = null;
+        usedBytes = 0;
     }
 
     private static bool IsMainThread => Thread.CurrentThread.Name == Main.mainThreadName;
@@ -130,6 +133,7 @@ public static partial class Rms
         {
             Res.err("DeleteStorage " + path + ": " + e.Message);
         }
+        RecountRecords();
     }
 
     /// <summary>Deletes every file directly inside the data directory; subdirectories stay.</summary>
@@ -148,6 +152,7 @@ public static partial class Rms
         {
             Res.err("clearAll: " + e.Message);
         }
+        RecountRecords();
     }
 
     /// <summary>Carries out a pending hand-over; the host calls it first thing in every logic step.

@@ -1,6 +1,6 @@
 namespace Orbis.Client.Platform;
 
-/// <summary>The record store's files live directly in one directory, created here if it is missing.</summary>
+/// <summary>The record store's files live directly in one directory, created here (for the user only) if it is missing.</summary>
 public sealed class DirectoryStorage : IStorage
 {
     public const string AppFolderName = "orbis";
@@ -9,7 +9,7 @@ public sealed class DirectoryStorage : IStorage
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
         DataDirectory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory));
-        Directory.CreateDirectory(DataDirectory);
+        PrivateFiles.CreateDirectory(DataDirectory);
     }
 
     public string DataDirectory { get; }

@@ -22,9 +22,6 @@ public sealed class FileCredentialStore : ICredentialStore
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-    private const UnixFileMode UserOnlyDirectory = UserOnlyFile | UnixFileMode.UserExecute;
-
     private readonly Lock gate = new();
     private byte[]? key;
 
@@ -134,19 +131,13 @@ public sealed class FileCredentialStore : ICredentialStore
     private byte[] CreateKey()
     {
         var dir = Path.GetDirectoryName(KeyFilePath)!;
-        if (OperatingSystem.IsWindows())
-            Directory.CreateDirectory(dir);
-        else
-            Directory.CreateDirectory(dir, UserOnlyDirectory);
+        PrivateFiles.CreateDirectory(dir);
 
         var fresh = RandomNumberGenerator.GetBytes(KeySize);
         var temp = Path.Combine(dir, "." + Path.GetFileName(KeyFilePath) + "." + Guid.NewGuid().ToString("N") + ".tmp");
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-                options.UnixCreateMode = UserOnlyFile;
-            using (var fs = new FileStream(temp, options))
+            using (var fs = new FileStream(temp, PrivateFiles.NewFile()))
             {
                 fs.Write(fresh);
                 fs.Flush(flushToDisk: true);
@@ -176,7 +167,7 @@ public sealed class FileCredentialStore : ICredentialStore
         if (OperatingSystem.IsWindows())
             return;
         var mode = File.GetUnixFileMode(KeyFilePath);
-        if ((mode & ~UserOnlyFile) != 0)
-            File.SetUnixFileMode(KeyFilePath, mode & UserOnlyFile);
+        if ((mode & ~PrivateFiles.FileMode) != 0)
+            File.SetUnixFileMode(KeyFilePath, mode & PrivateFiles.FileMode);
     }
 }

@@ -136,7 +136,7 @@ public sealed class ImageRequests : IRequestModule
         return msg;
     }
 
-    private void SendIcon(ClientConnection connection, int id) => connection.Send(IconMessage(ZoomOf(connection), id));
+    private void SendIcon(ClientConnection connection, int id) => connection.SendCostly(IconMessage(ZoomOf(connection), id));
 
     /// <summary>Unknown icons are answered with no image, so the client stops waiting for them.</summary>
     public Message IconMessage(int zoom, int id)
@@ -158,7 +158,7 @@ public sealed class ImageRequests : IRequestModule
     private void SendBgItem(ClientConnection connection, short id)
     {
         if (BgItemMessage(ZoomOf(connection), id) is { } msg)
-            connection.Send(msg);
+            connection.SendCostly(msg);
     }
 
     /// <summary>Null for an image id the world has no picture for.</summary>
@@ -179,7 +179,7 @@ public sealed class ImageRequests : IRequestModule
     private void SendNamed(ClientConnection connection, string name)
     {
         if (NamedMessage(ZoomOf(connection), name) is { } msg)
-            connection.Send(msg);
+            connection.SendCostly(msg);
     }
 
     public Message? NamedMessage(int zoom, string name)
@@ -205,12 +205,11 @@ public sealed class ImageRequests : IRequestModule
             connection.Close("too many pack downloads");
             return;
         }
-        foreach (var msg in PackMessages(ZoomOf(connection), action))
-            connection.Send(msg);
+        connection.SendCostly(PackMessages(ZoomOf(connection), action));
     }
 
     /// <summary>The answer to a pack request: the file count (1), every file and the version (2), nothing (3).</summary>
-    public IEnumerable<Message> PackMessages(int zoom, int action)
+    public IReadOnlyList<Message> PackMessages(int zoom, int action)
     {
         zoom = ImageAssets.ClampZoom(zoom);
         if (action == 1)

@@ -33,6 +33,8 @@ public sealed class ClientConnection : IDisposable
     private volatile bool handlerConnected;
     private volatile bool loggedIn;
     private long queuedBytes;
+    private readonly TokenBucket answerBytes;
+    private readonly TokenBucket passwordChecks;
 
     private readonly record struct Outgoing(Message Message, int Size);
 
@@ -51,6 +53,8 @@ public sealed class ClientConnection : IDisposable
         outgoing = new BlockingCollection<Outgoing>(new ConcurrentQueue<Outgoing>(), Math.Max(1, options.MaxQueuedSends));
         // A second server's clients never log in there; they are players all the same.
         loggedIn = options.ActsAsSecondServer;
+        answerBytes = new TokenBucket(options.CostlyAnswerBurstBytes, options.CostlyAnswerBytesPerSecond);
+        passwordChecks = new TokenBucket(options.PasswordCheckBurst, 1 / Math.Max(0.001, options.PasswordCheckInterval.TotalSeconds));
         receiveThread = new Thread(RunReceive) { Name = $"Orbis.Server client {id} receive", IsBackground = true };
         sendThread = new Thread(RunSend) { Name = $"Orbis.Server client {id} send", IsBackground = true };
     }
@@ -102,6 +106,40 @@ public sealed class ClientConnection : IDisposable
             Close("send queue full");
     }
 
+    /// <summary>
+    /// Queues the answer to a request whose answer is large (data sets, images, the pack), charged to this
+    /// connection's answer budget; a client that asks for more than an honest one ever would is dropped. The
+    /// answers are shared, so the budget guards the world's time and bandwidth rather than its memory.
+    /// </summary>
+    public void SendCostly(IReadOnlyCollection<Message> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        long bytes = 0;
+        foreach (var m in answer)
+            bytes += m.HasWriter ? m.writer().WrittenSpan.Length : 0;
+        if (!answerBytes.TryTake(bytes))
+        {
+            Close("too many large requests");
+            return;
+        }
+        foreach (var m in answer)
+            Send(m);
+    }
+
+    public void SendCostly(Message answer) => SendCostly([answer]);
+
+    /// <summary>
+    /// Takes one password check (a slow hash) from this connection's allowance; when none is left the connection is
+    /// dropped and false returned. A player's login, or a few tries at it, always fits.
+    /// </summary>
+    public bool TryCheckPassword()
+    {
+        if (passwordChecks.TryTake())
+            return true;
+        Close("too many password checks");
+        return false;
+    }
+
     public void Close() => Close("closed by the server");
 
     /// <summary>Sends <paramref name="message"/> after whatever is queued, then closes; requests that arrive meanwhile are ignored.</summary>
@@ -148,7 +186,8 @@ public sealed class ClientConnection : IDisposable
                 return;
             handlerConnected = true;
             handler.OnConnected(this);
-            var budget = new RateBudget(options.MaxMessagesPerSecond);
+            // A second's allowance as a burst, then the steady rate.
+            var budget = new TokenBucket(options.MaxMessagesPerSecond, options.MaxMessagesPerSecond);
             while (IsOpen)
             {
                 if (loggedIn)
@@ -271,25 +310,6 @@ public sealed class ClientConnection : IDisposable
         catch (Exception e)
         {
             Close("unsendable message: " + e.Message);
-        }
-    }
-
-    /// <summary>Token bucket: a burst of one second's allowance, refilled continuously.</summary>
-    private sealed class RateBudget(int perSecond)
-    {
-        private readonly double capacity = Math.Max(1, perSecond);
-        private double tokens = Math.Max(1, perSecond);
-        private long last = Stopwatch.GetTimestamp();
-
-        public bool TryTake()
-        {
-            long now = Stopwatch.GetTimestamp();
-            tokens = Math.Min(capacity, tokens + (now - last) * capacity / Stopwatch.Frequency);
-            last = now;
-            if (tokens < 1)
-                return false;
-            tokens -= 1;
-            return true;
         }
     }
 }

@@ -105,8 +105,12 @@ public sealed class WorldDatabase : IDisposable
         string path;
         try
         {
-            Directory.CreateDirectory(directory);
+            if (OperatingSystem.IsWindows())
+                Directory.CreateDirectory(directory);
+            else
+                Directory.CreateDirectory(directory, UserOnlyDirectory);
             path = System.IO.Path.GetFullPath(System.IO.Path.Combine(directory, FileName));
+            MakePrivate(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -139,6 +143,42 @@ public sealed class WorldDatabase : IDisposable
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    private const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode UserOnlyDirectory = UserOnlyFile | UnixFileMode.UserExecute;
+
+    /// <summary>
+    /// Accounts are nobody else's business: a new file is made readable by the user only before SQLite opens it
+    /// (an empty file is a new database, and SQLite gives its journal files the same mode), and an older file
+    /// and its journals lose any group or world access.
+    /// </summary>
+    private static void MakePrivate(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        if (!File.Exists(path))
+        {
+            try
+            {
+                using var created = new FileStream(path, new FileStreamOptions
+                {
+                    Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UserOnlyFile,
+                });
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                // Made by someone else just now; it is tightened below like any older file.
+            }
+        }
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            if (!File.Exists(file))
+                continue;
+            var mode = File.GetUnixFileMode(file);
+            if ((mode & ~UserOnlyFile) != 0)
+                File.SetUnixFileMode(file, mode & UserOnlyFile);
         }
     }
 

@@ -101,6 +101,8 @@ public sealed class AccountRequests : IRequestModule
         AccountRecord? account = null;
         if (NameRules.CheckAccount(name) == null)
         {
+            if (!connection.TryCheckPassword())
+                return;
             account = type == LOGIN_AS_GUEST
                 ? world.Accounts.VerifyGuest(name, password, world.Options.GuestPassword)
                 : world.Accounts.Verify(name, password);
@@ -150,6 +152,8 @@ public sealed class AccountRequests : IRequestModule
             connection.Send(WorldMessages.RegisterAnswer(TryLater));
             return;
         }
+        if (!connection.TryCheckPassword())
+            return;
         if (guest != null)
         {
             // Converting a guest takes its secret: its name alone is no proof of owning it.

@@ -26,7 +26,7 @@ public sealed class GameDataRequests : IRequestModule
     {
         if (message.command == Cmd.UPDATE_DATA)
         {
-            connection.Send(generalData);
+            connection.SendCostly(generalData);
             world.Counters.CountData(1);
             return true;
         }
@@ -35,16 +35,15 @@ public sealed class GameDataRequests : IRequestModule
         switch (message.reader().buffer![0])
         {
             case Cmd.UPDATE_MAP:
-                connection.Send(mapList);
+                connection.SendCostly(mapList);
                 world.Counters.CountMap(1);
                 return true;
             case Cmd.UPDATE_SKILL:
-                connection.Send(skills);
+                connection.SendCostly(skills);
                 world.Counters.CountSkill(1);
                 return true;
             case Cmd.UPDATE_ITEM:
-                foreach (var msg in items)
-                    connection.Send(msg);
+                connection.SendCostly(items);
                 world.Counters.CountItem(items.Count);
                 return true;
             default:
