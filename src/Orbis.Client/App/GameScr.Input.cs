@@ -19,6 +19,9 @@ public partial class GameScr
             chat.keyPress(keyCode);
             return;
         }
+        // Enter on a menu or the panel picks a row there; it opens no chat behind them.
+        if (GameCanvas.menu.showMenu || GameCanvas.panel is { isShow: true })
+            return;
         if (keyCode == CHAT_KEY_CODE)
             chatKeyPressed = true;
         keyPressXmap(keyCode);

@@ -47,10 +47,17 @@ public partial class Panel
         }
         if (n == 0)
             return;
+        // Taken once: a press stays set until the frame's end, and a frame may run several steps.
         if (GameCanvas.keyPressed[KEY_UP])
+        {
+            GameCanvas.keyPressed[KEY_UP] = false;
             selected = (selected - 1 + n) % n;
+        }
         else if (GameCanvas.keyPressed[KEY_DOWN])
+        {
+            GameCanvas.keyPressed[KEY_DOWN] = false;
             selected = (selected + 1) % n;
+        }
         if (GameCanvas.isPointerClick && GameCanvas.isPointer(X, Y + ITEM_HEIGHT, W, rowsShown * ITEM_HEIGHT))
         {
             var row = cmy + (GameCanvas.py - (Y + ITEM_HEIGHT)) / ITEM_HEIGHT;

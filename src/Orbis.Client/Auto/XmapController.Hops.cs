@@ -36,13 +36,17 @@ public partial class XmapController
         }
     }
 
-    /// <summary>Stands in the exit labelled with the target's name; the exit does the rest, as if walked into.</summary>
+    /// <summary>
+    /// Stands in the exit labelled with the target's name and goes through it, as walking into it does; a
+    /// door, which the player enters by a key rather than by walking, is gone through the same way.
+    /// </summary>
     public static void NextMapAutoWaypoint(MapNext mapNext)
     {
         if (XmapData.GI().FindWaypoint(mapNext.MapID) is not { } exit)
             return;
         ModFunc.GI().MoveTo(XmapData.GetPosWaypointX(exit), XmapData.GetPosWaypointY(exit));
-        if (Char.myCharz().isInWaypoint())
+        var me = Char.myCharz();
+        if (exit.contains(me.cx, me.cy) || me.isInWaypoint())
             GameScr.gI().onWaypointReached();
     }
 

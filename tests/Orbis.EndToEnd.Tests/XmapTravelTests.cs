@@ -1,0 +1,138 @@
+using Orbis.Server;
+using Orbis.Server.Content;
+using Orbis.TestSupport;
+using Char = Orbis.Client.Char;
+
+namespace Orbis.EndToEnd.Tests;
+
+/// <summary>
+/// Unattended travel against a real local world: a new player opens the travel menu with its key, picks a
+/// map, and presses nothing more until the trip ends.
+/// </summary>
+public sealed class XmapTravelTests : IDisposable
+{
+    private static readonly TimeSpan TripLimit = TimeSpan.FromSeconds(90);
+
+    private readonly TempDirectory worldData = new();
+    private readonly TempDirectory clientData = new();
+    private readonly TempDirectory clientKeys = new();
+    private readonly WorldServer server;
+    private readonly HeadlessClient client;
+    private readonly List<string> notices = [];
+
+    public XmapTravelTests()
+    {
+        server = WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = worldData.Path });
+        client = new HeadlessClient("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        server.Dispose();
+        worldData.Dispose();
+        clientData.Dispose();
+        clientKeys.Dispose();
+    }
+
+    /// <summary>Registers, creates a character of that class and waits in its village.</summary>
+    private void NewPlayerInVillage(int gender)
+    {
+        LoginFlowSteps.ToLoginScreen(client);
+        LoginFlowSteps.TypeAccount(client, "traveller" + gender, "Travel-Pass-77");
+        client.Press(MyKeyMap.KEY_F1);
+        client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
+        client.Type("Lukhach" + gender);
+        for (var i = 0; i < gender; i++)
+            client.Press(MyKeyMap.KEY_RIGHT);
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap && TileMap.mapID == 7 * gender
+                              && Char.myCharz().arrItemBag.Length > 0, "the village of class " + gender);
+        Res.IsDebug = true;
+        Res.LogSink = line =>
+        {
+            if (line.StartsWith("info: ", StringComparison.Ordinal))
+                lock (notices)
+                    notices.Add(line["info: ".Length..]);
+        };
+    }
+
+    /// <summary>The travel menu's key, the group, then the map's row on the group's page.</summary>
+    private void PickInTravelMenu(string group, int mapId)
+    {
+        client.Press('X');
+        client.RunUntil(() => GameCanvas.menu.showMenu, "the travel menu");
+        var items = GameCanvas.menu.menuItems.ToArray().Cast<Command>().Select(c => c.caption).ToList();
+        MoveMenuTo(items.IndexOf(group));
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.RunUntil(() => GameCanvas.panel is { isShow: true, type: Panel.TYPE_MAPTRANS }, "the page of " + group);
+        var row = Array.FindIndex(GameCanvas.panel!.mapNames, n => n.EndsWith("[" + mapId + "]", StringComparison.Ordinal));
+        Assert.True(row >= 0, $"map {mapId} on the page of {group}");
+        for (var guard = 0; GameCanvas.panel.selected != row && guard < 40; guard++)
+            client.Press(MyKeyMap.KEY_DOWN);
+        Assert.Equal(row, GameCanvas.panel.selected);
+        client.Press(MyKeyMap.KEY_ENTER);
+        Assert.True(AutoXmap.IsXmapRunning);
+        Assert.Equal(mapId, XmapController.IdMapEnd);
+    }
+
+    private void MoveMenuTo(int index)
+    {
+        Assert.True(index >= 0);
+        for (var guard = 0; GameCanvas.menu.menuSelectedItem != index && guard < 20; guard++)
+            client.Press(GameCanvas.menu.menuSelectedItem < index ? MyKeyMap.KEY_RIGHT : MyKeyMap.KEY_LEFT);
+        Assert.Equal(index, GameCanvas.menu.menuSelectedItem);
+    }
+
+    private void RunTrip() => client.RunUntil(() => !AutoXmap.IsXmapRunning, "the end of the trip to " + XmapController.IdMapEnd, TripLimit);
+
+    private List<string> Notices()
+    {
+        lock (notices)
+            return [.. notices];
+    }
+
+    [Fact]
+    public void A_far_map_is_reached_by_exits_alone_when_capsules_are_off()
+    {
+        NewPlayerInVillage(gender: 0);
+        AutoXmap.IsUseCapsuleNormal = AutoXmap.IsUseCapsuleVip = false;
+
+        PickInTravelMenu("Trái Đất", 30);
+        RunTrip();
+
+        Assert.True(TileMap.mapID == 30, $"on map {TileMap.mapID}; notices: {string.Join(" | ", Notices())}");
+        Assert.Contains(XmapController.ARRIVED, Notices());
+        Assert.Contains(Notices(), n => n.StartsWith("Xmap: đến " + WorldMaps.Names[30], StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_starting_capsule_shortens_the_way_without_showing_its_list()
+    {
+        NewPlayerInVillage(gender: 1);
+
+        PickInTravelMenu("Trái Đất", 4);
+        client.RunUntil(() => XmapController.WayXmap != null, "the planned way");
+        // Map 5 is a capsule row; from there the chain walks to 4.
+        Assert.Equal([7, 5, 4], XmapController.WayXmap);
+        RunTrip();
+
+        Assert.True(TileMap.mapID == 4, $"on map {TileMap.mapID}; notices: {string.Join(" | ", Notices())}");
+        Assert.Contains(XmapController.ARRIVED, Notices());
+        Assert.False(GameCanvas.panel!.isShow);
+        Assert.Equal(7, AutoXmap.IdMapCapsuleReturn);
+    }
+
+    [Fact]
+    public void The_ice_region_refuses_a_character_before_task_31_and_the_trip_ends_there()
+    {
+        NewPlayerInVillage(gender: 2);
+
+        PickInTravelMenu("Frigal", 109);
+        RunTrip();
+
+        Assert.True(TileMap.mapID == 14, $"on map {TileMap.mapID}; notices: {string.Join(" | ", Notices())}");
+        Assert.Contains(AutoXmap.CANNOT_ENTER, Notices());
+        Assert.DoesNotContain(XmapController.ARRIVED, Notices());
+    }
+}
