@@ -5,5 +5,11 @@ namespace Orbis.Bench;
 public static class Program
 {
     // `dotnet run -c Release --project bench/Orbis.Bench -- --filter '*'` runs them all; harnesses take their own verbs.
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args is [WorldRelayHarness.Verb, .. var rest])
+            return WorldRelayHarness.Run(rest);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }
