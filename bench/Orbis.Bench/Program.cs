@@ -5,5 +5,17 @@ namespace Orbis.Bench;
 public static class Program
 {
     // `dotnet run -c Release --project bench/Orbis.Bench -- --filter '*'` runs them all; harnesses take their own verbs.
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        switch (args)
+        {
+            case [WorldRelayHarness.Verb, .. var rest]:
+                return WorldRelayHarness.Run(rest);
+            case [ServerLimitsHarness.Verb, .. var rest]:
+                ServerLimitsHarness.Run(rest);
+                return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

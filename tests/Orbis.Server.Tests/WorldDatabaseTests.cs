@@ -85,6 +85,25 @@ public sealed class WorldDatabaseTests : WorldTestBase
     }
 
     [Fact]
+    public void A_bag_saved_by_play_replaces_the_stored_one_and_leaves_the_other_places_alone()
+    {
+        using var db = WorldDatabase.Open(Data.Path);
+        var store = new AccountStore(db);
+        store.Register("alice", "secret1");
+        var account = store.Verify("alice", "secret1")!;
+        var made = store.CreateCharacter(account.Id, "Alice", 0, 64).Character!;
+        var bag = new ItemSlot?[made.Bag.Count];
+        bag[2] = new ItemSlot(13, 7);
+
+        store.SaveItems(made.Id, ItemPlace.Bag, bag);
+
+        var back = store.Character(account.Id, made.Id)!;
+        static object? Plain(ItemSlot? s) => s is null ? null : (s.TemplateId, s.Quantity, s.Options.Count);
+        Assert.Equal(bag.Select(Plain), back.Bag.Select(Plain));
+        Assert.Equal(made.Body.Select(Plain), back.Body.Select(Plain));
+    }
+
+    [Fact]
     public void Passwords_are_kept_only_as_salted_slow_hashes()
     {
         const string password = "Mat-khau-rat-rieng-42";

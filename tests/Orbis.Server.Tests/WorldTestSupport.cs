@@ -72,15 +72,23 @@ public sealed class GameClient : IDisposable
 
     private static readonly sbyte[] ImageNoticeCommands = [Cmd.SMALLIMAGE_VERSION, Cmd.BGITEM_VERSION, Cmd.GET_IMAGE_SOURCE2];
 
-    /// <summary>The next message of the world's own flow; the image module's notices are set aside.</summary>
+    /// <summary>What the world's ticks send on their own (the task on arrival, characters' chatter, resting monsters).</summary>
+    public List<sbyte> WorldNotices { get; } = [];
+
+    private static readonly sbyte[] WorldNoticeCommands = [Cmd.TASK_GET, Cmd.NPC_CHAT, Cmd.NPC_IS_MOVE, Cmd.NPC_LIVE];
+
+    /// <summary>The next message of the world's own flow; the image module's and the world ticks' notices are set aside.</summary>
     public Message Receive()
     {
         while (true)
         {
             var msg = wire.Receive();
-            if (!ImageNoticeCommands.Contains(msg.command))
+            if (WorldNoticeCommands.Contains(msg.command))
+                WorldNotices.Add(msg.command);
+            else if (!ImageNoticeCommands.Contains(msg.command))
                 return msg;
-            ImageNotices.Add(msg.command);
+            else
+                ImageNotices.Add(msg.command);
         }
     }
 

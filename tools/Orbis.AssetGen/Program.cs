@@ -8,6 +8,7 @@ public static class Program
         FontAssets.Generate,
         UiAssets.Generate,
         Sprites.Generate,
+        MobArt.Generate,
         Pack.Generate,
         ScreenArt.Generate,
         MapAssets.Generate,

@@ -49,6 +49,7 @@ public partial class GameScr
             return;
         base.updateKey();
         updateKeyMove();
+        updateObjectInput();
     }
 
     /// <summary>Walking, jumping, flying and dropping of the local character.</summary>

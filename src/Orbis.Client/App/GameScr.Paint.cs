@@ -19,6 +19,7 @@ public partial class GameScr
         TileMap.paintOutTilemap(g);
         paintWaypointLabels(g);
         paintNames(g);
+        paintObjectNames(g);
         paintFlyTexts(g);
         resetTranslate(g);
         paintInterface(g);
@@ -33,6 +34,7 @@ public partial class GameScr
 
     private static void paintObjects(mGraphics g)
     {
+        paintObjectsUnder(g);
         var me = Char.myCharz();
         for (var i = 0; i < vCharInMap.size(); i++)
             (vCharInMap.elementAt(i) as Char)?.paintShadow(g);

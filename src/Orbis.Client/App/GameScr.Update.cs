@@ -59,6 +59,7 @@ public partial class GameScr
             onWaypointReached();
         for (var i = 0; i < vMob.size(); i++)
             (vMob.elementAt(i) as Mob)?.update();
+        updateObjects();
         for (var i = vItemMap.size() - 1; i >= 0; i--)
             (vItemMap.elementAt(i) as ItemMap)?.update();
         updateFlyTexts();

@@ -67,6 +67,7 @@ public partial class GameScr : mScreen
         ResetCameraStatics();
         ResetPlayStatics();
         ResetBackgroundStatics();
+        resetTaskStatics();
     }
 
     public static GameScr gI() => instance ??= new GameScr();

@@ -98,14 +98,15 @@ public partial class Controller : IActionListener
             case ACTION_IAP_CLOSE:
                 GameCanvas.endDlg();
                 break;
+            case ACTION_NPC_MENU:
+            case ACTION_NPC_CONFIRM:
+            case ACTION_MAGIC_TREE:
+                performNpcAction(idAction, p);
+                break;
         }
     }
 
     // Filled with the game screen.
-    partial void onOpenUiMenu(Message msg);
-    partial void onOpenUiConfirm(Message msg);
-    partial void onOpenUiSay(Message msg);
-    partial void onOpenUiNewMenu(Message msg);
     partial void onBigMessage(Message msg);
     partial void onAlertMessage(Message msg);
     partial void onNotUseAcc(Message msg);

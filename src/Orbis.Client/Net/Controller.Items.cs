@@ -3,12 +3,6 @@ namespace Orbis.Client;
 // Filled with the item records and the panel.
 public partial class Controller
 {
-    partial void onItemMapAdd(Message msg);
-    partial void onItemMapRemove(Message msg);
-    partial void onItemMapMyPick(Message msg);
-    partial void onItemMapPlayerPick(Message msg);
-    partial void onMeThrow(Message msg);
-    partial void onPlayerThrow(Message msg);
     partial void onBag(Message msg);
     partial void onBox(Message msg);
     partial void onGetBag(Message msg);
@@ -18,7 +12,6 @@ public partial class Controller
     partial void onUseItem(Message msg);
     partial void onCombine(Message msg);
     partial void onRequestItemPlayer(Message msg);
-    partial void onMagicTree(Message msg);
     partial void onUpdateCooldown(Message msg);
     partial void onBoxSort(Message msg);
     partial void onBoxCoinOut(Message msg);

@@ -19,12 +19,6 @@ public static partial class Controller2
     static partial void onBigBoss(Message msg);
     static partial void onBigBoss2(Message msg);
 
-    // Items, skills and non-player characters.
-    static partial void onDuaHau(Message msg);
-    static partial void onItemTime(Message msg);
-    static partial void onRefreshItem(Message msg);
-    static partial void onNpcChat(Message msg);
-
     // The game screen.
     static partial void onAutoPlay(Message msg);
     static partial void onChangeOnSkill(Message msg);

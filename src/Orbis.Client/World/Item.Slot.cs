@@ -22,15 +22,26 @@ public partial class Item
         var templateId = r.readShort();
         if (templateId == -1)
             return null;
+        var template = ItemTemplates.get(templateId);
+        if (template == null)
+        {
+            Res.outz("item of an unknown template " + templateId);
+            // A template the data has not described yet is of no kind and shows no part.
+            template = new ItemTemplate { id = templateId, type = -1, part = -1, iconID = -1 };
+        }
         var item = new Item
         {
             indexUI = indexUI,
-            // A template the data has not described yet is of no kind and shows no part.
-            template = ItemTemplates.get(templateId) ?? new ItemTemplate { id = templateId, type = -1, part = -1, iconID = -1 },
+            template = template,
             quantity = r.readInt(),
             info = r.readUTF(),
             content = r.readUTF(),
         };
+        if (item.quantity < 0)
+        {
+            Res.outz("negative quantity " + item.quantity + " of item " + templateId);
+            item.quantity = 0;
+        }
         var options = new ItemOption[r.readUnsignedByte()];
         for (var i = 0; i < options.Length; i++)
             options[i] = new ItemOption(r.readUnsignedByte(), r.readUnsignedShort());

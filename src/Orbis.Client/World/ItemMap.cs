@@ -68,6 +68,19 @@ public partial class ItemMap
         return true;
     }
 
+    /// <summary>An item that lands on the ground during play; an unknown template is logged and not added.</summary>
+    public static ItemMap? addDropped(int playerId, int itemMapID, short templateId, int x, int y)
+    {
+        var template = ItemTemplates.get(templateId);
+        if (template == null)
+        {
+            Res.outz("ground item of an unknown template " + templateId);
+            return null;
+        }
+        var item = new ItemMap(playerId, itemMapID, template, x, y);
+        return addToMap(item) ? item : null;
+    }
+
     public static ItemMap? find(int itemMapID)
     {
         var list = GameScr.vItemMap;
@@ -96,12 +109,16 @@ public partial class ItemMap
         y = stepToward(y, vy, yEnd);
         // An axis whose step rounded to 0 never moves and counts as arrived.
         if ((vx == 0 || x == xEnd) && (vy == 0 || y == yEnd))
-        {
-            GameScr.vItemMap.removeElement(this);
-            var me = Char.myCharz();
-            if (me.itemFocus == this)
-                me.itemFocus = null;
-        }
+            removeFromMap();
+    }
+
+    /// <summary>Takes the item off the map, and out of the local character's focus.</summary>
+    public void removeFromMap()
+    {
+        GameScr.vItemMap.removeElement(this);
+        var me = Char.myCharz();
+        if (me.itemFocus == this)
+            me.itemFocus = null;
     }
 
     private static int stepToward(int pos, int step, int end)

@@ -18,9 +18,24 @@ public partial class ItemOption
             param *= 1000;
         }
         var templates = GameScr.iOptionTemplates;
-        optionTemplate = optionTemplateId >= 0 && optionTemplateId < templates.Length
-            ? templates[optionTemplateId]
-            : new ItemOptionTemplate { id = optionTemplateId };
+        if (optionTemplateId >= 0 && optionTemplateId < templates.Length)
+            optionTemplate = templates[optionTemplateId];
+        else
+        {
+            Res.outz("item option out of the table: " + optionTemplateId);
+            optionTemplate = new ItemOptionTemplate { id = optionTemplateId };
+        }
         this.param = param;
     }
+
+    private string pattern => optionTemplate?.name ?? "";
+
+    /// <summary>The template's text with the value in place of "#".</summary>
+    public string getOptionString() => pattern.Replace("#", param.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The template's text without its "+#" value.</summary>
+    public string getOptionName() => pattern.Replace("+#", "");
+
+    /// <summary>The template's text without its "$" colour mark.</summary>
+    public string getOptiongColor() => pattern.Replace("$", "");
 }

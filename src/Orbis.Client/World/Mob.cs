@@ -59,7 +59,11 @@ public partial class Mob
 
     static Mob() => ResetStatics();
 
-    internal static void ResetStatics() => newMobTemplates = [];
+    internal static void ResetStatics()
+    {
+        newMobTemplates = [];
+        ResetPaintStatics();
+    }
 
     public Mob() { }
 
@@ -81,8 +85,7 @@ public partial class Mob
         yFirst = this.y = ySd = y;
         this.status = status;
         this.levelBoss = levelBoss;
-        if (levelBoss > 0)
-            typeSuperEff = Random.Shared.Next(1, 4);
+        setLevelBoss(levelBoss);
         updateHp_bar();
         if (templateId != TEMPLATE_BIG_BOSS)
             getData();
@@ -110,6 +113,13 @@ public partial class Mob
         if (template.data == null && newMobTemplates.Add(templateId))
             Service.gI().requestModTemplate(templateId);
         return template.data;
+    }
+
+    /// <summary>A boss level above 0 draws one of the auras, picked at random.</summary>
+    public void setLevelBoss(sbyte level)
+    {
+        levelBoss = level;
+        typeSuperEff = level > 0 ? Random.Shared.Next(1, 4) : 0;
     }
 
     public void updateHp_bar() => per_tem = maxHp <= 0 ? 0 : (int)Math.Clamp(hp * 100 / maxHp, 0, 100);

@@ -30,6 +30,10 @@ public partial class Npc : Char
         this.cy = cy;
         this.avatar = avatar;
         template = templateOf(templateId);
+        cName = template.name;
+        head = template.headId;
+        body = template.bodyId;
+        leg = template.legId;
     }
 
     /// <summary>The template of that id; an id the data does not describe gets a nameless one.</summary>

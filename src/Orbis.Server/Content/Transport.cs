@@ -14,9 +14,6 @@ public static class Transport
     public const string Station = "Trạm tàu vũ trụ";
     public const string NotYet = "Bạn chưa thể đến khu vực này";
 
-    /// <summary>The ice region opens at this main task.</summary>
-    public const int IceRegionTask = 31;
-
     /// <summary>Far places every capsule offers after the first three rows, in this order.</summary>
     public static readonly IReadOnlyList<int> Places = [0, 7, 14, 5, 47, 84, WorldMaps.FrigalGate];
 

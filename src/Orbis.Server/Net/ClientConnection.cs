@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -21,8 +20,7 @@ public sealed class ClientConnection : IDisposable
     private readonly IConnectionHandler handler;
     private readonly FrameReader reader;
     private readonly FrameWriter writer;
-    private readonly BlockingCollection<Outgoing> outgoing;
-    private readonly CancellationTokenSource stopping = new();
+    private readonly SendQueue<Outgoing> outgoing;
     private readonly Thread receiveThread;
     private readonly Thread sendThread;
     private string? closeReason;
@@ -50,7 +48,7 @@ public sealed class ClientConnection : IDisposable
         incoming = new DeadlineStream(socket, stream);
         reader = new FrameReader(incoming, SpecialLengthCommands.None, FrameCodec.MaxShortPayload);
         writer = new FrameWriter(stream, options.ActsAsSecondServer ? SpecialLengthCommands.SecondSession : SpecialLengthCommands.MainSession);
-        outgoing = new BlockingCollection<Outgoing>(new ConcurrentQueue<Outgoing>(), Math.Max(1, options.MaxQueuedSends));
+        outgoing = new SendQueue<Outgoing>(Math.Max(1, options.MaxQueuedSends));
         // A second server's clients never log in there; they are players all the same.
         loggedIn = options.ActsAsSecondServer;
         answerBytes = new TokenBucket(options.CostlyAnswerBurstBytes, options.CostlyAnswerBytesPerSecond);
@@ -99,10 +97,7 @@ public sealed class ClientConnection : IDisposable
             Close("send queue over its byte budget");
             return;
         }
-        bool added;
-        try { added = outgoing.TryAdd(new Outgoing(message, size)); }
-        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { return; }
-        if (!added)
+        if (!outgoing.TryAdd(new Outgoing(message, size)))
             Close("send queue full");
     }
 
@@ -148,12 +143,8 @@ public sealed class ClientConnection : IDisposable
         if (!IsOpen || Interlocked.CompareExchange(ref lastWords, reason, null) != null)
             return;
         Send(message);
-        try
-        {
-            if (!outgoing.TryAdd(new Outgoing(CloseMarker, 0)))
-                Close(reason);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { }
+        if (!outgoing.TryAdd(new Outgoing(CloseMarker, 0)))
+            Close(reason);
     }
 
     internal void Close(string reason)
@@ -161,7 +152,7 @@ public sealed class ClientConnection : IDisposable
         if (Interlocked.CompareExchange(ref closeReason, reason, null) != null)
             return;
         options.Log?.Invoke($"client {Id} ({RemoteEndPoint}): {reason}");
-        stopping.Cancel();
+        outgoing.Stop();
         try { socket.Shutdown(SocketShutdown.Both); } catch (Exception) { }
         try { stream.Dispose(); } catch (Exception) { }
         try { socket.Dispose(); } catch (Exception) { }
@@ -235,14 +226,9 @@ public sealed class ClientConnection : IDisposable
         }
     }
 
-    /// <summary>Closes and releases the send queue and the stop signal; the receiver does it when both
-    /// threads are done. A send that races with it is dropped like one after the close.</summary>
-    public void Dispose()
-    {
-        Close("closed");
-        outgoing.Dispose();
-        stopping.Dispose();
-    }
+    /// <summary>Closes; the receiver does it when both threads are done. A send that races with it is
+    /// dropped like one after the close.</summary>
+    public void Dispose() => Close("closed");
 
     /// <summary>Waits for E5 00 00, answers with a fresh key and the second-server fields, then keys both directions.</summary>
     private bool ExchangeKey()
@@ -291,18 +277,22 @@ public sealed class ClientConnection : IDisposable
     {
         try
         {
-            foreach (var (msg, size) in outgoing.GetConsumingEnumerable(stopping.Token))
+            var batch = new List<Outgoing>();
+            while (outgoing.TakeAll(batch))
             {
-                if (ReferenceEquals(msg, CloseMarker))
+                foreach (var (msg, size) in batch)
                 {
-                    Close(Volatile.Read(ref lastWords) ?? "closed by the server");
-                    return;
+                    if (ReferenceEquals(msg, CloseMarker))
+                    {
+                        Close(Volatile.Read(ref lastWords) ?? "closed by the server");
+                        return;
+                    }
+                    writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
+                    Interlocked.Add(ref queuedBytes, -size);
                 }
-                writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
-                Interlocked.Add(ref queuedBytes, -size);
+                batch.Clear();
             }
         }
-        catch (OperationCanceledException) { }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
         {
             Close("connection lost while sending");

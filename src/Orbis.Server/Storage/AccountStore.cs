@@ -219,6 +219,17 @@ public sealed class AccountStore(WorldDatabase db)
         });
     }
 
+    /// <summary>Replaces what a character keeps in one place (its bag, say) with these slots, in one transaction.</summary>
+    public void SaveItems(int characterId, ItemPlace place, IReadOnlyList<ItemSlot?> slots) => db.Write((c, t) =>
+    {
+        using var clear = WorldDatabase.Command(c, t, "DELETE FROM character_items WHERE character_id = $character AND place = $place");
+        clear.Parameters.AddWithValue("$character", characterId);
+        clear.Parameters.AddWithValue("$place", (int)place);
+        clear.ExecuteNonQuery();
+        InsertItems(c, t, characterId, place, slots);
+        return slots.Count;
+    });
+
     internal static void InsertItems(SqliteConnection c, SqliteTransaction t, int characterId, ItemPlace place, IReadOnlyList<ItemSlot?> slots)
     {
         for (int slot = 0; slot < slots.Count; slot++)

@@ -62,6 +62,6 @@ public sealed class MapRequests(WorldContext context, WorldLoop loop) : IRequest
         r.readByte();
         int id = r.readUnsignedByte();
         if (loop.World.Atlas.Get(id) is { } map && map.Layout.Width <= sbyte.MaxValue && map.Layout.Height <= sbyte.MaxValue)
-            connection.Send(MapMessages.MapTemplate(map.Layout));
+            connection.SendCostly(MapMessages.MapTemplate(map.Layout));
     }
 }

@@ -30,7 +30,10 @@ public sealed class TransportRequests(WorldContext context, WorldLoop loop) : IR
         }
     }
 
-    /// <summary>Type, place, bag slot, and the template when the slot is -1.</summary>
+    /// <summary>
+    /// Type, place, bag slot, and the template when the slot is -1. Only a capsule is this module's; the bag
+    /// the character was chosen with tells which, and the world checks the bag as it is now.
+    /// </summary>
     private bool UseCapsule(ClientConnection connection, myReader r)
     {
         if (context.Session(connection).Character is not { } character || r.available() < 3)
@@ -39,13 +42,11 @@ public sealed class TransportRequests(WorldContext context, WorldLoop loop) : IR
         r.readByte();
         int slot = r.readByte();
         int template = slot == ByTemplate && r.available() >= 2 ? r.readShort() : -1;
-        var bag = character.Bag;
-        bool holds = slot == ByTemplate
-            ? Transport.IsCapsule(template) && bag.Any(s => s?.TemplateId == template)
-            : slot >= 0 && slot < bag.Count && bag[slot] is { } item && Transport.IsCapsule(item.TemplateId);
-        if (!holds)
+        if (slot != ByTemplate)
+            template = slot >= 0 && slot < character.Bag.Count ? character.Bag[slot]?.TemplateId ?? -1 : -1;
+        if (!Transport.IsCapsule(template))
             return false;
-        loop.Post(new CapsuleUseRequest(new ConnectionLink(connection), slot == ByTemplate ? template : bag[slot]!.TemplateId));
+        loop.Post(new CapsuleUseRequest(new ConnectionLink(connection), slot, template));
         return true;
     }
 }

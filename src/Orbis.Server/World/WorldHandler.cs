@@ -30,8 +30,8 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         Context = new WorldContext(options, new AccountStore(database), data);
         var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
         world.AddSystem(new CombatSystem(log: options.Log));
-        // No main task is kept by the world yet: the ice region stays shut to everyone.
-        world.AddSystem(new TransportSystem(_ => 0, options.Log));
+        var objects = ObjectSystems.Install(world, options.Log, (id, bag) => Context.Accounts.SaveItems(id, ItemPlace.Bag, bag));
+        world.AddSystem(new TransportSystem(p => objects.Task(p).Task.Id, objects.Bag, options.Log));
         loop = new WorldLoop(world, options.Log);
         // Extra modules (images) go first: they handle commands of their own and only look at the login
         // group's messages, which the world's modules then handle.
@@ -43,6 +43,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
             new CharacterRequests(Context, loop),
             new MapRequests(Context, loop),
             new CombatRequests(Context, loop),
+            new ObjectRequests(Context, loop),
             new TransportRequests(Context, loop),
         ];
         loop.Start();

@@ -13,8 +13,13 @@ public sealed class TransportTests
     private readonly GameWorld world = new(WholeWorld, new FakePlaceStore());
     private readonly FakeLink link = new(1);
     private int task;
+    private readonly ItemSlot?[] bag = new ItemSlot?[20];
 
-    public TransportTests() => world.AddSystem(new TransportSystem(_ => task));
+    public TransportTests()
+    {
+        bag[1] = new ItemSlot(ItemCatalog.CAPSULE, 1);
+        world.AddSystem(new TransportSystem(_ => task, _ => bag));
+    }
 
     private Player Enter(int gender, int mapId, short x, short y)
     {
@@ -28,7 +33,7 @@ public sealed class TransportTests
     private List<(string Name, string Planet)> Use()
     {
         link.Clear();
-        world.Apply(new CapsuleUseRequest(link, ItemCatalog.CAPSULE));
+        world.Apply(new CapsuleUseRequest(link, 1, ItemCatalog.CAPSULE));
         var r = Assert.Single(link.Of(Cmd.MAP_TRASPORT));
         var rows = new List<(string, string)>();
         for (int n = r.readUnsignedByte(); n > 0; n--)
@@ -85,6 +90,11 @@ public sealed class TransportTests
     public void A_pick_needs_a_list_of_its_own_and_a_row_inside_it()
     {
         var me = Enter(gender: 0, mapId: 0, x: 400, y: 336);
+
+        // A slot that no longer holds the capsule, and a template named but not carried, open nothing.
+        world.Apply(new CapsuleUseRequest(link, 0, ItemCatalog.CAPSULE));
+        world.Apply(new CapsuleUseRequest(link, -1, ItemCatalog.CapsuleVip));
+        Assert.Empty(link.Sent);
 
         Pick(0);
         Assert.Equal(0, me.Zone.MapId);

@@ -2,8 +2,21 @@ namespace Orbis.TestSupport.World;
 
 public sealed record ExitInfo(short MinX, short MinY, short MaxX, short MaxY, bool IsEnter, bool IsOffline, string Name);
 
+public sealed record MobSeen(bool IsDontMove, int TemplateId, int Hp, sbyte Level, int MaxHp, short X, short Y, sbyte Status);
+
+public sealed record NpcSeen(int TemplateId, short X, short Y);
+
+public sealed record ItemSeen(short Id, short TemplateId, short X, short Y, int OwnerId);
+
 public sealed record MapEntry(int MapId, sbyte PlanetId, sbyte TileId, sbyte BgId, sbyte TypeMap, string Name, int Zone,
-    short X, short Y, ExitInfo[] Exits);
+    short X, short Y, ExitInfo[] Exits)
+{
+    public MobSeen[] Mobs { get; init; } = [];
+
+    public NpcSeen[] Npcs { get; init; } = [];
+
+    public ItemSeen[] Items { get; init; } = [];
+}
 
 public sealed record PlayerSeen(int Id, string Name, sbyte Gender, short Head, short Body, short Leg, short X, short Y);
 
@@ -20,17 +33,57 @@ public static class MapPayloads
         var exits = new ExitInfo[r.readByte()];
         for (int i = 0; i < exits.Length; i++)
             exits[i] = new ExitInfo(r.readShort(), r.readShort(), r.readShort(), r.readShort(), r.readBool(), r.readBool(), r.readUTF());
-        Expect(r.readByte() == 0, "monsters in a map without them");
+        var mobs = new MobSeen[r.readUnsignedByte()];
+        for (int i = 0; i < mobs.Length; i++)
+            mobs[i] = Mob(r);
         r.readByte(); // reserved
-        Expect(r.readByte() == 0, "non-player characters in a map without them");
-        Expect(r.readByte() == 0, "items in a map without them");
+        var npcs = new NpcSeen[r.readUnsignedByte()];
+        for (int i = 0; i < npcs.Length; i++)
+        {
+            r.readByte(); // status
+            short nx = r.readShort(), ny = r.readShort();
+            npcs[i] = new NpcSeen(r.readByte(), nx, ny);
+            r.readShort(); // avatar
+        }
+        var items = new ItemSeen[r.readUnsignedByte()];
+        for (int i = 0; i < items.Length; i++)
+            items[i] = Item(r);
         Expect(r.readShort() == 0, "background items");
         Expect(r.readShort() == 0, "map effects");
         r.readByte(); // background kind
         r.readByte(); // teleport
         r.readByte(); // double map
         End(r);
-        return new MapEntry(mapId, planet, tile, bg, type, name, zone, x, y, exits);
+        return new MapEntry(mapId, planet, tile, bg, type, name, zone, x, y, exits) { Mobs = mobs, Npcs = npcs, Items = items };
+    }
+
+    /// <summary>A monster record: five flags, template, sys, hp, level, max hp, x, y, status, boss level, boss.</summary>
+    private static MobSeen Mob(myReader r)
+    {
+        r.readBool();
+        bool dontMove = r.readBool();
+        r.readBool();
+        r.readBool();
+        r.readBool();
+        int template = r.readByte();
+        r.readByte(); // sys
+        int hp = r.readInt();
+        sbyte level = r.readByte();
+        int maxHp = r.readInt();
+        short x = r.readShort(), y = r.readShort();
+        sbyte status = r.readByte();
+        r.readByte(); // boss level
+        r.readBool(); // boss
+        return new MobSeen(dontMove, template, hp, level, maxHp, x, y, status);
+    }
+
+    /// <summary>A ground item: map id, template, x, y, owner (and one more short for owner -2).</summary>
+    public static ItemSeen Item(myReader r)
+    {
+        var item = new ItemSeen(r.readShort(), r.readShort(), r.readShort(), r.readShort(), r.readInt());
+        if (item.OwnerId == -2)
+            r.readShort();
+        return item;
     }
 
     public static PlayerSeen PlayerAdd(myReader r)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Net;
 using System.Net.Sockets;
 
 namespace Orbis.TestSupport.World;
@@ -24,9 +25,13 @@ public sealed class WirePlayer : IDisposable
     /// <summary>A message and the <see cref="System.Diagnostics.Stopwatch"/> timestamp of its arrival.</summary>
     public readonly record struct Received(Message Message, long At);
 
-    public WirePlayer(int port, string host = "127.0.0.1")
+    /// <param name="from">The local address to connect from (one of 127.0.0.0/8 on Linux), so that many players
+    /// are many addresses to the server's per-address limits; null lets the system choose.</param>
+    public WirePlayer(int port, string host = "127.0.0.1", IPAddress? from = null)
     {
-        tcp = new TcpClient(host, port) { NoDelay = true };
+        tcp = from == null ? new TcpClient() : new TcpClient(new IPEndPoint(from, 0));
+        tcp.NoDelay = true;
+        tcp.Connect(host, port);
         stream = tcp.GetStream();
         reader = new FrameReader(stream, SpecialLengthCommands.MainSession);
         writer = new FrameWriter(stream, SpecialLengthCommands.None);

@@ -48,10 +48,7 @@ public static class MapMessages
             w.writeBool(exit.IsOffline);
             w.writeUTF(exit.Name);
         }
-        w.writeByte(0); // monsters
-        w.writeByte(0); // reserved
-        w.writeByte(0); // non-player characters
-        w.writeByte(0); // items on the ground
+        zone.Objects.Write(w);
         w.writeShort(0); // background items
         w.writeShort(0); // effects
         w.writeByte(0); // background kind

@@ -1,9 +1,10 @@
 using Orbis.Server.Content;
+using Orbis.Server.Storage;
 
 namespace Orbis.Server.World.Simulation;
 
-/// <summary>A teleport capsule is used: the world answers with its transport list.</summary>
-public sealed record CapsuleUseRequest(IPlayerLink Link, int TemplateId) : WorldRequest(Link);
+/// <summary>A teleport capsule is used, from a bag slot or by its template (slot -1): the world answers with its transport list.</summary>
+public sealed record CapsuleUseRequest(IPlayerLink Link, int Slot, int TemplateId) : WorldRequest(Link);
 
 /// <summary>A row of the transport list last sent to this player is picked.</summary>
 public sealed record MapSelectRequest(IPlayerLink Link, int Row) : WorldRequest(Link);
@@ -11,9 +12,11 @@ public sealed record MapSelectRequest(IPlayerLink Link, int Row) : WorldRequest(
 /// <summary>
 /// Teleport capsules: the list each use offers, the jump to the picked row, and the spot each jump started
 /// from, which the next list offers as the way back. Capsules are not used up here. The ice region stays
-/// shut until the main task allows it. <paramref name="taskOf"/> gives a player's main task id.
+/// shut until the main task allows it. <paramref name="taskOf"/> gives a player's main task id, <paramref name="bagOf"/>
+/// the bag as play has left it.
 /// </summary>
-public sealed class TransportSystem(Func<Player, int> taskOf, Action<string>? log = null) : IWorldSystem, IRequestSystem
+public sealed class TransportSystem(Func<Player, int> taskOf, Func<Player, IReadOnlyList<ItemSlot?>> bagOf, Action<string>? log = null)
+    : IWorldSystem, IRequestSystem
 {
     private readonly Dictionary<int, IReadOnlyList<Transport.Row>> offered = [];
     private readonly Dictionary<int, (int MapId, int X, int Y)> returnSpots = [];
@@ -24,8 +27,11 @@ public sealed class TransportSystem(Func<Player, int> taskOf, Action<string>? lo
     {
         switch (request)
         {
-            case CapsuleUseRequest:
-                Offer(player);
+            case CapsuleUseRequest use:
+                if (Holds(bagOf(player), use.Slot, use.TemplateId))
+                    Offer(player);
+                else
+                    log?.Invoke($"client {player.Link.Id}: refused: no capsule in bag slot {use.Slot}");
                 return true;
             case MapSelectRequest select:
                 Jump(world, player, select.Row);
@@ -34,6 +40,12 @@ public sealed class TransportSystem(Func<Player, int> taskOf, Action<string>? lo
                 return false;
         }
     }
+
+    /// <summary>The slot holds a capsule, or (slot -1) some slot holds one of that template.</summary>
+    public static bool Holds(IReadOnlyList<ItemSlot?> bag, int slot, int templateId) =>
+        slot == -1
+            ? Transport.IsCapsule(templateId) && bag.Any(s => s?.TemplateId == templateId)
+            : slot >= 0 && slot < bag.Count && bag[slot] is { } item && Transport.IsCapsule(item.TemplateId);
 
     private void Offer(Player player)
     {
@@ -51,7 +63,7 @@ public sealed class TransportSystem(Func<Player, int> taskOf, Action<string>? lo
             return;
         }
         var row = rows[index];
-        if (Transport.IsIceRegion(row.MapId) && taskOf(player) < Transport.IceRegionTask)
+        if (Transport.IsIceRegion(row.MapId) && taskOf(player) < NpcLinks.IceRegionTask)
         {
             player.Send(TransportMessages.Notice(Transport.NotYet));
             return;

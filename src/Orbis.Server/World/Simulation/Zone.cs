@@ -4,7 +4,7 @@ namespace Orbis.Server.World.Simulation;
 /// One instance of a map: the players (and, as they come, the monsters and ground items) that see each other.
 /// Only the world loop touches it.
 /// </summary>
-public sealed class Zone(MapTerrain map, int number, bool isPrivate)
+public sealed partial class Zone(MapTerrain map, int number, bool isPrivate)
 {
     public const int Capacity = 50;
 

@@ -1,0 +1,75 @@
+namespace Orbis.Client;
+
+// Drawing a monster: a frame of its template's strip, its health bar and, for bosses, their level's aura.
+public partial class Mob
+{
+    public const int HP_BAR_W = 28, HP_BAR_H = 3, HP_BAR_GAP = 4;
+    private const int HP_COLOR = 0xE03A3A, HP_BACK = 0x202020, STAND_IN_COLOR = 0x8A5A3A;
+    private static readonly int[] AuraColors = [0xFFD040, 0xFF6A30, 0x60C0FF, 0xC070FF];
+
+    /// <summary>Each template's strip of the current zoom, looked up once; null when it does not ship.</summary>
+    private static Dictionary<int, Image?> strips = [];
+
+    internal static void ResetPaintStatics() => strips = [];
+
+    public static Image? stripOf(int templateId)
+    {
+        if (!strips.TryGetValue(templateId, out var strip))
+            strips[templateId] = strip = GameCanvas.findImage("/mob/" + templateId + ".png");
+        return strip;
+    }
+
+    public bool isVisibleOnScreen() =>
+        x > GameScr.cmx - 60 && x < GameScr.cmx + GameScr.gW + 60 && y > GameScr.cmy - 20 && y < GameScr.cmy + GameScr.gH + 100;
+
+    /// <summary>Where the feet are drawn: flying kinds float around their height.</summary>
+    public int paintY() => y + fy;
+
+    public virtual void paint(mGraphics g)
+    {
+        if (status == MA_INHELL || !isVisibleOnScreen())
+            return;
+        int py = paintY();
+        var strip = stripOf(templateId);
+        if (strip != null)
+        {
+            int fw = strip.getWidth() / MobFrames.STRIP_FRAMES;
+            w = fw;
+            h = strip.getHeight();
+            if (levelBoss > 0)
+                g.fillRect(x - fw / 2 - 3, py - 4, fw + 6, 5, AuraColors[typeSuperEff % AuraColors.Length], 0.55f);
+            int f = Math.Clamp(frame, 0, MobFrames.STRIP_FRAMES - 1);
+            g.drawRegion(strip, f * fw, 0, fw, h, dir > 0 ? mGraphics.TRANS_NONE : mGraphics.TRANS_MIRROR, x, py,
+                mGraphics.HCENTER | mGraphics.BOTTOM);
+        }
+        else
+        {
+            g.fillRect(x - w / 2, py - h, w, h, STAND_IN_COLOR, 1f);
+        }
+        if (status != MA_DEADFLY)
+            paintHpBar(g, py - h - HP_BAR_GAP);
+    }
+
+    /// <summary>The bar over the head; a boss also shows its level over the bar.</summary>
+    public void paintHpBar(mGraphics g, int top)
+    {
+        int left = x - HP_BAR_W / 2;
+        g.fillRect(left - 1, top - 1, HP_BAR_W + 2, HP_BAR_H + 2, HP_BACK, 0.8f);
+        int filled = per_tem * HP_BAR_W / 100;
+        if (filled > 0)
+            g.fillRect(left, top, filled, HP_BAR_H, HP_COLOR, 1f);
+        if (levelBoss > 0 || isBoss)
+            mFont.tahoma_7b_yellow.drawStringBorder(g, "Boss " + Math.Max(1, (int)levelBoss), x, top - mFont.tahoma_7b_yellow.getHeight() - 1,
+                mFont.CENTER, mFont.tahoma_7b_dark);
+    }
+
+    /// <summary>The focused monster's name and level.</summary>
+    public void paintName(mGraphics g)
+    {
+        if (status == MA_INHELL || !isVisibleOnScreen())
+            return;
+        var font = mFont.tahoma_7b_white;
+        string text = getTemplate().name + " Lv " + level;
+        font.drawStringBorder(g, text, x, paintY() - h - HP_BAR_GAP - font.getHeight() - 3, mFont.CENTER, mFont.tahoma_7b_dark);
+    }
+}

@@ -1,0 +1,29 @@
+using Orbis.Server.Content.Maps;
+
+namespace Orbis.Server.Content;
+
+/// <summary>An item the world keeps lying at a place, put back a while after someone takes it.</summary>
+public sealed record GroundSpawn(short TemplateId, int Quantity, int X, int Y);
+
+/// <summary>What lies on the ground of the fields when a zone opens: a healing bean, a gold bar, a shirt.</summary>
+public static class GroundLoot
+{
+    public const short Bean = 13;
+    public const short FirstShirt = 0;
+
+    // Beside the first monsters, so a newcomer walking in meets them.
+    private const int Beside = 36;
+
+    public static IReadOnlyList<GroundSpawn> Of(MapLayout map)
+    {
+        var spots = map.MobSpots;
+        if (spots.Count == 0)
+            return [];
+        var loot = new List<GroundSpawn> { new(Bean, 1, spots[0].X + Beside, spots[0].Y) };
+        if (spots.Count > 1)
+            loot.Add(new(ItemCatalog.GoldBar, 1, spots[1].X - Beside, spots[1].Y));
+        if (spots.Count > 2)
+            loot.Add(new(FirstShirt, 1, spots[2].X + Beside, spots[2].Y));
+        return loot;
+    }
+}

@@ -1,0 +1,181 @@
+using Orbis.Server.Content;
+using Orbis.Server.World.Simulation;
+using Orbis.TestSupport.World;
+using static Orbis.Server.Tests.Simulation.SmallWorld;
+
+namespace Orbis.Server.Tests.Simulation;
+
+/// <summary>The characters' menus of the real world's maps, driven by the requests a client sends.</summary>
+public sealed class NpcMenuTests
+{
+    private readonly GameWorld world = new(WorldAtlas.Default(), new FakePlaceStore());
+    private readonly WorldObjects objects;
+
+    public NpcMenuTests() => objects = ObjectSystems.Install(world);
+
+    private FakeLink EnterBeside(int id, int mapId, int npc, int dx = 0)
+    {
+        var spot = world.Atlas.Get(mapId)!.Layout.Npcs.First(n => n.TemplateId == npc);
+        var client = new FakeLink(id);
+        world.Apply(new EnterRequest(client, Character(id, "P" + id, mapId, 0, (short)(spot.X + dx), (short)spot.Y)));
+        client.Clear();
+        return client;
+    }
+
+    private int MapOf(FakeLink client) => world.PlayerOf(client.Id)!.Zone.MapId;
+
+    /// <summary>The first of each row that names the same way; the gated row has its own test.</summary>
+    public static TheoryData<int> Rows()
+    {
+        var rows = new TheoryData<int>();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < NpcLinks.All.Count; i++)
+        {
+            var l = NpcLinks.All[i];
+            if (l.MinTask == NpcLinks.Ungated && seen.Add($"{l.From} {l.Npc} {string.Join(',', l.Path)}"))
+                rows.Add(i);
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Every_travel_row_has_its_character_in_place_and_its_menu_path_moves_the_player(int row)
+    {
+        var link = NpcLinks.All[row];
+        var client = EnterBeside(1, link.From, link.Npc);
+
+        world.Apply(new NpcMenuRequest(client, link.Npc));
+        var captions = ReadCaptions(Assert.Single(client.Of(Cmd.OPEN_UI_MENU)));
+        Assert.True(captions.Count > link.Path[0]);
+        for (int k = 0; k < link.Path.Count; k++)
+        {
+            client.Clear();
+            world.Apply(new NpcChoiceRequest(client, link.Npc, link.Path[k]));
+            if (k < link.Path.Count - 1)
+                Assert.Single(client.Of(Cmd.OPEN_UI_CONFIRM));
+        }
+
+        int target = NpcLinks.Target(link, gender: 0);
+        Assert.Equal(target, MapPayloads.MapInfo(Assert.Single(client.Of(Cmd.MAP_INFO))).MapId);
+        Assert.Equal(target, MapOf(client));
+    }
+
+    [Fact]
+    public void The_ice_region_stays_closed_below_its_task()
+    {
+        var client = EnterBeside(1, 19, 12);
+        world.Apply(new NpcMenuRequest(client, 12));
+        world.Apply(new NpcChoiceRequest(client, 12, 0));
+
+        Assert.Equal(19, MapOf(client));
+        var say = Assert.Single(client.Of(Cmd.OPEN_UI_SAY));
+        Assert.Equal((12, NpcMenus.NotYet), (say.readShort(), say.readUTF()));
+    }
+
+    [Fact]
+    public void Talk_opens_topics_by_id_a_shop_answers_with_its_placeholder_and_the_chief_moves_the_task_on()
+    {
+        var client = EnterBeside(1, 0, 0);
+        world.Tick();
+        Assert.Single(client.Of(Cmd.TASK_GET));
+
+        world.Apply(new NpcMenuRequest(client, 0));
+        Assert.Equal(["Nhiệm vụ", "Trò chuyện"], ReadCaptions(client.Of(Cmd.OPEN_UI_MENU)[0]));
+        world.Apply(new NpcChoiceRequest(client, 0, 0));
+        Assert.Single(client.Of(Cmd.TASK_NEXT));
+        Assert.Equal(1, objects.Task(world.PlayerOf(1)!).Step);
+
+        client.Clear();
+        world.Apply(new NpcMenuRequest(client, 0));
+        world.Apply(new NpcChoiceRequest(client, 0, 1));
+        var topics = Assert.Single(client.Of(Cmd.OPEN_MENU_ID));
+        topics.readUTF();
+        Assert.Equal(3, topics.readByte());
+        topics.readUTF();
+        int firstId = topics.readShort();
+        world.Apply(new MenuIdRequest(client, firstId));
+        Assert.Contains("Trưởng Làng Cỏ Xanh", SayText(Assert.Single(client.Of(Cmd.OPEN_UI_SAY))), StringComparison.Ordinal);
+
+        var shopper = EnterBeside(2, 0, 5);
+        world.Apply(new NpcMenuRequest(shopper, 5));
+        world.Apply(new NpcChoiceRequest(shopper, 5, 0));
+        Assert.Equal(NpcMenus.ShopSoon, SayText(Assert.Single(shopper.Of(Cmd.OPEN_UI_SAY))));
+    }
+
+    private static readonly Dictionary<string, Action<GameWorld, FakeLink>> Refusal = new()
+    {
+        ["a character not in the map"] = (w, c) => w.Apply(new NpcMenuRequest(c, 60)),
+        ["an entry with no menu open"] = (w, c) => w.Apply(new NpcChoiceRequest(c, 10, 0)),
+        ["an entry past the menu"] = (w, c) => { w.Apply(new NpcMenuRequest(c, 10)); c.Clear(); w.Apply(new NpcChoiceRequest(c, 10, 3)); },
+        ["a negative entry"] = (w, c) => { w.Apply(new NpcMenuRequest(c, 10)); c.Clear(); w.Apply(new NpcChoiceRequest(c, 10, -1)); },
+        ["an entry of another character's menu"] = (w, c) => { w.Apply(new NpcMenuRequest(c, 10)); c.Clear(); w.Apply(new NpcChoiceRequest(c, 63, 0)); },
+        ["a topic with no topics open"] = (w, c) => w.Apply(new MenuIdRequest(c, 1)),
+        ["a magic tree where there is none"] = (w, c) => w.Apply(new MagicTreeRequest(c, 0)),
+    };
+
+    public static TheoryData<string> Refusals => [.. Refusal.Keys];
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Requests_about_characters_that_break_the_rules_are_refused_and_change_nothing(string why)
+    {
+        var client = EnterBeside(1, 24, 10);
+        Refusal[why](world, client);
+
+        Assert.True(client.Sent.Count == 0, why);
+        Assert.Equal(24, MapOf(client));
+        Assert.Null(client.ClosedFor);
+    }
+
+    [Fact]
+    public void A_menu_out_of_reach_is_refused_and_a_refused_entry_leaves_the_open_menu_usable()
+    {
+        var far = EnterBeside(1, 24, 10, dx: NpcSystem.Reach + 40);
+        world.Apply(new NpcMenuRequest(far, 10));
+        Assert.Empty(far.Sent);
+
+        var near = EnterBeside(2, 24, 10);
+        world.Apply(new NpcMenuRequest(near, 10));
+        world.Apply(new NpcChoiceRequest(near, 10, 9));
+        Assert.Equal(24, MapOf(near));
+        world.Apply(new NpcChoiceRequest(near, 10, 0));
+        Assert.Equal(25, MapOf(near));
+    }
+
+    [Fact]
+    public void The_magic_tree_reports_its_state_opens_its_menu_and_harvests_ripe_beans_into_the_bag()
+    {
+        var client = EnterBeside(1, 21, NpcTemplates.MagicTree);
+        world.Apply(new MagicTreeRequest(client, 0));
+        var state = Assert.Single(client.Of(Cmd.MAGIC_TREE));
+        Assert.Equal((0, 1, 0, MagicTreeState.MaxBeans), (state.readByte(), state.readByte(), state.readShort(), state.readShort()));
+        Assert.True(state.readInt() > 0);
+
+        for (int i = 0; i < MagicTreeState.TicksPerBean * 2; i++)
+            world.Tick();
+        client.Clear();
+        world.Apply(new MagicTreeRequest(client, 1));
+        var menu = client.Of(Cmd.MAGIC_TREE)[1];
+        Assert.Equal((1, 3, "Thu hoạch"), (menu.readByte(), menu.readByte(), menu.readUTF()));
+        world.Apply(new NpcChoiceRequest(client, NpcTemplates.MagicTree, 0));
+
+        var bean = objects.Bag(world.PlayerOf(1)!).First(s => s != null)!;
+        Assert.Equal((GroundLoot.Bean, 2), (bean.TemplateId, bean.Quantity));
+        Assert.Single(client.Of(Cmd.BAG));
+    }
+
+    private static string SayText(myReader r)
+    {
+        r.readShort();
+        return r.readUTF();
+    }
+
+    private static List<string> ReadCaptions(myReader r)
+    {
+        var list = new List<string>();
+        while (r.available() > 0)
+            list.Add(r.readUTF());
+        return list;
+    }
+}
