@@ -47,6 +47,9 @@ public partial class GameScr
         }
         if (updateKeyXmap())
             return;
+        // Fire uses the skill unless a soft key (the way back from death) takes it.
+        if (center == null)
+            updateKeyFire();
         base.updateKey();
         updateKeyMove();
         updateObjectInput();

@@ -16,6 +16,8 @@ public partial class GameScr
         else
             TileMap.paintTilemap(g);
         paintObjects(g);
+        paintSkills(g);
+        CombatEffect.paint(g);
         TileMap.paintOutTilemap(g);
         paintWaypointLabels(g);
         paintNames(g);
@@ -23,6 +25,8 @@ public partial class GameScr
         paintFlyTexts(g);
         resetTranslate(g);
         paintInterface(g);
+        if (left != null || center != null)
+            paintSoftKeys(g);
     }
 
     /// <summary>Back to screen coordinates, with a clip that reaches 200 units above the top.</summary>

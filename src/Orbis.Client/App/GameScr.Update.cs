@@ -63,6 +63,7 @@ public partial class GameScr
         for (var i = vItemMap.size() - 1; i >= 0; i--)
             (vItemMap.elementAt(i) as ItemMap)?.update();
         updateFlyTexts();
+        CombatEffect.update();
         AutoXmap.Update();
         if (mapNameTick > 0)
             mapNameTick--;

@@ -74,6 +74,7 @@ public partial class Char
         }
         if (shadowLife > 0)
             shadowLife--;
+        updateCombat();
     }
 
     public const int DEPARTURE_SPEED = 12, DEPARTURE_END_Y = -120;

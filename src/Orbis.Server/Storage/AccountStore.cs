@@ -230,6 +230,33 @@ public sealed class AccountStore(WorldDatabase db)
         return slots.Count;
     });
 
+    /// <summary>Writes what fighting changed (power, potential, gems), all in one transaction.</summary>
+    public void SaveProgress(IReadOnlyCollection<CharacterProgress> progress)
+    {
+        if (progress.Count == 0)
+            return;
+        db.Write((c, t) =>
+        {
+            using var update = WorldDatabase.Command(c, t,
+                "UPDATE characters SET power = $power, potential = $potential, gems = $gems, locked_gems = $locked WHERE id = $id");
+            var id = update.Parameters.Add("$id", SqliteType.Integer);
+            var power = update.Parameters.Add("$power", SqliteType.Integer);
+            var potential = update.Parameters.Add("$potential", SqliteType.Integer);
+            var gems = update.Parameters.Add("$gems", SqliteType.Integer);
+            var locked = update.Parameters.Add("$locked", SqliteType.Integer);
+            foreach (var p in progress)
+            {
+                id.Value = p.CharacterId;
+                power.Value = p.Power;
+                potential.Value = p.Potential;
+                gems.Value = p.Gems;
+                locked.Value = p.LockedGems;
+                update.ExecuteNonQuery();
+            }
+            return progress.Count;
+        });
+    }
+
     internal static void InsertItems(SqliteConnection c, SqliteTransaction t, int characterId, ItemPlace place, IReadOnlyList<ItemSlot?> slots)
     {
         for (int slot = 0; slot < slots.Count; slot++)

@@ -29,7 +29,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         database = WorldDatabase.Open(DataDirectory);
         Context = new WorldContext(options, new AccountStore(database), data);
         var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
-        world.AddSystem(new CombatSystem(log: options.Log));
+        world.AddSystem(new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts)));
         var objects = ObjectSystems.Install(world, options.Log, (id, bag) => Context.Accounts.SaveItems(id, ItemPlace.Bag, bag));
         world.AddSystem(new TransportSystem(p => objects.Task(p).Task.Id, objects.Bag, options.Log));
         loop = new WorldLoop(world, options.Log);

@@ -182,4 +182,47 @@ public static class CombatMessages
         w.writeByte(flag);
         return msg;
     }
+
+    /// <summary>A monster falls: the blow, and what it drops (flying from it to where it lands, owned by the killer).</summary>
+    public static Message NpcDie(int mobIndex, long damage, bool crit, GroundItem? drop)
+    {
+        var msg = new Message(Cmd.NPC_DIE);
+        var w = msg.writer();
+        w.writeUnsignedByte((byte)mobIndex);
+        WriteLong32(w, damage);
+        w.writeBool(crit);
+        w.writeByte(drop == null ? 0 : 1);
+        if (drop != null)
+        {
+            w.writeShort(drop.Id);
+            w.writeShort(drop.TemplateId);
+            w.writeShort(drop.X);
+            w.writeShort(drop.Y);
+            w.writeInt(drop.OwnerId);
+        }
+        return msg;
+    }
+
+    /// <summary>A monster strikes the client's own character: the damage to health, and none to energy.</summary>
+    public static Message NpcAttackMe(int mobIndex, long damage)
+    {
+        var msg = new Message(Cmd.NPC_ATTACK_ME);
+        var w = msg.writer();
+        w.writeUnsignedByte((byte)mobIndex);
+        WriteLong32(w, damage);
+        w.writeInt(0);
+        return msg;
+    }
+
+    /// <summary>A monster strikes another player: that player's health and energy after the blow.</summary>
+    public static Message NpcAttackPlayer(int mobIndex, int targetId, long hp, long mp)
+    {
+        var msg = new Message(Cmd.NPC_ATTACK_PLAYER);
+        var w = msg.writer();
+        w.writeUnsignedByte((byte)mobIndex);
+        w.writeInt(targetId);
+        WriteLong32(w, hp);
+        WriteLong32(w, mp);
+        return msg;
+    }
 }

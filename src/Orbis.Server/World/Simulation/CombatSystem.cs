@@ -1,4 +1,5 @@
 using Orbis.Server.Content;
+using Orbis.Server.Storage;
 
 namespace Orbis.Server.World.Simulation;
 
@@ -24,32 +25,64 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
     public const sbyte MaxFlag = CombatRules.FlagAgainstAll;
 
     private readonly Dictionary<Player, Fighter> fighters = [];
+    // The last progress known per character: one that comes back may have been read before it was written.
+    private readonly Dictionary<int, CharacterProgress> progressOf = [];
     private readonly Func<long> clock;
     private readonly Random random;
+    private readonly IProgressStore? store;
     private readonly Action<string>? log;
 
     /// <param name="clockMs">Milliseconds of a steady clock; cooldowns are measured on it.</param>
     /// <param name="random">Damage spread and critical blows.</param>
-    public CombatSystem(Func<long>? clockMs = null, Random? random = null, Action<string>? log = null)
+    /// <param name="store">Where power, potential and gems are written when they change; none keeps them in memory.</param>
+    public CombatSystem(Func<long>? clockMs = null, Random? random = null, Action<string>? log = null, IProgressStore? store = null)
     {
         clock = clockMs ?? (() => Environment.TickCount64);
         this.random = random ?? new Random();
         this.log = log;
+        this.store = store;
     }
 
     /// <summary>The fighting state of a character in play, made full on first need.</summary>
     public Fighter FighterOf(Player player)
     {
         if (!fighters.TryGetValue(player, out var f))
-            fighters[player] = f = new Fighter(player);
+            fighters[player] = f = new Fighter(player, progressOf.TryGetValue(player.Id, out var p) ? p : null);
         return f;
+    }
+
+    /// <summary>Writes the progress of these fighters that changed; a failed write is tried again later.</summary>
+    private void SaveProgress(IEnumerable<Fighter> which)
+    {
+        var changed = which.Where(f => f.ProgressUnsaved).ToList();
+        if (changed.Count == 0)
+            return;
+        foreach (var f in changed)
+            progressOf[f.Player.Id] = f.Progress;
+        if (store == null)
+            return;
+        try
+        {
+            store.SaveProgress([.. changed.Select(f => f.Progress)]);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ObjectDisposedException)
+        {
+            log?.Invoke("saving progress failed: " + e.Message);
+            return;
+        }
+        foreach (var f in changed)
+            f.ProgressUnsaved = false;
     }
 
     public void Tick(GameWorld world)
     {
         // Characters that left play take their fight with them; coming back, they start full as their client does.
+        // Progress gained since the last tick goes to the store in one write, the leavers' included.
+        SaveProgress(fighters.Values);
         foreach (var gone in fighters.Keys.Where(p => world.PlayerOf(p.Link.Id) != p).ToList())
             fighters.Remove(gone);
+        foreach (var p in world.Players)
+            FighterOf(p);
         if (world.Ticks % RegenTicks == 0)
             foreach (var f in fighters.Values)
                 Regenerate(f);
@@ -105,7 +138,7 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
             return;
 
         var players = PlayerTargets(f, skill, request.CharIds);
-        var mobs = MobTargets(world, f, skill, request.MobIndexes, skill.MaxFight - players.Count);
+        var mobs = MobTargets(f, skill, request.MobIndexes, skill.MaxFight - players.Count);
         if (players.Count == 0 && mobs.Count == 0)
             return;
 
@@ -178,6 +211,7 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
             int fromLocked = Math.Min(f.LockedGems, ReviveCost);
             f.LockedGems -= fromLocked;
             f.Gems -= ReviveCost - fromLocked;
+            f.ProgressUnsaved = true;
             Rise(f, f.MaxHp, f.MaxMp);
             p.Send(CombatMessages.MeInfo(f));
             return;

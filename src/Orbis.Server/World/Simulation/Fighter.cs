@@ -1,4 +1,5 @@
 using Orbis.Server.Content;
+using Orbis.Server.Storage;
 
 namespace Orbis.Server.World.Simulation;
 
@@ -9,7 +10,7 @@ namespace Orbis.Server.World.Simulation;
 /// </summary>
 public sealed class Fighter
 {
-    internal Fighter(Player player)
+    internal Fighter(Player player, CharacterProgress? progress = null)
     {
         Player = player;
         var c = player.Character;
@@ -24,6 +25,9 @@ public sealed class Fighter
         Gold = c.Gold;
         Gems = c.Gems;
         LockedGems = c.LockedGems;
+        // Newer than the stored character when it comes back before its last progress was written.
+        if (progress is { } p)
+            (Power, Potential, Gems, LockedGems) = (p.Power, p.Potential, p.Gems, p.LockedGems);
         var classSkills = CharacterClasses.All[Math.Clamp((int)c.Gender, 0, CharacterClasses.All.Count - 1)].Skills;
         short first = StartingCharacter.FirstSkill(c.Gender);
         foreach (var template in classSkills)
@@ -61,6 +65,11 @@ public sealed class Fighter
 
     public bool IsDead { get; internal set; }
 
+    /// <summary>Power, potential or gems changed since they were last written to the store.</summary>
+    internal bool ProgressUnsaved { get; set; }
+
+    internal CharacterProgress Progress => new(Player.Id, Power, Potential, Gems, LockedGems);
+
     public sbyte TypePk { get; internal set; }
 
     public sbyte Flag { get; internal set; }
@@ -73,7 +82,4 @@ public sealed class Fighter
 
     /// <summary>Clock milliseconds of each skill's last accepted use, by skill id.</summary>
     internal Dictionary<short, long> LastUse { get; } = [];
-
-    /// <summary>Clock milliseconds of the last blow a monster struck on it, by monster index of its zone.</summary>
-    internal long LastHurt { get; set; }
 }

@@ -1,0 +1,118 @@
+namespace Orbis.Client;
+
+// The fire key: check the selected skill, then use it on what the character is focused on.
+public partial class GameScr
+{
+    /// <summary>Whether the selected skill may be used now; says why not.</summary>
+    public static bool checkSkillValid()
+    {
+        var me = Char.myCharz();
+        var s = me.myskill;
+        if (s != null)
+        {
+            bool short1 = s.template.manaUseType == SkillTemplate.MANA_PERCENT ? me.cMP < me.cMPFull * s.manaUse / 100 : me.cMP < s.manaUse;
+            if (short1)
+            {
+                info1.addInfo(mResources.NOT_ENOUGH_MP, 0);
+                isAutoPlay = false;
+                return false;
+            }
+        }
+        if (s == null || (s.template.maxPoint >= 1 && s.point == 0))
+        {
+            GameCanvas.startOKDlg(mResources.SKILL_NOT_UPGRADED);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the focused target is in the selected skill's reach; the character turns to a monster either way,
+    /// so the next press goes its way.
+    /// </summary>
+    public static bool isAttack()
+    {
+        var me = Char.myCharz();
+        if (Char.isLockKey || me.skillPaint != null || me.myskill == null || ChatTextField.gI().isShow)
+            return false;
+        if (me.mobFocus is { } mob)
+        {
+            if (!isMeCanAttackMob(mob) || Math.Abs(me.cx - mob.x) > Math.Abs(me.cx - cmx))
+                return false;
+            me.faceTo(mob.x);
+            me.cvx = 0;
+            return Math.Abs(mob.x - me.cx) <= me.myskill.dx && Math.Abs(mob.y - me.cy) <= me.myskill.dy;
+        }
+        if (me.charFocus is { } c)
+        {
+            me.faceTo(c.cx);
+            return Math.Abs(c.cx - me.cx) <= me.myskill.dx && Math.Abs(c.cy - me.cy) <= me.myskill.dy;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the local character may attack this monster.</summary>
+    public static bool isMeCanAttackMob(Mob? m)
+    {
+        var me = Char.myCharz();
+        if (m == null)
+            return false;
+        if (me.cTypePk == Char.PK_TUDO)
+            return true;
+        if (!m.isMobMe && me.isAttacPlayerStatus())
+            return false;
+        if (m.isMobMe && m.mobId == me.charID)
+            return false;
+        if (!m.isMobMe)
+            return true;
+        var owner = findOtherChar(m.mobId);
+        return owner == null || owner.cTypePk == Char.PK_TUDO || me.isMeCanAttackOtherPlayer(owner);
+    }
+
+    /// <summary>
+    /// One press of fire: never at a map's entry point; a skill used alone goes at once; otherwise the focused
+    /// target must be attackable and in reach. With nothing selected, the first attack skill learned is taken.
+    /// The animation is the one of the skill's id, its flying frames when nothing is underfoot.
+    /// </summary>
+    public static void doFire()
+    {
+        var me = Char.myCharz();
+        if (me.statusMe is Char.A_DEAD or Char.A_DEADFLY || me.meDead || me.skillPaint != null || me.isInWaypoint())
+            return;
+        me.myskill ??= firstAttackSkill(me);
+        if (!me.isSelectingSkillUseAlone() && (!me.focusToAttack() || !isAttack()))
+            return;
+        if (!checkSkillValid())
+            return;
+        var s = me.myskill!;
+        var paint = s.skillId >= 0 && s.skillId < sks.Length ? sks[s.skillId] : null;
+        bool onGround = me.isOnGround();
+        if (onGround)
+            me.delayFall = Char.DELAY_FALL_ON_GROUND;
+        me.setSkillPaint(paint, onGround ? 0 : 1);
+    }
+
+    private static Skill? firstAttackSkill(Char me)
+    {
+        for (int i = 0; i < me.vSkill.size(); i++)
+            if (me.vSkill.elementAt(i) is Skill s && s.template.isAttackSkill())
+                return s;
+        return null;
+    }
+
+    /// <summary>The fire key of this frame, once.</summary>
+    private static void updateKeyFire()
+    {
+        if (!GameCanvas.keyPressed[KEY_FIRE])
+            return;
+        GameCanvas.keyPressed[KEY_FIRE] = false;
+        doFire();
+    }
+
+    private static void paintSkills(mGraphics g)
+    {
+        for (int i = 0; i < vCharInMap.size(); i++)
+            (vCharInMap.elementAt(i) as Char)?.paintSkill(g);
+        Char.myCharz().paintSkill(g);
+    }
+}

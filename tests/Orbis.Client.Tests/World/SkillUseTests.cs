@@ -1,0 +1,153 @@
+namespace Orbis.Client.Tests.World;
+
+/// <summary>Focus, the attack rules and one skill use from the fire key to its one attack request.</summary>
+public sealed class SkillUseTests : WorldTestBase
+{
+    private readonly Char me;
+    private readonly Skill fist;
+
+    public SkillUseTests()
+    {
+        me = Char.myCharz();
+        me.charID = 1;
+        me.cMP = me.cMPFull = 500;
+        me.cHP = me.cHPFull = 200;
+        me.statusMe = Char.A_STAND;
+        me.cx = 300;
+        me.cy = GROUND_Y;
+        fist = new Skill
+        {
+            template = new SkillTemplate { id = 0, type = SkillTemplate.TYPE_ATTACK, maxPoint = 7 },
+            skillId = 0, point = 1, coolDown = 1000, manaUse = 5, dx = 40, dy = 30,
+        };
+        me.vSkill.addElement(fist);
+        me.myskill = fist;
+        // A three-frame animation for skill id 0.
+        var frame = new SkillInfoPaint { effS0Id = -1, effS1Id = -1, effS2Id = -1, arrowId = -1 };
+        GameScr.sks = [new SkillPaint { id = 0, skillStand = [frame, frame, frame], skillfly = [frame, frame, frame] }];
+        GameCanvas.gameTick = 1;
+    }
+
+    private void RunAnimation()
+    {
+        for (int i = 0; i < 10 && me.skillPaint != null; i++)
+            me.updateSkillPaint();
+    }
+
+    private int Attacks() => sent.Sent.Count(m => m.command == Cmd.PLAYER_ATTACK_NPC);
+
+    [Fact]
+    public void A_use_999_ms_after_the_last_is_refused_and_at_1000_it_goes_with_one_request()
+    {
+        var mob = NewMob(1, x: 320);
+        GameScr.vMob.addElement(mob);
+        me.mobFocus = mob;
+
+        GameScr.doFire();
+        RunAnimation();
+        Assert.Equal((1, 495L), (Attacks(), me.cMP));
+        // A second blow of the same use (the projectile arriving after the last frame) sends nothing more.
+        me.setAttack();
+        Assert.Equal(1, Attacks());
+
+        clock.Advance(999);
+        GameScr.doFire();
+        Assert.True(fist.paintCanNotUseSkill);
+        Assert.Null(me.skillPaint);
+        RunAnimation();
+        Assert.Equal((1, 495L), (Attacks(), me.cMP));
+
+        clock.Advance(1);
+        GameScr.doFire();
+        RunAnimation();
+        Assert.Equal(2, Attacks());
+    }
+
+    [Fact]
+    public void A_monster_out_of_reach_is_faced_but_not_attacked()
+    {
+        var mob = NewMob(1, x: 200);
+        GameScr.vMob.addElement(mob);
+        me.cdir = 1;
+        me.FocusManualTo(mob);
+
+        GameScr.doFire();
+
+        Assert.Equal((-1, (SkillPaint?)null, 500L), (me.cdir, me.skillPaint, me.cMP));
+        Assert.Equal(0, Attacks());
+    }
+
+    [Fact]
+    public void A_skill_that_takes_all_energy_leaves_one_point_and_a_percentage_is_truncated()
+    {
+        fist.template.manaUseType = SkillTemplate.MANA_ALL;
+        me.setSkillPaint(GameScr.sks[0], 0);
+        Assert.Equal(1L, me.cMP);
+
+        clock.Advance(2000);
+        me.cMP = me.cMPFull = 333;
+        fist.template.manaUseType = SkillTemplate.MANA_PERCENT;
+        fist.manaUse = 10;
+        me.setSkillPaint(GameScr.sks[0], 0);
+        Assert.Equal(333L - 33, me.cMP);
+    }
+
+    [Fact]
+    public void Too_little_energy_is_said_and_stops_the_automatic_mode()
+    {
+        me.cMP = 4;
+        GameScr.isAutoPlay = true;
+        Assert.False(GameScr.checkSkillValid());
+        Assert.False(GameScr.isAutoPlay);
+        Assert.Equal(mResources.NOT_ENOUGH_MP, GameScr.info1.Current);
+    }
+
+    [Fact]
+    public void A_monster_and_a_character_at_the_same_distance_go_to_the_monster_and_duel_mode_takes_only_a_pet()
+    {
+        var mob = NewMob(1, x: 330);
+        GameScr.vMob.addElement(mob);
+        var npc = new Npc { cx = 330, cy = GROUND_Y, template = new NpcTemplate { npcTemplateId = 1 } };
+        GameScr.vNpc.addElement(npc);
+
+        me.searchFocus();
+        Assert.Equal((mob, (Npc?)null), (me.mobFocus, me.npcFocus));
+
+        me.mobFocus = null;
+        me.cTypePk = Char.PK_THIDAU;
+        GameCanvas.gameTick = 3;
+        me.searchFocus();
+        Assert.Null(me.mobFocus);
+        Assert.Null(me.npcFocus);
+
+        mob.isMobMe = true;
+        GameCanvas.gameTick = 5;
+        me.searchFocus();
+        Assert.Equal(mob, me.mobFocus);
+    }
+
+    public static TheoryData<string, int, int, int, int, bool> PlayerRules => new()
+    {
+        { "flag 8 against any flag", 8, 0, 3, 0, true },
+        { "flag 8 against flag 8", 8, 0, 8, 0, true },
+        { "flag 8 against no flag", 8, 0, 0, 0, false },
+        { "two different flags", 2, 0, 5, 0, true },
+        { "the same flag", 3, 0, 3, 0, false },
+        { "no flags, peaceful", 0, 0, 0, 0, false },
+        { "either free for all", 0, Char.PK_TUDO, 0, 0, true },
+        { "both in a duel", 0, Char.PK_THIDAU, 0, Char.PK_THIDAU, true },
+        { "duel against peaceful", 0, Char.PK_THIDAU, 0, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayerRules))]
+    public void Who_may_attack_whom(string what, int myFlag, int myMode, int theirFlag, int theirMode, bool allowed)
+    {
+        me.cFlag = myFlag;
+        me.cTypePk = myMode;
+        var other = new Char { charID = 2, cFlag = theirFlag, cTypePk = theirMode, statusMe = Char.A_STAND };
+        Assert.True(allowed == me.isMeCanAttackOtherPlayer(other), what);
+        other.statusMe = Char.A_DEAD;
+        Assert.False(me.isMeCanAttackOtherPlayer(other));
+    }
+}
