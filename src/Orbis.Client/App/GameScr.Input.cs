@@ -41,6 +41,9 @@ public partial class GameScr
             chatKeyPressed = false;
             GameCanvas.keyPressed[KEY_FIRE] = false;
             GameCanvas.keyPressed[15] = false;
+            // Enter is also fire: beside a character or an item it talks or picks instead of opening the chat.
+            if (fireAtObjects())
+                return;
             GameCanvas.clearKeyHold();
             chat.open();
             return;

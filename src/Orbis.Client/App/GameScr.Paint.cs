@@ -112,6 +112,7 @@ public partial class GameScr
 
         if (mapNameTick > 0)
             paintMapName(g);
+        paintTaskLine(g);
         paintSoftKeyLabel(g, gI().right);
         var chat = ChatTextField.gI();
         if (chat.isShow)

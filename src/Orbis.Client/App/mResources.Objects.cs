@@ -10,4 +10,5 @@ public partial class mResources
     public const string NOUPGRADE = "Chưa nâng cấp";
     public const string NOTUPGRADE = "Không nâng cấp được";
     public const string COME_CLOSER = "Hãy lại gần hơn";
+    public const string TASK = "Nhiệm vụ: ";
 }

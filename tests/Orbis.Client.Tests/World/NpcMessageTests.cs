@@ -136,9 +136,11 @@ public sealed class NpcMessageTests : WorldTestBase
 
         Dispatch(Cmd.TASK_UPDATE, w => w.writeShort(2));
         Assert.Equal((2, 50), (task.count, GameCanvas.taskTick));
+        Assert.Equal("Nhiệm vụ: Bước 0 (2/3)", GameScr.taskLine());
         Dispatch(Cmd.TASK_NEXT);
         Assert.Equal((1, 0, 100), (task.index, task.count, GameCanvas.taskTick));
         Assert.Equal((false, true), (elder.isTaskMark, pilot.isTaskMark));
+        Assert.Equal("Nhiệm vụ: Bước 1 (0/3)", GameScr.taskLine());
     }
 
     [Fact]
