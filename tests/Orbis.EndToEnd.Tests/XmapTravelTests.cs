@@ -84,7 +84,34 @@ public sealed class XmapTravelTests : IDisposable
         Assert.Equal(index, GameCanvas.menu.menuSelectedItem);
     }
 
-    private void RunTrip() => client.RunUntil(() => !AutoXmap.IsXmapRunning, "the end of the trip to " + XmapController.IdMapEnd, TripLimit);
+    /// <summary>Runs the trip to its end; the maps it passed, in order, the first being where it started.</summary>
+    private List<int> RunTrip(Action<int>? onMap = null)
+    {
+        var passed = new List<int> { TileMap.mapID };
+        client.RunUntil(() =>
+        {
+            if (!Char.isLoadingMap && TileMap.mapID != passed[^1])
+            {
+                passed.Add(TileMap.mapID);
+                onMap?.Invoke(TileMap.mapID);
+            }
+            return !AutoXmap.IsXmapRunning;
+        }, "the end of the trip to " + XmapController.IdMapEnd, TripLimit);
+        return passed;
+    }
+
+    private void AssertArrived(int mapId, List<int> passed)
+    {
+        Assert.True(TileMap.mapID == mapId, $"on map {TileMap.mapID} by {string.Join(' ', passed)}; notices: {string.Join(" | ", Notices())}");
+        Assert.Equal(XmapController.ARRIVED, Notices()[^1]);
+    }
+
+    /// <summary>Starts a trip the way the travel page's row does, for targets the menu does not list.</summary>
+    private static void Travel(int mapId)
+    {
+        AutoXmap.IsMapTransAsXmap = true;
+        XmapController.StartRunToMapId(mapId);
+    }
 
     private List<string> Notices()
     {
@@ -99,10 +126,10 @@ public sealed class XmapTravelTests : IDisposable
         AutoXmap.IsUseCapsuleNormal = AutoXmap.IsUseCapsuleVip = false;
 
         PickInTravelMenu("Trái Đất", 30);
-        RunTrip();
+        var passed = RunTrip();
 
-        Assert.True(TileMap.mapID == 30, $"on map {TileMap.mapID}; notices: {string.Join(" | ", Notices())}");
-        Assert.Contains(XmapController.ARRIVED, Notices());
+        AssertArrived(30, passed);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 29, 30], passed);
         Assert.Contains(Notices(), n => n.StartsWith("Xmap: đến " + WorldMaps.Names[30], StringComparison.Ordinal));
     }
 
@@ -115,10 +142,10 @@ public sealed class XmapTravelTests : IDisposable
         client.RunUntil(() => XmapController.WayXmap != null, "the planned way");
         // Map 5 is a capsule row; from there the chain walks to 4.
         Assert.Equal([7, 5, 4], XmapController.WayXmap);
-        RunTrip();
+        var passed = RunTrip();
 
-        Assert.True(TileMap.mapID == 4, $"on map {TileMap.mapID}; notices: {string.Join(" | ", Notices())}");
-        Assert.Contains(XmapController.ARRIVED, Notices());
+        AssertArrived(4, passed);
+        Assert.Equal([7, 5, 4], passed);
         Assert.False(GameCanvas.panel!.isShow);
         Assert.Equal(7, AutoXmap.IdMapCapsuleReturn);
     }
@@ -134,5 +161,82 @@ public sealed class XmapTravelTests : IDisposable
         Assert.True(TileMap.mapID == 14, $"on map {TileMap.mapID}; notices: {string.Join(" | ", Notices())}");
         Assert.Contains(AutoXmap.CANNOT_ENTER, Notices());
         Assert.DoesNotContain(XmapController.ARRIVED, Notices());
+    }
+
+    [Fact]
+    public void Npc_menus_and_the_mountain_path_take_the_character_from_the_village_to_the_summit()
+    {
+        NewPlayerInVillage(gender: 0);
+        AutoXmap.IsUseCapsuleNormal = AutoXmap.IsUseCapsuleVip = false;
+
+        PickInTravelMenu("Ngũ Hành Sơn", 124);
+        var passed = RunTrip();
+
+        AssertArrived(124, passed);
+        Assert.Equal([0, 122, 123, 124], passed);
+    }
+
+    [Fact]
+    public void The_station_pilot_flies_on_and_the_way_back_from_the_forest_avoids_the_time_gate()
+    {
+        NewPlayerInVillage(gender: 0);
+        AutoXmap.IsUseCapsuleNormal = AutoXmap.IsUseCapsuleVip = false;
+
+        PickInTravelMenu("Karshi", 26);
+        var passed = RunTrip();
+        AssertArrived(26, passed);
+        Assert.Equal([0, 1, 2, 24, 26], passed);
+
+        Travel(27);
+        AssertArrived(27, RunTrip());
+        Travel(24);
+        passed = RunTrip();
+        AssertArrived(24, passed);
+        Assert.Equal([27, 3, 2, 24], passed);
+    }
+
+    [Fact]
+    public void A_character_the_world_moves_elsewhere_plans_again_and_still_arrives()
+    {
+        NewPlayerInVillage(gender: 0);
+        AutoXmap.IsUseCapsuleNormal = AutoXmap.IsUseCapsuleVip = false;
+        var loop = server.World!.Loop;
+        var link = loop.World.Players.Single().Link;
+
+        PickInTravelMenu("Trái Đất", 30);
+        var moved = false;
+        var passed = RunTrip(map =>
+        {
+            if (map == 2 && !moved)
+            {
+                moved = true;
+                loop.Post(new Orbis.Server.World.Simulation.TeleportRequest(link, 42, 400, 300));
+            }
+        });
+
+        AssertArrived(30, passed);
+        Assert.Equal([0, 1, 2, 42, 0, 1, 2, 3, 4, 5, 29, 30], passed);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_village_reaches_every_station(int gender)
+    {
+        NewPlayerInVillage(gender);
+        var village = 7 * gender;
+
+        foreach (var station in new[] { 24, 25, 26 })
+        {
+            if (TileMap.mapID != village)
+            {
+                Travel(village);
+                AssertArrived(village, RunTrip());
+            }
+            Travel(station);
+            var passed = RunTrip();
+            AssertArrived(station, passed);
+        }
     }
 }
