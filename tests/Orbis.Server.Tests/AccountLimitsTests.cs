@@ -112,6 +112,28 @@ public sealed class AccountLimitsTests : WorldTestBase
     }
 
     [Fact]
+    public void Fishing_for_guest_names_counts_against_the_address_across_reconnects()
+    {
+        var server = Start(new AccountLimits { FreeFailuresPerAddress = 3 });
+        var (guest, _) = From(server, Home).AskGuestWithSecret();
+
+        // Names that are no guest's each get a fresh guest account, until the address must wait.
+        for (int i = 0; i < 4; i++)
+            Assert.NotEqual("khachnone" + i, From(server, Attacker).AskGuestWithSecret("khachnone" + i).Name);
+        var fisher = From(server, Attacker);
+        var ask = new Message(Cmd.LOGIN2);
+        ask.writer().writeUTF(guest);
+        ask.writer().writeByte(1);
+        fisher.Send(ask);
+        Assert.StartsWith(AccountRequests.TooManyFailures, fisher.ExpectDialog());
+
+        // Elsewhere, and later, a known name is given back.
+        Assert.Equal(guest, From(server, Elsewhere).AskGuest(guest));
+        time.Now += new AccountLimits().MaxDelay;
+        Assert.Equal(guest, From(server, Attacker).AskGuest(guest));
+    }
+
+    [Fact]
     public void New_accounts_are_limited_per_address_across_connections()
     {
         var server = Start(new AccountLimits { AccountsPerAddress = 3 });

@@ -40,6 +40,18 @@ public sealed class CostlyRequestTests : WorldTestBase
     }
 
     [Fact]
+    public void An_answer_larger_than_the_whole_allowance_goes_once_the_allowance_is_full()
+    {
+        var server = Start(new WorldServerOptions { CostlyAnswerBurstBytes = 10, CostlyAnswerBytesPerSecond = 1 });
+        var c = Connect(server);
+        c.Send(new Message(Cmd.UPDATE_DATA));
+        c.Expect(Cmd.UPDATE_DATA);
+        c.Send(new Message(Cmd.UPDATE_DATA));
+        Assert.True(c.SeesClosed());
+        Assert.Equal("too many large requests", server.Connections.Single().CloseReason);
+    }
+
+    [Fact]
     public void Logging_in_over_and_over_on_one_connection_runs_out_of_password_checks()
     {
         var server = Start(new WorldServerOptions { PasswordCheckBurst = 4, PasswordCheckInterval = TimeSpan.FromMinutes(1) });

@@ -167,7 +167,7 @@ public sealed class FileCredentialStore : ICredentialStore
         if (OperatingSystem.IsWindows())
             return;
         var mode = File.GetUnixFileMode(KeyFilePath);
-        if ((mode & ~PrivateFiles.FileMode) != 0)
-            File.SetUnixFileMode(KeyFilePath, mode & PrivateFiles.FileMode);
+        if ((mode & ~PrivateFiles.OwnerOnlyFile) != 0)
+            File.SetUnixFileMode(KeyFilePath, mode & PrivateFiles.OwnerOnlyFile);
     }
 }

@@ -8,8 +8,8 @@ namespace Orbis.Client.Platform;
 /// </summary>
 public static class PrivateFiles
 {
-    public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-    public const UnixFileMode DirectoryMode = FileMode | UnixFileMode.UserExecute;
+    public const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    public const UnixFileMode OwnerOnlyDirectory = OwnerOnlyFile | UnixFileMode.UserExecute;
 
     /// <summary>Creates the folder (and missing parents) readable by the user only; an existing one stays as it is.</summary>
     public static void CreateDirectory(string path)
@@ -17,15 +17,15 @@ public static class PrivateFiles
         if (OperatingSystem.IsWindows())
             Directory.CreateDirectory(path);
         else
-            Directory.CreateDirectory(path, DirectoryMode);
+            Directory.CreateDirectory(path, OwnerOnlyDirectory);
     }
 
     /// <summary>Options for a new file that only the user can read.</summary>
     public static FileStreamOptions NewFile(FileAccess access = FileAccess.Write)
     {
-        var options = new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = access, Share = FileShare.None };
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = access, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = FileMode;
+            options.UnixCreateMode = OwnerOnlyFile;
         return options;
     }
 
@@ -37,8 +37,8 @@ public static class PrivateFiles
         try
         {
             var mode = File.GetUnixFileMode(path);
-            if ((mode & ~FileMode) != 0)
-                File.SetUnixFileMode(path, mode & FileMode);
+            if ((mode & ~OwnerOnlyFile) != 0)
+                File.SetUnixFileMode(path, mode & OwnerOnlyFile);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

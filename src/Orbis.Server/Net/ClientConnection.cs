@@ -112,7 +112,8 @@ public sealed class ClientConnection : IDisposable
         long bytes = 0;
         foreach (var m in answer)
             bytes += m.HasWriter ? m.writer().WrittenSpan.Length : 0;
-        if (!answerBytes.TryTake(bytes))
+        // An answer larger than the whole allowance still goes when the allowance is full, and empties it.
+        if (!answerBytes.TryTake(Math.Min(bytes, options.CostlyAnswerBurstBytes)))
         {
             Close("too many large requests");
             return;

@@ -183,10 +183,23 @@ public sealed class AccountRequests : IRequestModule
     {
         var session = world.Session(connection);
         string asked = r.available() > 0 ? r.readUTF() : "";
-        if (asked.Length > 0 && NameRules.CheckAccount(asked) == null && world.Accounts.FindGuest(asked) is { } known)
+        if (asked.Length > 0)
         {
-            connection.Send(WorldMessages.GuestAccount(known.Name));
-            return;
+            // The answer tells whether a name is a guest's: names that are not count against the address, so
+            // guest names cannot be fished for at the speed of the connection.
+            string address = AddressOf(connection);
+            var wait = addressFailures.WaitBefore(address);
+            if (wait > TimeSpan.Zero)
+            {
+                connection.Send(WorldMessages.Dialog(TryAgainIn(wait)));
+                return;
+            }
+            if (NameRules.CheckAccount(asked) == null && world.Accounts.FindGuest(asked) is { } known)
+            {
+                connection.Send(WorldMessages.GuestAccount(known.Name));
+                return;
+            }
+            addressFailures.Fail(address);
         }
         if (++session.GuestsIssued > MAX_GUESTS || !creations.TryTake(AddressOf(connection)))
         {

@@ -75,7 +75,7 @@ public class RmsBudgetTests : RmsTestBase
         const UnixFileMode everyone = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
         var fresh = Path.Combine(RootDir, "fresh");
         Orbis.Client.Platform.Platform.Storage = new DirectoryStorage(fresh);
-        Assert.Equal(PrivateFiles.DirectoryMode, File.GetUnixFileMode(fresh));
+        Assert.Equal(PrivateFiles.OwnerOnlyDirectory, File.GetUnixFileMode(fresh));
         File.WriteAllBytes(Path.Combine(fresh, "old"), [1]);
         File.SetUnixFileMode(Path.Combine(fresh, "old"), everyone);
 
@@ -84,7 +84,7 @@ public class RmsBudgetTests : RmsTestBase
         Rms.saveRMSString(Rms.RecordPass, "bí mật");
 
         foreach (var name in new[] { "old", "acc", Rms.RecordPass })
-            Assert.Equal(PrivateFiles.FileMode, File.GetUnixFileMode(Path.Combine(fresh, name)));
+            Assert.Equal(PrivateFiles.OwnerOnlyFile, File.GetUnixFileMode(Path.Combine(fresh, name)));
     }
 
     [Fact]
