@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Orbis.Server.World.Simulation;
 using Orbis.TestSupport;
 using Orbis.TestSupport.World;
 
@@ -70,5 +71,43 @@ public sealed class CombatPlayTests : WorldTestBase
         bob.Chat("vẫn ổn");
         bob.WaitFor(Cmd.CHAT_MAP);
         Assert.False(bob.Closed);
+    }
+
+    [Fact]
+    public void A_monster_of_the_first_field_loses_health_for_both_players_and_the_attacker_gains_power()
+    {
+        var server = StartWorld();
+        var alice = Player(server);
+        var bob = Player(server);
+        var village = alice.EnterNew("alice", "Alicia");
+        bob.EnterNew("bob1", "Bobby");
+        var atlas = WorldAtlas.Default();
+        var exit = atlas.Get(village.MapId)!.Layout.Exits.First(e => e.ToMapId == 1);
+        MapEntry field = default!;
+        foreach (var p in new[] { alice, bob })
+        {
+            p.Move((exit.MinX + exit.MaxX) / 2, (exit.MinY + exit.MaxY) / 2);
+            p.ChangeMap();
+            field = MapPayloads.MapInfo(p.WaitFor(Cmd.MAP_INFO));
+        }
+        Assert.Equal(1, field.MapId);
+        int index = Array.FindIndex(field.Mobs, m => m.Status != 0);
+        var mob = field.Mobs[index];
+        alice.Move(mob.X, mob.Y);
+        bob.WaitFor(Cmd.PLAYER_MOVE, r => r.readInt() == alice.CharacterId);
+
+        var hit = new Message(Cmd.PLAYER_ATTACK_NPC);
+        hit.writer().writeByte(index);
+        hit.writer().writeByte(1);
+        alice.Send(hit);
+
+        var anim = bob.WaitFor(Cmd.PLAYER_ATTACK_NPC);
+        Assert.Equal(alice.CharacterId, anim.readInt());
+        var seen = bob.WaitFor(Cmd.MOB_HP);
+        Assert.Equal(index, seen.readUnsignedByte());
+        int hp = seen.readInt(), damage = seen.readInt();
+        Assert.Equal(mob.MaxHp - damage, hp);
+        var exp = alice.WaitFor(Cmd.PLAYER_UP_EXP);
+        Assert.Equal((2, damage), ((int)exp.readByte(), exp.readInt()));
     }
 }

@@ -92,6 +92,38 @@ public partial class GameScr
         me.setSkillPaint(paint, onGround ? 0 : 1);
     }
 
+    /// <summary>A monster, or a player that may be attacked, is focused: fire would attack it.</summary>
+    public static bool hasAttackTarget()
+    {
+        var me = Char.myCharz();
+        return me.mobFocus != null || (me.charFocus != null && me.isMeCanAttackOtherPlayer(me.charFocus));
+    }
+
+    /// <summary>A click on a monster or another player focuses it by hand; true when one was hit.</summary>
+    internal static bool clickFighters(int mapX, int mapY)
+    {
+        var me = Char.myCharz();
+        for (int i = 0; i < vMob.size(); i++)
+        {
+            if (vMob.elementAt(i) is Mob { status: >= Mob.MA_STANDWAIT } m
+                && Math.Abs(mapX - m.x) <= m.w / 2 + CLICK_SLACK && mapY <= m.y + 4 && mapY >= m.y - m.h - CLICK_SLACK)
+            {
+                me.FocusManualTo(m);
+                return true;
+            }
+        }
+        for (int i = 0; i < vCharInMap.size(); i++)
+        {
+            if (vCharInMap.elementAt(i) is Char c && c.statusMe != Char.A_HIDE && !c.isInvisiblez
+                && Math.Abs(mapX - c.cx) <= CLICK_SLACK && mapY <= c.cy + 4 && mapY >= c.cy - c.ch - CLICK_SLACK)
+            {
+                me.FocusManualTo(c);
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static Skill? firstAttackSkill(Char me)
     {
         for (int i = 0; i < me.vSkill.size(); i++)

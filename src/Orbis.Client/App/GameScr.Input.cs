@@ -22,6 +22,8 @@ public partial class GameScr
         // Enter on a menu or the panel picks a row there; it opens no chat behind them.
         if (GameCanvas.menu.showMenu || GameCanvas.panel is { isShow: true })
             return;
+        if (keySelectSkill(keyCode))
+            return;
         if (keyCode == CHAT_KEY_CODE)
             chatKeyPressed = true;
         keyPressXmap(keyCode);
@@ -41,21 +43,32 @@ public partial class GameScr
             chatKeyPressed = false;
             GameCanvas.keyPressed[KEY_FIRE] = false;
             GameCanvas.keyPressed[15] = false;
-            // Enter is also fire: beside a character or an item it talks or picks instead of opening the chat.
+            // Enter is also fire: beside a character or an item it talks or picks, with a target it attacks,
+            // instead of opening the chat.
             if (fireAtObjects())
                 return;
+            if (hasAttackTarget())
+            {
+                doFire();
+                return;
+            }
             GameCanvas.clearKeyHold();
             chat.open();
             return;
         }
         if (updateKeyXmap())
             return;
-        // Fire uses the skill unless a soft key (the way back from death) takes it.
+        // Fire and clicks go to the world's objects (talk, pick), then to the skill, before the soft keys clear
+        // fire; while a soft key is up (the way back from death) it takes them.
         if (center == null)
+        {
+            updateObjectInput();
+            if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick && clickFighters(GameCanvas.px + cmx, GameCanvas.py + cmy))
+                GameCanvas.clearAllPointerEvent();
             updateKeyFire();
+        }
         base.updateKey();
         updateKeyMove();
-        updateObjectInput();
     }
 
     /// <summary>Walking, jumping, flying and dropping of the local character.</summary>

@@ -25,6 +25,7 @@ public partial class GameScr
         paintFlyTexts(g);
         resetTranslate(g);
         paintInterface(g);
+        paintSkillBar(g);
         if (left != null || center != null)
             paintSoftKeys(g);
     }

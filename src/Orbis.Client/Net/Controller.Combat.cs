@@ -425,4 +425,18 @@ public partial class Controller
             }
         }
     }
+
+    /// <summary>A character's fighting mode; the local character drops a player focus it may no longer attack.</summary>
+    partial void onUpdateTypePk(Message msg)
+    {
+        var r = msg.reader();
+        int id = r.readInt();
+        sbyte mode = r.readByte();
+        if (playerOf(id, msg.command, meToo: true) is not { } c)
+            return;
+        c.cTypePk = mode;
+        var me = Char.myCharz();
+        if (me.charFocus != null && !me.isMeCanAttackOtherPlayer(me.charFocus))
+            me.charFocus = null;
+    }
 }

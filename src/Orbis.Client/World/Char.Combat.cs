@@ -93,6 +93,7 @@ public partial class Char
         if (me)
             searchFocus();
         updateSkillPaint();
+        updateDart();
         if (isInjure > 0)
         {
             isInjure--;

@@ -27,7 +27,7 @@ public partial class Char
     /// <summary>The automatic focus of the local character, once per tick.</summary>
     public void searchFocus()
     {
-        if (skillPaint != null)
+        if (skillPaint != null || dart != null)
         {
             timeFocusToMob = FOCUS_WAIT_AFTER_SKILL;
             return;
@@ -112,7 +112,7 @@ public partial class Char
         npcFocus = npc;
         charFocus = player;
         itemFocus = item;
-        int best = new[] { mobDist, npcDist, charDist, itemDist }.Min();
+        int best = Math.Min(Math.Min(mobDist, npcDist), Math.Min(charDist, itemDist));
         if (best != int.MaxValue)
             ClearFocus(mobDist == best ? FOCUS_MOB : npcDist == best ? FOCUS_NPC : charDist == best ? FOCUS_CHAR : FOCUS_ITEM);
         if (cTypePk is PK_THIDAU or PK_LUYENTAP)

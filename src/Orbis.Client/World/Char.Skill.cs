@@ -9,8 +9,13 @@ public partial class Char
     /// <summary>Ticks a character that used a skill in the air hangs before it falls.</summary>
     public const int DELAY_FALL_AFTER_SKILL = 5, DELAY_FALL_ON_GROUND = 20;
 
+    /// <summary>Arrow ids from this one up launch the projectile of dart type (id - this).</summary>
+    public const int FIRST_DART_ARROW_ID = 100;
+
     public Skill? myskill;
     public bool hasSendAttack;
+    /// <summary>The projectile of the current (or last) skill use, while it flies.</summary>
+    public PlayerDart? dart;
     public int cStamina;
     public bool stone, sleepEff, blindEff;
 
@@ -39,7 +44,7 @@ public partial class Char
             return;
         if (me)
         {
-            if (myskill == null || sleepEff || blindEff)
+            if (myskill == null || sleepEff || blindEff || dart != null)
                 return;
             if (myskill.template.id == TEMPLATE_NEEDS_HEALTH && cHP <= cHPFull / 10)
                 return;
@@ -86,11 +91,17 @@ public partial class Char
             return;
         }
         var frames = skillFrames();
+        if (indexSkill < frames.Length && frames[indexSkill].arrowId >= FIRST_DART_ARROW_ID && (mobFocus != null || charFocus != null))
+        {
+            var f = frames[indexSkill];
+            dart = new PlayerDart(this, f.arrowId - FIRST_DART_ARROW_ID, cx + f.adx * cdir, cy + f.ady);
+        }
+        // The blow lands at the last frame on a monster; on a player only when no projectile is on its way.
         if (indexSkill == frames.Length - 1 || frames.Length == 0)
         {
             if (mobFocus != null)
                 setAttack();
-            else if (charFocus != null && (!me || isMeCanAttackOtherPlayer(charFocus) || isSelectingSkillBuffToPlayer()))
+            else if (charFocus != null && dart == null && (!me || isMeCanAttackOtherPlayer(charFocus) || isSelectingSkillBuffToPlayer()))
                 setAttack();
         }
         indexSkill++;
@@ -147,9 +158,20 @@ public partial class Char
         hasSendAttack = true;
     }
 
-    /// <summary>The animation's pictures of this frame, mirrored with the facing.</summary>
+    /// <summary>The projectile flies on by itself, even after the animation ends.</summary>
+    public void updateDart()
+    {
+        if (dart == null)
+            return;
+        dart.update();
+        if (dart.isDone)
+            dart = null;
+    }
+
+    /// <summary>The animation's pictures of this frame, mirrored with the facing, and the projectile in flight.</summary>
     public void paintSkill(mGraphics g)
     {
+        dart?.paint(g);
         var frames = skillFrames();
         if (indexSkill >= frames.Length)
             return;

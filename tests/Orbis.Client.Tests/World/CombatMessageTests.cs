@@ -181,6 +181,18 @@ public sealed class CombatMessageTests : WorldTestBase
         Assert.Equal((me, (Mob?)null, 175L), (other.charFocus, other.mobFocus, me.cHP));
     }
 
+    [Fact]
+    public void A_fighting_mode_change_keeps_an_attackable_focus_and_drops_one_that_no_longer_is()
+    {
+        me.myskill = new Skill { template = new SkillTemplate { type = SkillTemplate.TYPE_ATTACK } };
+        me.charFocus = other;
+        Dispatch(Sub(Cmd.SUB_COMMAND, Cmd.UPDATE_TYPE_PK, w => { w.writeInt(2); w.writeByte(Char.PK_TUDO); }));
+        Assert.Equal((Char.PK_TUDO, other), (other.cTypePk, me.charFocus));
+
+        Dispatch(Sub(Cmd.SUB_COMMAND, Cmd.UPDATE_TYPE_PK, w => { w.writeInt(2); w.writeByte(Char.PK_NORMAL); }));
+        Assert.Equal((Char.PK_NORMAL, (Char?)null), (other.cTypePk, me.charFocus));
+    }
+
     public static TheoryData<string, Message> Hostile => new()
     {
         { "a monster past the list", MobHp(200, 1, 5, false) },

@@ -64,6 +64,112 @@ public sealed class SkillUseTests : WorldTestBase
     }
 
     [Fact]
+    public void The_fire_key_attacks_the_focused_monster_and_while_dead_rises_instead()
+    {
+        var mob = NewMob(1, x: 320);
+        GameScr.vMob.addElement(mob);
+        me.mobFocus = mob;
+        GameCanvas.keyPressed[GameScr.KEY_FIRE] = true;
+        GameScr.gI().updateKey();
+        RunAnimation();
+        Assert.Equal(1, Attacks());
+        Assert.False(GameCanvas.keyPressed[GameScr.KEY_FIRE]);
+
+        Main.isPC = true;
+        GameScr.showDeadMenu();
+        clock.Advance(5000);
+        GameCanvas.keyPressed[GameScr.KEY_FIRE] = true;
+        GameScr.gI().updateKey();
+        Assert.Equal((1, Cmd.ME_LIVE), (Attacks(), sent.Sent[^1].command));
+    }
+
+    [Fact]
+    public void A_projectile_sends_the_blow_on_a_player_when_it_arrives_and_on_a_monster_never_twice()
+    {
+        var bolt = new SkillInfoPaint { effS0Id = -1, effS1Id = -1, effS2Id = -1, arrowId = Char.FIRST_DART_ARROW_ID, adx = 10, ady = -20 };
+        var frame = GameScr.sks[0]!.skillStand[0];
+        GameScr.sks[0] = new SkillPaint { id = 0, skillStand = [frame, frame, bolt], skillfly = [frame, frame, bolt] };
+        GameScr.darts = [new DartInfo { id = 0, va = 4 * 256, head = [[1]] }];
+        var enemy = new Char { charID = 2, cx = 335, cy = GROUND_Y, cFlag = 2, statusMe = Char.A_STAND, ch = 40 };
+        GameScr.vCharInMap.addElement(enemy);
+        me.cFlag = 1;
+        me.FocusManualTo(enemy);
+
+        me.setSkillPaint(GameScr.sks[0], 0);
+        RunAnimation();
+        Assert.NotNull(me.dart);
+        Assert.Empty(sent.Sent);
+        for (int i = 0; i < 30 && me.dart != null; i++)
+            me.updateDart();
+        Assert.Single(sent.Sent, m => m.command == Cmd.PLAYER_ATTACK_PLAYER);
+
+        var mob = NewMob(1, x: 330);
+        GameScr.vMob.addElement(mob);
+        me.FocusManualTo(mob);
+        clock.Advance(1000);
+        me.setSkillPaint(GameScr.sks[0], 0);
+        RunAnimation();
+        Assert.Equal(1, Attacks());
+        for (int i = 0; i < 30 && me.dart != null; i++)
+            me.updateDart();
+        Assert.Equal(1, Attacks());
+    }
+
+    [Fact]
+    public void Return_fires_at_a_focused_monster_and_opens_the_chat_with_nothing_to_fire_at()
+    {
+        var mob = NewMob(1, x: 320);
+        GameScr.vMob.addElement(mob);
+        me.mobFocus = mob;
+        GameScr.gI().keyPress(GameScr.CHAT_KEY_CODE);
+        GameCanvas.keyPressed[GameScr.KEY_FIRE] = true;
+        GameScr.gI().updateKey();
+        RunAnimation();
+        Assert.Equal((1, false), (Attacks(), ChatTextField.gI().isShow));
+
+        me.mobFocus = null;
+        GameScr.vMob.removeAllElements();
+        GameScr.gI().keyPress(GameScr.CHAT_KEY_CODE);
+        GameCanvas.keyPressed[GameScr.KEY_FIRE] = true;
+        GameScr.gI().updateKey();
+        Assert.True(ChatTextField.gI().isShow);
+    }
+
+    [Fact]
+    public void A_click_on_a_monster_focuses_it_by_hand_and_the_search_keeps_it_while_on_screen()
+    {
+        var near = NewMob(1, x: 320);
+        var far = NewMob(1, x: 420, mobId: 1);
+        GameScr.vMob.addElement(near);
+        GameScr.vMob.addElement(far);
+        GameCanvas.w = 800;
+        GameCanvas.h = 480;
+
+        Assert.True(GameScr.clickFighters(far.x, far.y - 10));
+        Assert.True(Char.isManualFocus);
+        me.searchFocus();
+        Assert.Equal(far, me.mobFocus);
+        Assert.False(GameScr.clickFighters(600, 100));
+    }
+
+    [Fact]
+    public void The_digit_keys_choose_a_skill_of_the_bar_and_tell_the_server()
+    {
+        var kick = new Skill { template = new SkillTemplate { id = 1, type = SkillTemplate.TYPE_ATTACK }, skillId = 7, point = 1 };
+        me.vSkill.addElement(kick);
+        me.myskill = null;
+        GameScr.loadSkillShortcuts();
+        Assert.Equal((fist, kick, fist), (GameScr.keySkill[0], GameScr.keySkill[1], me.myskill));
+
+        GameScr.gI().keyPress('2');
+        Assert.Equal(kick, me.myskill);
+        var select = Assert.Single(sent.Sent, m => m.command == Cmd.SKILL_SELECT);
+        Assert.Equal(1, new myReader(select.getData()!).readShort());
+        GameScr.gI().keyPress('7');
+        Assert.Equal(kick, me.myskill);
+    }
+
+    [Fact]
     public void A_monster_out_of_reach_is_faced_but_not_attacked()
     {
         var mob = NewMob(1, x: 200);
