@@ -158,6 +158,9 @@ public partial class XmapController
         var now = mSystem.currentTimeMillis();
         if (IdMapStay != TileMap.mapID)
         {
+            // A menu an NPC of the last map opened has nothing to offer here; its entries stay readable.
+            if (IdMapStay != -1)
+                GameCanvas.menu.showMenu = false;
             IdMapStay = TileMap.mapID;
             TimeStartStay = now;
             return false;
