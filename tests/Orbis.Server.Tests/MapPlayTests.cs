@@ -80,6 +80,32 @@ public sealed class MapPlayTests : WorldTestBase
     }
 
     [Fact]
+    public void A_login_on_a_connection_in_play_takes_its_character_out_of_the_map_until_it_is_chosen_again()
+    {
+        var server = StartWorld();
+        var alice = Player(server);
+        var bob = Player(server);
+        var village = alice.EnterNew("alice", "Alicia");
+        bob.EnterNew("bob1", "Bobby");
+        alice.WaitFor(Cmd.PLAYER_ADD);
+
+        // The client's leave key goes back to the login screen on the same connection.
+        alice.LogIn("alice");
+        Assert.Equal(alice.CharacterId, MapPayloads.PlayerRemove(bob.WaitFor(Cmd.PLAYER_REMOVE)));
+        alice.Move(village.X + 24, null);
+        alice.Chat("không ai nghe");
+        // The answer to a later request: the two before it have been read, and would be in the world first.
+        alice.LogIn("alice");
+        bob.Chat("còn ai không?");
+        Assert.Equal((bob.CharacterId, "còn ai không?"), MapPayloads.ChatMap(bob.WaitFor(Cmd.CHAT_MAP)));
+        Assert.DoesNotContain(bob.Drain(), m => m.Message.command is Cmd.PLAYER_MOVE or Cmd.CHAT_MAP or Cmd.PLAYER_ADD);
+
+        var back = alice.LogInAndSelect("alice", "Alicia");
+        Assert.Equal((village.MapId, village.X, village.Y), (back.MapId, back.X, back.Y));
+        Assert.Equal(alice.CharacterId, MapPayloads.PlayerAdd(bob.WaitFor(Cmd.PLAYER_ADD)).Id);
+    }
+
+    [Fact]
     public void Every_exit_of_every_map_leads_to_the_map_its_label_names_onto_ground()
     {
         var server = StartWorld();

@@ -50,6 +50,8 @@ public sealed class WorldContext
     /// <summary>Logs the session in; an older session of the same account is told and dropped.</summary>
     internal void LogIn(PlayerSession session, AccountRecord account)
     {
+        // A login on a connection whose character is in play: the client went back to its login screen.
+        bool leavesPlay = session.Character != null;
         PlayerSession? previous;
         lock (onlineGate)
         {
@@ -63,12 +65,17 @@ public sealed class WorldContext
             if (previous != null && previous != session)
                 previous.Account = null;
         }
+        if (leavesPlay)
+            LeftPlay?.Invoke(session);
         if (previous != null && previous != session)
         {
             AfterReplacing?.Invoke(previous);
             previous.Connection.SendAndClose(WorldMessages.Dialog(ELSEWHERE), $"replaced by client {session.Connection.Id}");
         }
     }
+
+    /// <summary>The session's character is no longer in play (the connection logged in again).</summary>
+    internal Action<PlayerSession>? LeftPlay;
 
     /// <summary>Test seam: runs between taking over an account and telling the session that held it.</summary>
     internal Action<PlayerSession>? AfterReplacing;

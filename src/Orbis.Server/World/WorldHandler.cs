@@ -33,6 +33,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         var objects = ObjectSystems.Install(world, options.Log, (id, bag) => Context.Accounts.SaveItems(id, ItemPlace.Bag, bag));
         world.AddSystem(new TransportSystem(p => objects.Task(p).Task.Id, objects.Bag, options.Log));
         loop = new WorldLoop(world, options.Log);
+        Context.LeftPlay = session => loop.Post(new LeaveRequest(new ConnectionLink(session.Connection)));
         // Extra modules (images) go first: they handle commands of their own and only look at the login
         // group's messages, which the world's modules then handle.
         modules =

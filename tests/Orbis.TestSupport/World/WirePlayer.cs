@@ -132,6 +132,17 @@ public sealed class WirePlayer : IDisposable
 
     private MapEntry LogInAndEnter(string account, string password, Action choose)
     {
+        LogIn(account, password);
+        choose();
+        var me = WaitFor(Cmd.SUB_COMMAND);
+        me.readByte();
+        CharacterId = me.readInt();
+        return MapPayloads.MapInfo(WaitFor(Cmd.MAP_INFO));
+    }
+
+    /// <summary>Logs in and waits for the character list.</summary>
+    public void LogIn(string account, string password = "secret1")
+    {
         var login = NotLogin(Cmd.LOGIN);
         login.writer().writeUTF(account);
         login.writer().writeUTF(password);
@@ -139,11 +150,6 @@ public sealed class WirePlayer : IDisposable
         login.writer().writeByte(0);
         Send(login);
         WaitFor(Cmd.NOT_MAP);
-        choose();
-        var me = WaitFor(Cmd.SUB_COMMAND);
-        me.readByte();
-        CharacterId = me.readInt();
-        return MapPayloads.MapInfo(WaitFor(Cmd.MAP_INFO));
     }
 
     private void Create(string name, int gender)
