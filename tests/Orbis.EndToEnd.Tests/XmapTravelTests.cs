@@ -35,19 +35,10 @@ public sealed class XmapTravelTests : IDisposable
         clientKeys.Dispose();
     }
 
-    /// <summary>Registers, creates a character of that class and waits in its village.</summary>
+    /// <summary>Registers, creates a character of that class and waits in its village; notices are kept from then on.</summary>
     private void NewPlayerInVillage(int gender)
     {
-        LoginFlowSteps.ToLoginScreen(client);
-        LoginFlowSteps.TypeAccount(client, "traveller" + gender, "Travel-Pass-77");
-        client.Press(MyKeyMap.KEY_F1);
-        client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
-        client.Type("Lukhach" + gender);
-        for (var i = 0; i < gender; i++)
-            client.Press(MyKeyMap.KEY_RIGHT);
-        client.Press(MyKeyMap.KEY_ENTER);
-        client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap && TileMap.mapID == 7 * gender
-                              && Char.myCharz().arrItemBag.Length > 0, "the village of class " + gender);
+        NewPlayerSteps.IntoVillage(client, "traveller" + gender, "Travel-Pass-77", "Lukhach" + gender, gender);
         Res.IsDebug = true;
         Res.LogSink = line =>
         {

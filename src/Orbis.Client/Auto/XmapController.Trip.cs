@@ -17,6 +17,9 @@ public partial class XmapController
     public const long TIME_GIVE_UP_MAP = 20000;
     /// <summary>Searching maps 27 to 29 for the guide stops after this many hops.</summary>
     public const int MAX_FIXTL_HOPS = 9;
+    /// <summary>A trip whose character keeps dying on the way stops after this many returns to town.</summary>
+    public const int MAX_DEATHS = 3;
+    public const string TOO_MANY_DEATHS = "Nhân vật chết quá nhiều lần trên đường, dừng Xmap";
 
     private const long TIME_WAIT_HOP = 100;
     private const int KEY_LEFT = 23, KEY_RIGHT = 24;
@@ -25,11 +28,13 @@ public partial class XmapController
     public static int IdMapStay;
     public static long TimeStartStay;
     public static int CountFixtl;
+    public static int CountDeaths;
 
     public static void StartRunToMapId(int idMap)
     {
         IdMapEnd = idMap;
         IdMapStay = -1;
+        CountDeaths = 0;
         AutoXmap.IsXmapRunning = true;
     }
 
@@ -41,6 +46,7 @@ public partial class XmapController
         WayXmap = null;
         IdMapStay = -1;
         CountFixtl = 0;
+        CountDeaths = 0;
         GameCanvas.panel?.hide();
     }
 
@@ -125,6 +131,12 @@ public partial class XmapController
         {
             if (XmapData.IsMyCharDie())
             {
+                if (++CountDeaths > MAX_DEATHS)
+                {
+                    GameScr.info1.addInfo(TOO_MANY_DEATHS, 0);
+                    FinishXmap();
+                    return;
+                }
                 Service.gI().returnTownFromDead();
                 IsNextMapFailed = true;
                 IsWaitNextMap = true;

@@ -44,6 +44,7 @@ public partial class XmapController : IActionListener
         IdMapStay = -1;
         TimeStartStay = 0;
         CountFixtl = 0;
+        CountDeaths = 0;
     }
 
     /// <summary>The map's name in the built-in table; the current map's own name for an id the table lacks.</summary>

@@ -360,6 +360,13 @@ public sealed class XmapTripTests : DispatchTestBase
         InMap(0, 42, 1);
         Frames(12);
         Assert.Equal([0, 1, 2, 3], XmapController.WayXmap);
+
+        // A character that keeps dying is not sent back out for ever.
+        Char.myCharz().cHP = 0;
+        Frames(60);
+        Assert.False(AutoXmap.IsXmapRunning);
+        Assert.Equal(XmapController.MAX_DEATHS, SentOf(Cmd.ME_BACK).Count);
+        Assert.Contains(XmapController.TOO_MANY_DEATHS, Notices());
     }
 
     [Fact]
