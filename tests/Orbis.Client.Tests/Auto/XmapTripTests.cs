@@ -82,6 +82,13 @@ public sealed class XmapTripTests : DispatchTestBase
     }
 
     [Fact]
+    public void The_arrival_notice_is_drawn_in_its_colour_without_the_mark()
+    {
+        Assert.Equal((mFont.tahoma_7b_yellow, "Xmap Orbis: đã đến nơi"), InfoMe.Coloured(XmapController.ARRIVED));
+        Assert.Equal((mFont.tahoma_7b_white, "|x|không phải màu"), InfoMe.Coloured("|x|không phải màu"));
+    }
+
+    [Fact]
     public void An_unreachable_target_ends_the_trip_with_its_notice()
     {
         InMap(0, 42, 1);
