@@ -43,7 +43,7 @@ public partial class ModFunc
             if (Math.Abs(npc.cx - me.cx) < NPC_NEAR)
                 continue;
             MoveTo(npc.cx, npc.cy - 1);
-            me.npcFocus = npc;
+            me.FocusManualTo(npc);
             return;
         }
     }
