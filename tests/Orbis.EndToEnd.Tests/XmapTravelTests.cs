@@ -142,14 +142,18 @@ public sealed class XmapTravelTests : IDisposable
     }
 
     [Fact]
-    public void The_ice_region_refuses_a_character_before_task_31_and_the_trip_ends_there()
+    public void The_ice_region_refuses_a_character_before_task_31_and_the_trip_ends_at_its_edge()
     {
         NewPlayerInVillage(gender: 2);
+        // The world takes the character to the far planet's last map, next to the way in on foot.
+        var loop = server.World!.Loop;
+        loop.Post(new Orbis.Server.World.Simulation.TeleportRequest(loop.World.Players.Single().Link, 80, 400, 300));
+        client.RunUntil(() => TileMap.mapID == 80 && !Char.isLoadingMap, "the far planet's last map");
 
         PickInTravelMenu("Frigal", 109);
-        RunTrip();
+        var passed = RunTrip();
 
-        Assert.True(TileMap.mapID == 14, $"on map {TileMap.mapID}; notices: {string.Join(" | ", Notices())}");
+        Assert.True(TileMap.mapID == 80, $"on map {TileMap.mapID} by {string.Join(' ', passed)}; notices: {string.Join(" | ", Notices())}");
         Assert.Contains(AutoXmap.CANNOT_ENTER, Notices());
         Assert.DoesNotContain(XmapController.ARRIVED, Notices());
     }

@@ -31,8 +31,11 @@ public static class Transport
     /// <summary>One row of the list: its label, its planet, and where it leads (the spot for the return row).</summary>
     public sealed record Row(string Name, string Planet, int MapId, int? X = null, int? Y = null);
 
-    /// <summary>The rows for a traveller of that class, with the spot to return to when there is one.</summary>
-    public static IReadOnlyList<Row> RowsFor(int gender, (int MapId, int X, int Y)? returnSpot)
+    /// <summary>
+    /// The rows for a traveller of that class, with the spot to return to when there is one; the ice region is
+    /// offered only to whom it is open.
+    /// </summary>
+    public static IReadOnlyList<Row> RowsFor(int gender, (int MapId, int X, int Y)? returnSpot, bool iceRegionOpen)
     {
         int home = StartingCharacter.HomeMap(gender), station = WorldMaps.StationBase + gender;
         var rows = new List<Row> { new(Home, PlanetOf(home), home) };
@@ -41,6 +44,8 @@ public static class Transport
         rows.Add(new(Station, PlanetOf(station), station));
         foreach (var id in Places)
         {
+            if (IsIceRegion(id) && !iceRegionOpen)
+                continue;
             if (MapLayouts.Get(id) is { } map)
                 rows.Add(new(map.Name, PlanetOf(id), id));
         }

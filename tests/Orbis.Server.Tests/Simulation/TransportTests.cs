@@ -18,7 +18,7 @@ public sealed class TransportTests
     public TransportTests()
     {
         bag[1] = new ItemSlot(ItemCatalog.CAPSULE, 1);
-        world.AddSystem(new TransportSystem(_ => task, _ => bag));
+        new TransportSystem(_ => task, _ => bag).Install(world);
     }
 
     private Player Enter(int gender, int mapId, short x, short y)
@@ -58,7 +58,7 @@ public sealed class TransportTests
 
         var rows = Use();
         Assert.Equal(
-            [Transport.Home, Transport.Station, Name(0), Name(7), Name(14), Name(5), Name(47), Name(84), Name(109)],
+            [Transport.Home, Transport.Station, Name(0), Name(7), Name(14), Name(5), Name(47), Name(84)],
             rows.Select(r => r.Name));
         Assert.Equal("Veluna", rows[0].Planet);
 
@@ -75,15 +75,22 @@ public sealed class TransportTests
     [Theory]
     [InlineData(30, false)]
     [InlineData(31, true)]
-    public void The_ice_region_opens_with_task_31_and_is_refused_before(int mainTask, bool opens)
+    public void The_ice_region_opens_with_task_31_to_capsules_and_exits(int mainTask, bool opens)
     {
         task = mainTask;
-        var me = Enter(gender: 0, mapId: 0, x: 400, y: 336);
+        var me = Enter(gender: 0, mapId: 80, x: 400, y: 336);
 
-        Pick(Use().FindIndex(r => r.Name == Name(WorldMaps.FrigalGate)));
+        var rows = Use();
+        Assert.Equal(opens, rows.Any(r => r.Name == Name(WorldMaps.FrigalGate)));
 
-        Assert.Equal(opens ? WorldMaps.FrigalGate : 0, me.Zone.MapId);
+        // The way in on foot, from the far planet's last map.
+        var exit = WholeWorld.Get(80)!.Layout.Exits.Single(e => e.ToMapId == 105);
+        world.Apply(new MoveRequest(link, (exit.MinX + exit.MaxX) / 2, exit.MaxY));
+        link.Clear();
+        world.Apply(new ChangeMapRequest(link));
+        Assert.Equal(opens ? 105 : 80, me.Zone.MapId);
         Assert.Equal(opens ? [] : [Transport.NotYet], link.Of(Cmd.SERVER_MESSAGE).Select(r => r.readUTF()));
+        Assert.NotEmpty(link.Of(Cmd.MAP_INFO));
     }
 
     [Fact]

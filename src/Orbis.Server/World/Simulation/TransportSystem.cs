@@ -21,6 +21,17 @@ public sealed class TransportSystem(Func<Player, int> taskOf, Func<Player, IRead
     private readonly Dictionary<int, IReadOnlyList<Transport.Row>> offered = [];
     private readonly Dictionary<int, (int MapId, int X, int Y)> returnSpots = [];
 
+    /// <summary>Adds the system to the world, and the gate that keeps the ice region shut to whom the task does not open it.</summary>
+    public TransportSystem Install(GameWorld world)
+    {
+        world.AddSystem(this);
+        world.AddEntryGate((player, mapId) =>
+            Transport.IsIceRegion(mapId) && !Transport.IsIceRegion(player.Zone.MapId) && !IceRegionOpen(player) ? Transport.NotYet : null);
+        return this;
+    }
+
+    private bool IceRegionOpen(Player player) => taskOf(player) >= NpcLinks.IceRegionTask;
+
     public void Tick(GameWorld world) { }
 
     public bool Apply(GameWorld world, Player player, WorldRequest request)
@@ -49,7 +60,7 @@ public sealed class TransportSystem(Func<Player, int> taskOf, Func<Player, IRead
 
     private void Offer(Player player)
     {
-        var rows = Transport.RowsFor(player.Character.Gender, returnSpots.TryGetValue(player.Id, out var spot) ? spot : null);
+        var rows = Transport.RowsFor(player.Character.Gender, returnSpots.TryGetValue(player.Id, out var spot) ? spot : null, IceRegionOpen(player));
         offered[player.Id] = rows;
         player.Send(TransportMessages.MapTransport(rows));
     }
@@ -63,7 +74,7 @@ public sealed class TransportSystem(Func<Player, int> taskOf, Func<Player, IRead
             return;
         }
         var row = rows[index];
-        if (Transport.IsIceRegion(row.MapId) && taskOf(player) < NpcLinks.IceRegionTask)
+        if (Transport.IsIceRegion(row.MapId) && !IceRegionOpen(player))
         {
             player.Send(TransportMessages.Notice(Transport.NotYet));
             return;
