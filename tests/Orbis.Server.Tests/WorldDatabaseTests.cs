@@ -104,6 +104,20 @@ public sealed class WorldDatabaseTests : WorldTestBase
     }
 
     [Fact]
+    public void A_task_is_none_until_saved_and_a_later_save_replaces_it()
+    {
+        using var db = WorldDatabase.Open(Data.Path);
+        var store = new AccountStore(db);
+        store.Register("alice", "secret1");
+        var made = store.CreateCharacter(store.Verify("alice", "secret1")!.Id, "Alice", 0, 64).Character!;
+
+        Assert.Null(store.Task(made.Id));
+        store.SaveTask(made.Id, new TaskPlace(0, 1, 0));
+        store.SaveTask(made.Id, new TaskPlace(0, 2, 1));
+        Assert.Equal(new TaskPlace(0, 2, 1), store.Task(made.Id));
+    }
+
+    [Fact]
     public void Passwords_are_kept_only_as_salted_slow_hashes()
     {
         const string password = "Mat-khau-rat-rieng-42";

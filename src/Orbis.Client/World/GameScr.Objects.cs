@@ -51,13 +51,14 @@ public partial class GameScr
         {
             try
             {
-                (vMob.elementAt(i) as Mob)?.paint(g);
+                (vMob.elementAt(i) as Mob)?.paintBody(g);
             }
             catch (Exception e)
             {
                 Res.outz("paint mob: " + e.Message);
             }
         }
+        Mob.paintHpBars(g, vMob);
     }
 
     /// <summary>The characters' names, bubbles and task marks, and the focused monster's name.</summary>

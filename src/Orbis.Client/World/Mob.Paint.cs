@@ -27,8 +27,15 @@ public partial class Mob
 
     public virtual void paint(mGraphics g)
     {
+        if (paintBody(g))
+            paintHpBar(g);
+    }
+
+    /// <summary>The sprite (or a stand-in while its strip is missing); false when nothing was drawn.</summary>
+    public bool paintBody(mGraphics g)
+    {
         if (status == MA_INHELL || !isVisibleOnScreen())
-            return;
+            return false;
         int py = paintY();
         var strip = stripOf(templateId);
         if (strip != null)
@@ -46,21 +53,58 @@ public partial class Mob
         {
             g.fillRect(x - w / 2, py - h, w, h, STAND_IN_COLOR, 1f);
         }
-        if (status != MA_DEADFLY)
-            paintHpBar(g, py - h - HP_BAR_GAP);
+        return true;
     }
 
+    private bool hasHpBar() => status is not (MA_INHELL or MA_DEADFLY) && isVisibleOnScreen();
+
+    private int hpBarTop() => paintY() - h - HP_BAR_GAP;
+
     /// <summary>The bar over the head; a boss also shows its level over the bar.</summary>
-    public void paintHpBar(mGraphics g, int top)
+    public void paintHpBar(mGraphics g)
     {
-        int left = x - HP_BAR_W / 2;
-        g.fillRect(left - 1, top - 1, HP_BAR_W + 2, HP_BAR_H + 2, HP_BACK, 0.8f);
+        if (!hasHpBar())
+            return;
+        paintHpBarBack(g);
+        paintHpBarFill(g);
+        paintBossLevel(g);
+    }
+
+    private void paintHpBarBack(mGraphics g) => g.fillRect(x - HP_BAR_W / 2 - 1, hpBarTop() - 1, HP_BAR_W + 2, HP_BAR_H + 2, HP_BACK, 1f);
+
+    private void paintHpBarFill(mGraphics g)
+    {
         int filled = per_tem * HP_BAR_W / 100;
         if (filled > 0)
-            g.fillRect(left, top, filled, HP_BAR_H, HP_COLOR, 1f);
-        if (levelBoss > 0 || isBoss)
-            mFont.tahoma_7b_yellow.drawStringBorder(g, "Boss " + Math.Max(1, (int)levelBoss), x, top - mFont.tahoma_7b_yellow.getHeight() - 1,
-                mFont.CENTER, mFont.tahoma_7b_dark);
+            g.fillRect(x - HP_BAR_W / 2, hpBarTop(), filled, HP_BAR_H, HP_COLOR, 1f);
+    }
+
+    private static readonly string[] BossLabels = [.. Enumerable.Range(0, 11).Select(i => "Boss " + i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    private void paintBossLevel(mGraphics g)
+    {
+        if (levelBoss <= 0 && !isBoss)
+            return;
+        var font = mFont.tahoma_7b_yellow;
+        int lv = Math.Clamp((int)levelBoss, 1, BossLabels.Length - 1);
+        font.drawStringBorder(g, BossLabels[lv], x, hpBarTop() - font.getHeight() - 1, mFont.CENTER, mFont.tahoma_7b_dark);
+    }
+
+    /// <summary>
+    /// The bars of every monster, backs first and fillings after: runs of one colour draw without looking up
+    /// their colour again, so a busy map's bars cost nothing to allocate.
+    /// </summary>
+    public static void paintHpBars(mGraphics g, MyVector mobs)
+    {
+        for (int i = 0; i < mobs.size(); i++)
+            if (mobs.elementAt(i) is Mob m && m.hasHpBar())
+                m.paintHpBarBack(g);
+        for (int i = 0; i < mobs.size(); i++)
+            if (mobs.elementAt(i) is Mob m && m.hasHpBar())
+                m.paintHpBarFill(g);
+        for (int i = 0; i < mobs.size(); i++)
+            if (mobs.elementAt(i) is Mob m && m.hasHpBar())
+                m.paintBossLevel(g);
     }
 
     /// <summary>The focused monster's name and level.</summary>

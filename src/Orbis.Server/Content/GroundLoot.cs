@@ -5,11 +5,14 @@ namespace Orbis.Server.Content;
 /// <summary>An item the world keeps lying at a place, put back a while after someone takes it.</summary>
 public sealed record GroundSpawn(short TemplateId, int Quantity, int X, int Y);
 
-/// <summary>What lies on the ground of the fields when a zone opens: a healing bean, a gold bar, a shirt.</summary>
+/// <summary>What lies on the ground of the fields when a zone opens: a healing bean, a gold bar, a shirt, a gem.</summary>
 public static class GroundLoot
 {
     public const short Bean = 13;
     public const short FirstShirt = 0;
+
+    /// <summary>The first of the gems set into equipment.</summary>
+    public static readonly short FirstGem = (short)ItemCatalog.All.Select((d, i) => (d.Type, i)).First(t => t.Type == ItemCatalog.TypeOrb).i;
 
     // Beside the first monsters, so a newcomer walking in meets them.
     private const int Beside = 36;
@@ -24,6 +27,8 @@ public static class GroundLoot
             loot.Add(new(ItemCatalog.GoldBar, 1, spots[1].X - Beside, spots[1].Y));
         if (spots.Count > 2)
             loot.Add(new(FirstShirt, 1, spots[2].X + Beside, spots[2].Y));
+        if (spots.Count > 3)
+            loot.Add(new(FirstGem, 1, spots[3].X - Beside, spots[3].Y));
         return loot;
     }
 }

@@ -5,9 +5,10 @@ namespace Orbis.Server.Content;
 /// character <paramref name="Npc"/>, the menu entries <paramref name="Path"/> chosen in order (the first from
 /// its menu, the next from the question that entry opens) lead to <paramref name="To"/>. <see cref="NpcLinks.OwnStation"/>
 /// as the target is the station of the traveller's class; <paramref name="MinTask"/> is the main task the
-/// traveller must have reached, when the way is gated.
+/// traveller must have reached, when the way is gated. <paramref name="Caption"/> names the last entry when
+/// the travel automation looks for a word in it; otherwise the entry names the map it leads to.
 /// </summary>
-public sealed record NpcLink(int From, int To, int Npc, IReadOnlyList<int> Path, int MinTask = NpcLinks.Ungated);
+public sealed record NpcLink(int From, int To, int Npc, IReadOnlyList<int> Path, int MinTask = NpcLinks.Ungated, string? Caption = null);
 
 /// <summary>The menu travel of the world, the same rows the client's travel automation walks.</summary>
 public static class NpcLinks
@@ -38,10 +39,9 @@ public static class NpcLinks
         new(0, 122, 49, [0]), new(80, 160, 60, [1]),
         new(84, OwnStation, 10, [0]),
         new(19, 109, 12, [0], IceRegionTask),
+        // The ways back from the places only a character's menu leads to, so no one is stranded there.
+        new(122, 0, 49, [0]), new(149, 0, 67, [3, 0]), new(131, 80, 60, [0]), new(160, 80, 60, [0]), new(129, 52, 43, [1]),
     ];
-
-    /// <summary>The rows that start in a map through one character, in table order.</summary>
-    public static IEnumerable<NpcLink> From(int mapId, int npc) => All.Where(l => l.From == mapId && l.Npc == npc);
 
     /// <summary>Where a row leads a character of that class.</summary>
     public static int Target(NpcLink link, int gender) => link.To == OwnStation ? FirstStation + gender : link.To;

@@ -219,6 +219,28 @@ public sealed class AccountStore(WorldDatabase db)
         });
     }
 
+    /// <summary>Where a character stands in its main task, or null before its first step is done.</summary>
+    public TaskPlace? Task(int characterId) => db.Read(c =>
+    {
+        using var q = WorldDatabase.Command(c, null, "SELECT task_id, step, count FROM character_tasks WHERE character_id = $id");
+        q.Parameters.AddWithValue("$id", characterId);
+        using var r = q.ExecuteReader();
+        return r.Read() ? new TaskPlace(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2)) : null;
+    });
+
+    public void SaveTask(int characterId, TaskPlace task) => db.Write((c, t) =>
+    {
+        using var upsert = WorldDatabase.Command(c, t, """
+            INSERT INTO character_tasks (character_id, task_id, step, count) VALUES ($id, $task, $step, $count)
+            ON CONFLICT (character_id) DO UPDATE SET task_id = $task, step = $step, count = $count
+            """);
+        upsert.Parameters.AddWithValue("$id", characterId);
+        upsert.Parameters.AddWithValue("$task", task.TaskId);
+        upsert.Parameters.AddWithValue("$step", task.Step);
+        upsert.Parameters.AddWithValue("$count", task.Count);
+        return upsert.ExecuteNonQuery();
+    });
+
     /// <summary>Replaces what a character keeps in one place (its bag, say) with these slots, in one transaction.</summary>
     public void SaveItems(int characterId, ItemPlace place, IReadOnlyList<ItemSlot?> slots) => db.Write((c, t) =>
     {

@@ -49,3 +49,6 @@ public sealed record CharacterRecord(
 
 /// <summary>Where a character stands, as the world writes it at its safe points.</summary>
 public readonly record struct CharacterPlace(int CharacterId, int MapId, int Zone, short X, short Y);
+
+/// <summary>A character's main task, its step and the count done on that step.</summary>
+public sealed record TaskPlace(int TaskId, int Step, int Count);

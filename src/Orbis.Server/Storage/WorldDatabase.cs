@@ -87,6 +87,15 @@ public sealed class WorldDatabase : IDisposable
             ALTER TABLE characters ADD COLUMN zone_id INTEGER NOT NULL DEFAULT 0;
             UPDATE characters SET map_id = {StartingCharacter.Unplaced};
             """),
+        // 4: where a character stands in its main task; none yet means the first task's first step.
+        (c, t) => Execute(c, t, """
+            CREATE TABLE character_tasks (
+                character_id INTEGER PRIMARY KEY REFERENCES characters(id) ON DELETE CASCADE,
+                task_id INTEGER NOT NULL,
+                step INTEGER NOT NULL,
+                count INTEGER NOT NULL
+            );
+            """),
     ];
 
     public static int LatestVersion => Migrations.Count;

@@ -30,7 +30,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         Context = new WorldContext(options, new AccountStore(database), data);
         var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
         world.AddSystem(new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts)));
-        var objects = ObjectSystems.Install(world, options.Log, (id, bag) => Context.Accounts.SaveItems(id, ItemPlace.Bag, bag));
+        var objects = ObjectSystems.Install(world, options.Log, new AccountObjectStore(Context.Accounts));
         new TransportSystem(p => objects.Task(p).Task.Id, objects.Bag, options.Log).Install(world);
         loop = new WorldLoop(world, options.Log);
         Context.LeftPlay = session => loop.Post(new LeaveRequest(new ConnectionLink(session.Connection)));

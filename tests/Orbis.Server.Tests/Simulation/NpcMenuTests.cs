@@ -62,6 +62,17 @@ public sealed class NpcMenuTests
     }
 
     [Fact]
+    public void A_travel_entry_names_the_map_it_leads_to_unless_its_row_gives_the_caption()
+    {
+        var named = NpcMenus.Of(24, 63, gender: 0, taskId: 0);
+        Assert.Equal("Đến " + world.Atlas.Get(139)!.Layout.Name, named[0].Caption);
+        Assert.Equal(new TravelAction(139), named[0].Action);
+
+        var row = new NpcLink(24, 139, 63, [0], Caption: "Đi thuyền võ thuật");
+        Assert.Equal("Đi thuyền võ thuật", NpcMenus.Of(24, 63, 0, 0, [row])[0].Caption);
+    }
+
+    [Fact]
     public void The_ice_region_stays_closed_below_its_task()
     {
         var client = EnterBeside(1, 19, 12);

@@ -11,9 +11,28 @@ public sealed class WorldObjectTests
     private const int Field = 1;
     private readonly GameWorld world = new(WorldAtlas.Default(), new FakePlaceStore());
     private readonly WorldObjects objects;
-    private readonly Dictionary<int, Storage.ItemSlot?[]> savedBags = [];
+    private readonly FakeObjectStore store = new();
 
-    public WorldObjectTests() => objects = ObjectSystems.Install(world, saveBag: (id, bag) => savedBags[id] = [.. bag]);
+    private readonly TaskSystem tasks;
+
+    public WorldObjectTests()
+    {
+        objects = ObjectSystems.Install(world, store: store);
+        tasks = objects.Tasks;
+    }
+
+    private sealed class FakeObjectStore : IObjectStore
+    {
+        public Dictionary<int, Storage.ItemSlot?[]> Bags { get; } = [];
+
+        public Dictionary<int, Storage.TaskPlace> Tasks { get; } = [];
+
+        public void SaveBag(int characterId, IReadOnlyList<Storage.ItemSlot?> bag) => Bags[characterId] = [.. bag];
+
+        public Storage.TaskPlace? Task(int characterId) => Tasks.GetValueOrDefault(characterId);
+
+        public void SaveTask(int characterId, Storage.TaskPlace task) => Tasks[characterId] = task;
+    }
 
     private FakeLink Enter(int id, int mapId, int x, int y)
     {
@@ -90,7 +109,7 @@ public sealed class WorldObjectTests
         Assert.Equal((item.Id, 1), (seen.readShort(), seen.readInt()));
         Assert.Single(picker.Of(Cmd.BAG));
         Assert.Equal(GroundLoot.Bean, objects.Bag(world.PlayerOf(1)!)[0]!.TemplateId);
-        Assert.Equal(GroundLoot.Bean, savedBags[1][0]!.TemplateId);
+        Assert.Equal(GroundLoot.Bean, store.Bags[1][0]!.TemplateId);
         Assert.DoesNotContain(item, FieldObjects.Items);
 
         other.Clear();
@@ -118,7 +137,7 @@ public sealed class WorldObjectTests
         var theirs = Assert.Single(other.Of(Cmd.PLAYER_THROW));
         Assert.Equal((1, id), (theirs.readInt(), (int)theirs.readShort()));
         Assert.Null(objects.Bag(world.PlayerOf(1)!)[0]);
-        Assert.Null(savedBags[1][0]);
+        Assert.Null(store.Bags[1][0]);
 
         world.Apply(new PickRequest(other, id));
         Assert.Empty(other.Of(Cmd.ITEMMAP_MYPICK));
@@ -180,6 +199,26 @@ public sealed class WorldObjectTests
         world.Apply(new PickRequest(client, bean.Id));
         Assert.Equal(3, client.Of(Cmd.TASK_NEXT).Count);
         Assert.Equal(3, objects.Task(world.PlayerOf(1)!).Step);
+        Assert.Equal(new Storage.TaskPlace(FirstTask.FirstId, 3, 0), store.Tasks[1]);
+
+        // Back to the chief ends the first task; the next one counts monsters beaten in the field.
+        world.Apply(new TeleportRequest(client, 0, chief.X, chief.Y));
+        world.Apply(new NpcMenuRequest(client, 0));
+        world.Apply(new NpcChoiceRequest(client, 0, 0));
+        Assert.Equal(FirstTask.NextId, objects.Task(world.PlayerOf(1)!).Task.Id);
+        world.Apply(new TeleportRequest(client, Field, 0, 0));
+        client.Clear();
+        tasks.Killed(world.PlayerOf(1)!);
+        Assert.Equal(1, Assert.Single(client.Of(Cmd.TASK_UPDATE)).readShort());
+
+        // Another run of the world over the same store picks the task up where it was.
+        var again = new GameWorld(WorldAtlas.Default(), new FakePlaceStore());
+        ObjectSystems.Install(again, store: store);
+        var back = new FakeLink(1);
+        again.Apply(new EnterRequest(back, Character(1, "P1", 0, 0, (short)chief.X, (short)chief.Y)));
+        again.Tick();
+        var resumed = Assert.Single(back.Of(Cmd.TASK_GET));
+        Assert.Equal((FirstTask.NextId, 0), (resumed.readShort(), (int)resumed.readByte()));
     }
 
     private static myReader Skip(myReader r, int bytes)

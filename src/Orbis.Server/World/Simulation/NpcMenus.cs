@@ -44,14 +44,17 @@ public static class NpcMenus
 
     private static readonly string[] TravelWords = ["Bay", "Đến", "Về", "Vào", "Lên", "Xuống", "Qua", "Đi", "Di chuyển"];
 
-    /// <summary>The menu of a character standing in a map, for a traveller of a class at a main task.</summary>
-    public static IReadOnlyList<MenuEntry> Of(int mapId, int npc, int gender, int taskId)
+    /// <summary>
+    /// The menu of a character standing in a map, for a traveller of a class at a main task; the travel rows
+    /// are the world's unless <paramref name="rows"/> are given.
+    /// </summary>
+    public static IReadOnlyList<MenuEntry> Of(int mapId, int npc, int gender, int taskId, IReadOnlyList<NpcLink>? rows = null)
     {
         if (npc == NpcTemplates.MagicTree)
             return Tree;
         var def = npc >= 0 && npc < NpcTemplates.All.Count ? NpcTemplates.All[npc] : null;
         var template = def?.Menu ?? [[Talk]];
-        var links = NpcLinks.From(mapId, npc).ToList();
+        var links = (rows ?? NpcLinks.All).Where(l => l.From == mapId && l.Npc == npc).ToList();
         int count = Math.Max(template.Count, links.Count == 0 ? 0 : links.Max(l => l.Path[0]) + 1);
         var entries = new List<MenuEntry>(count);
         for (int i = 0; i < count; i++)
@@ -78,7 +81,7 @@ public static class NpcMenus
         {
             int to = NpcLinks.Target(exact, gender);
             var action = exact.MinTask != NpcLinks.Ungated && taskId < exact.MinTask ? (MenuAction)new SayAction(NotYet) : new TravelAction(to);
-            return new MenuEntry(TravelCaption(caption, to), action);
+            return new MenuEntry(exact.Caption ?? TravelCaption(caption, to), action);
         }
         var deeper = links.Where(l => l.Path.Count > path.Length && l.Path.Take(path.Length).SequenceEqual(path)).ToList();
         if (entry.Length > 1 || deeper.Count > 0)

@@ -41,6 +41,13 @@ public sealed class TaskSystem(WorldObjects objects) : IWorldSystem
             Done(player);
     }
 
+    /// <summary>For the fights: the player beat a monster in the step's map (or any, when it names none).</summary>
+    public void Killed(Player player)
+    {
+        if (objects.Task(player).Current is { Goal: TaskGoal.Kill } step && (step.MapId == -1 || step.MapId == player.Zone.MapId))
+            Done(player);
+    }
+
     /// <summary>One more of the step; the step ends at its count, and the task at its last step.</summary>
     private void Done(Player player)
     {
@@ -49,6 +56,7 @@ public sealed class TaskSystem(WorldObjects objects) : IWorldSystem
         progress.Count++;
         if (progress.Count < step.Count)
         {
+            objects.SaveTask(player);
             player.Send(ObjectMessages.TaskUpdate(progress.Count));
             return;
         }
@@ -56,11 +64,13 @@ public sealed class TaskSystem(WorldObjects objects) : IWorldSystem
         progress.Count = 0;
         if (!progress.IsDone)
         {
+            objects.SaveTask(player);
             player.Send(ObjectMessages.TaskNext());
             return;
         }
         progress.Task = FirstTask.After(player.Character.Gender);
         progress.Step = 0;
+        objects.SaveTask(player);
         player.Send(ObjectMessages.TaskGet(progress));
     }
 }

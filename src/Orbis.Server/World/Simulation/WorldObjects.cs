@@ -2,6 +2,25 @@ using Orbis.Server.Storage;
 
 namespace Orbis.Server.World.Simulation;
 
+/// <summary>Where the object systems keep what play changes of a character: its bag and its main task.</summary>
+public interface IObjectStore
+{
+    void SaveBag(int characterId, IReadOnlyList<ItemSlot?> bag);
+
+    TaskPlace? Task(int characterId);
+
+    void SaveTask(int characterId, TaskPlace task);
+}
+
+internal sealed class AccountObjectStore(AccountStore accounts) : IObjectStore
+{
+    public void SaveBag(int characterId, IReadOnlyList<ItemSlot?> bag) => accounts.SaveItems(characterId, ItemPlace.Bag, bag);
+
+    public TaskPlace? Task(int characterId) => accounts.Task(characterId);
+
+    public void SaveTask(int characterId, TaskPlace task) => accounts.SaveTask(characterId, task);
+}
+
 /// <summary>A character's task and where it stands in it.</summary>
 public sealed class TaskProgress(Content.TaskDef task)
 {
@@ -21,12 +40,15 @@ public sealed class TaskProgress(Content.TaskDef task)
 /// the menu on screen and the magic tree. Keyed by character, so a character that comes back on a new
 /// connection finds it as it left it.
 /// </summary>
-public sealed class WorldObjects(Action<int, ItemSlot?[]>? saveBag = null, Action<string>? log = null)
+public sealed class WorldObjects(IObjectStore? store = null, Action<string>? log = null)
 {
     private readonly Dictionary<int, ItemSlot?[]> bags = [];
     private readonly Dictionary<int, TaskProgress> tasks = [];
     private readonly Dictionary<int, MagicTreeState> trees = [];
     private readonly Dictionary<int, OpenMenu> menus = [];
+
+    /// <summary>The main tasks' system, for the systems whose events move a step on (the fights' kills).</summary>
+    public TaskSystem Tasks { get; internal set; } = null!;
 
     /// <summary>Ticks an item dropped by a player stays its own.</summary>
     public const int OwnTicks = 300;
@@ -47,7 +69,7 @@ public sealed class WorldObjects(Action<int, ItemSlot?[]>? saveBag = null, Actio
     {
         try
         {
-            saveBag?.Invoke(p.Id, Bag(p));
+            store?.SaveBag(p.Id, Bag(p));
         }
         catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ObjectDisposedException)
         {
@@ -58,11 +80,49 @@ public sealed class WorldObjects(Action<int, ItemSlot?[]>? saveBag = null, Actio
     /// <summary>The bag message of the bag as it is now.</summary>
     public Message BagMessage(Player p) => WorldMessages.Bag(p.Character with { Bag = Bag(p) });
 
+    /// <summary>The main task, first read from the store (a character with none there starts the first task).</summary>
     public TaskProgress Task(Player p)
     {
-        if (!tasks.TryGetValue(p.Id, out var task))
-            tasks[p.Id] = task = new TaskProgress(Content.FirstTask.For(p.Character.Gender));
+        if (tasks.TryGetValue(p.Id, out var task))
+            return task;
+        int gender = p.Character.Gender;
+        task = new TaskProgress(Content.FirstTask.For(gender));
+        if (Stored(p) is { } place)
+        {
+            if (place.TaskId != task.Task.Id)
+                task.Task = Content.FirstTask.After(gender);
+            task.Step = Math.Clamp(place.Step, 0, task.Task.Steps.Count - 1);
+            task.Count = Math.Max(0, place.Count);
+        }
+        tasks[p.Id] = task;
         return task;
+    }
+
+    private TaskPlace? Stored(Player p)
+    {
+        try
+        {
+            return store?.Task(p.Id);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ObjectDisposedException)
+        {
+            log?.Invoke($"reading the task of character {p.Id} failed: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Writes the task as it stands; a failed write is logged and play goes on.</summary>
+    public void SaveTask(Player p)
+    {
+        var t = Task(p);
+        try
+        {
+            store?.SaveTask(p.Id, new TaskPlace(t.Task.Id, t.Step, t.Count));
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ObjectDisposedException)
+        {
+            log?.Invoke($"saving the task of character {p.Id} failed: {e.Message}");
+        }
     }
 
     public MagicTreeState Tree(Player p, long now)
