@@ -142,18 +142,20 @@ public sealed class XmapTravelTests : IDisposable
     }
 
     [Fact]
-    public void The_ice_region_refuses_a_character_before_task_31_and_the_trip_ends_at_its_edge()
+    public void The_ice_region_refuses_a_character_before_task_31_and_the_trip_ends_there()
     {
         NewPlayerInVillage(gender: 2);
-        // The world takes the character to the far planet's last map, next to the way in on foot.
+        // The world takes the character beside the pilot who flies to the ice region; the client is made to
+        // believe its task opens the way, as a stale task would, so the trip asks and the world refuses.
         var loop = server.World!.Loop;
-        loop.Post(new Orbis.Server.World.Simulation.TeleportRequest(loop.World.Players.Single().Link, 80, 400, 300));
-        client.RunUntil(() => TileMap.mapID == 80 && !Char.isLoadingMap, "the far planet's last map");
+        loop.Post(new Orbis.Server.World.Simulation.TeleportRequest(loop.World.Players.Single().Link, 19, 400, 300));
+        client.RunUntil(() => TileMap.mapID == 19 && !Char.isLoadingMap && Char.myCharz().taskMaint != null, "the highland's edge");
+        Char.myCharz().taskMaint!.taskId = 31;
 
         PickInTravelMenu("Frigal", 109);
         var passed = RunTrip();
 
-        Assert.True(TileMap.mapID == 80, $"on map {TileMap.mapID} by {string.Join(' ', passed)}; notices: {string.Join(" | ", Notices())}");
+        Assert.True(TileMap.mapID == 19, $"on map {TileMap.mapID} by {string.Join(' ', passed)}; notices: {string.Join(" | ", Notices())}");
         Assert.Contains(AutoXmap.CANNOT_ENTER, Notices());
         Assert.DoesNotContain(XmapController.ARRIVED, Notices());
     }

@@ -31,7 +31,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
         world.AddSystem(new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts)));
         var objects = ObjectSystems.Install(world, options.Log, new AccountObjectStore(Context.Accounts));
-        new TransportSystem(p => objects.Task(p).Task.Id, objects.Bag, options.Log).Install(world);
+        world.AddSystem(new TransportSystem(p => objects.Task(p).Task.Id, objects.Bag, options.Log));
         loop = new WorldLoop(world, options.Log);
         Context.LeftPlay = session => loop.Post(new LeaveRequest(new ConnectionLink(session.Connection)));
         // Extra modules (images) go first: they handle commands of their own and only look at the login

@@ -18,7 +18,7 @@ public sealed class TransportTests
     public TransportTests()
     {
         bag[1] = new ItemSlot(ItemCatalog.CAPSULE, 1);
-        new TransportSystem(_ => task, _ => bag).Install(world);
+        world.AddSystem(new TransportSystem(_ => task, _ => bag));
     }
 
     private Player Enter(int gender, int mapId, short x, short y)
@@ -75,22 +75,18 @@ public sealed class TransportTests
     [Theory]
     [InlineData(30, false)]
     [InlineData(31, true)]
-    public void The_ice_region_opens_with_task_31_to_capsules_and_exits(int mainTask, bool opens)
+    public void Capsules_offer_the_ice_region_from_task_31(int mainTask, bool offered)
     {
         task = mainTask;
-        var me = Enter(gender: 0, mapId: 80, x: 400, y: 336);
+        var me = Enter(gender: 0, mapId: 0, x: 400, y: 336);
 
         var rows = Use();
-        Assert.Equal(opens, rows.Any(r => r.Name == Name(WorldMaps.FrigalGate)));
-
-        // The way in on foot, from the far planet's last map.
-        var exit = WholeWorld.Get(80)!.Layout.Exits.Single(e => e.ToMapId == 105);
-        world.Apply(new MoveRequest(link, (exit.MinX + exit.MaxX) / 2, exit.MaxY));
-        link.Clear();
-        world.Apply(new ChangeMapRequest(link));
-        Assert.Equal(opens ? 105 : 80, me.Zone.MapId);
-        Assert.Equal(opens ? [] : [Transport.NotYet], link.Of(Cmd.SERVER_MESSAGE).Select(r => r.readUTF()));
-        Assert.NotEmpty(link.Of(Cmd.MAP_INFO));
+        Assert.Equal(offered, rows.Any(r => r.Name == Name(WorldMaps.FrigalGate)));
+        if (offered)
+        {
+            Pick(rows.FindIndex(r => r.Name == Name(WorldMaps.FrigalGate)));
+            Assert.Equal(WorldMaps.FrigalGate, me.Zone.MapId);
+        }
     }
 
     [Fact]

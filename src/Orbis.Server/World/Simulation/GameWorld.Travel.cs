@@ -28,12 +28,6 @@ public sealed partial class GameWorld
             Resend(player);
             return;
         }
-        if (EntryRefusal(player, to.Id) is { } refusal)
-        {
-            player.Send(TransportMessages.Notice(refusal));
-            Resend(player);
-            return;
-        }
         MoveToMap(player, to, exit.ArriveX, exit.ArriveY);
     }
 

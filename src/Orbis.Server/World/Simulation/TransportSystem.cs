@@ -21,15 +21,6 @@ public sealed class TransportSystem(Func<Player, int> taskOf, Func<Player, IRead
     private readonly Dictionary<int, IReadOnlyList<Transport.Row>> offered = [];
     private readonly Dictionary<int, (int MapId, int X, int Y)> returnSpots = [];
 
-    /// <summary>Adds the system to the world, and the gate that keeps the ice region shut to whom the task does not open it.</summary>
-    public TransportSystem Install(GameWorld world)
-    {
-        world.AddSystem(this);
-        world.AddEntryGate((player, mapId) =>
-            Transport.IsIceRegion(mapId) && !Transport.IsIceRegion(player.Zone.MapId) && !IceRegionOpen(player) ? Transport.NotYet : null);
-        return this;
-    }
-
     private bool IceRegionOpen(Player player) => taskOf(player) >= NpcLinks.IceRegionTask;
 
     public void Tick(GameWorld world) { }
