@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
@@ -39,7 +40,11 @@ internal static class DesktopProcess
         };
         if (underXvfb)
         {
+            // -a alone starts every search at display 99, so runs that overlap (other test hosts,
+            // a developer's own Xvfb) can land on one server and lose it when its owner exits.
             start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-n");
+            start.ArgumentList.Add(Random.Shared.Next(200, 30000).ToString(CultureInfo.InvariantCulture));
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add("-screen 0 1280x800x24");
             start.ArgumentList.Add("dotnet");
