@@ -111,6 +111,12 @@ public partial class XmapController
             }
             WayXmap = XmapAlgorithm.FindWay(TileMap.mapID, IdMapEnd);
             IndexWay = 0;
+            if (WayXmap == null && XmapData.IsMyCharDie())
+            {
+                // A dead character may use no capsule, so a dead end is no verdict: back to town, then plan again.
+                ReturnTownFromDead();
+                return;
+            }
             if (WayXmap == null)
             {
                 GameScr.info1.addInfo(NO_WAY, 0);
@@ -131,17 +137,10 @@ public partial class XmapController
         {
             if (XmapData.IsMyCharDie())
             {
-                if (++CountDeaths > MAX_DEATHS)
-                {
-                    GameScr.info1.addInfo(TOO_MANY_DEATHS, 0);
-                    FinishXmap();
-                    return;
-                }
-                Service.gI().returnTownFromDead();
-                IsNextMapFailed = true;
-                IsWaitNextMap = true;
+                ReturnTownFromDead();
+                return;
             }
-            else if (XmapData.CanNextMap())
+            if (XmapData.CanNextMap())
             {
                 NextMap(WayXmap[IndexWay + 1]);
                 IsWaitNextMap = true;
@@ -155,6 +154,21 @@ public partial class XmapController
             return;
         }
         IsNextMapFailed = true;
+    }
+
+    /// <summary>Back to town and plan again from there; a character that keeps dying ends the trip.</summary>
+    private static void ReturnTownFromDead()
+    {
+        if (++CountDeaths > MAX_DEATHS)
+        {
+            GameScr.info1.addInfo(TOO_MANY_DEATHS, 0);
+            FinishXmap();
+            return;
+        }
+        Service.gI().returnTownFromDead();
+        IsNextMapFailed = true;
+        IsWaitNextMap = true;
+        Wait(TIME_DELAY_RENEXTMAP);
     }
 
     /// <summary>Walking by hand (left or right) takes the character back from the trip.</summary>

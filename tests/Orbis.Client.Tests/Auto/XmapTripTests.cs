@@ -101,6 +101,21 @@ public sealed class XmapTripTests : DispatchTestBase
     }
 
     [Fact]
+    public void A_dead_character_on_a_dead_end_goes_back_to_town_before_any_verdict()
+    {
+        // The summit leads nowhere but down the mountain; a capsule could take it home, but not while dead.
+        InMap(124, 123);
+        Char.myCharz().cHP = 0;
+        XmapController.StartRunToMapId(0);
+
+        Frames(3);
+
+        Assert.Single(SentOf(Cmd.ME_BACK));
+        Assert.True(AutoXmap.IsXmapRunning);
+        Assert.DoesNotContain(XmapController.NO_WAY, Notices());
+    }
+
+    [Fact]
     public void Walking_hops_stand_in_the_labelled_exit_and_follow_the_character_to_the_target()
     {
         InMap(0, 42, 1);
