@@ -34,7 +34,9 @@ public static class XmapSoakHarness
         using var client = new HeadlessClient("127.0.0.1", server.Port, clientData.Path, keys.Path);
         NewPlayerSteps.IntoVillage(client, "soaker1", "Soak-Pass-99", "Dulich1", 0);
         // The test devices keep every draw unless told not to; the client's own memory is what is measured.
-        ((RecordingGraphicsDevice)Orbis.Client.Platform.Platform.Graphics!).Record = false;
+        var device = (RecordingGraphicsDevice)Orbis.Client.Platform.Platform.Graphics!;
+        device.Record = false;
+        device.KeepTextures = false;
         var text = (RecordingTextDevice)Orbis.Client.Platform.Platform.Text!;
 
         string? lastNotice = null;
