@@ -30,7 +30,7 @@ qa_key x; sleep 1; qa_shot 02-menu
 qa_key Right Right Right Right Right Right; sleep 0.5; qa_shot 03-group
 qa_key Return; sleep 1; qa_shot 04-page
 qa_key Down Down; qa_key Return
-for i in 1 2 3 4 5 6; do sleep 1.5; qa_shot "05-trip-$i"; done
+for i in 1 2 3 4 5 6 7 8; do sleep 1; qa_shot "05-trip-$i"; done
 sleep 6; qa_shot 06-arrived
 qa_stop
 say "notices"
