@@ -33,7 +33,8 @@ public class WorldObjectsFrameBench
         ClientPlatform.Storage = new DirectoryStorage(data.Path);
         ClientPlatform.Resources = FolderResources.OfRepository();
         ClientPlatform.Graphics = new RecordingGraphicsDevice { Record = false };
-        ClientPlatform.Text = new RecordingTextDevice();
+        // Text measured as the recording device does, but not kept: a real host keeps nothing per draw.
+        ClientPlatform.Text = new UnrecordedText();
         var main = new Main();
         main.onStart();
         for (int i = 0; i < 10; i++)
@@ -117,5 +118,19 @@ public class WorldObjectsFrameBench
         GameScr.paintObjectsUnder(g);
         GameScr.paintObjectNames(g);
         return GameScr.vItemMap.size();
+    }
+
+    private sealed class UnrecordedText : ITextDevice
+    {
+        private readonly RecordingTextDevice measure = new();
+
+        public ITypeface? LoadTypeface(ReadOnlySpan<byte> fontBytes, int pixelSize, IReadOnlyList<int> codepoints) =>
+            measure.LoadTypeface(fontBytes, pixelSize, codepoints);
+
+        public ITypeface? DefaultTypeface => measure.DefaultTypeface;
+
+        public (float Width, float Height) MeasureText(ITypeface face, string text) => measure.MeasureText(face, text);
+
+        public void DrawText(ITypeface face, string text, float x, float y, int argb) { }
     }
 }

@@ -7,16 +7,38 @@ public partial class Mob
     private const int HP_COLOR = 0xE03A3A, HP_BACK = 0x202020, STAND_IN_COLOR = 0x8A5A3A;
     private static readonly int[] AuraColors = [0xFFD040, 0xFF6A30, 0x60C0FF, 0xC070FF];
 
-    /// <summary>Each template's strip of the current zoom, looked up once; null when it does not ship.</summary>
-    private static Dictionary<int, Image?> strips = [];
+    /// <summary>Each template's strip of the current zoom, looked up once (null when it does not ship), and how
+    /// far down its first frame the picture starts, so the bar sits on the head rather than on the frame.</summary>
+    private static Dictionary<int, (Image? Strip, int Top)> strips = [];
 
     internal static void ResetPaintStatics() => strips = [];
 
-    public static Image? stripOf(int templateId)
+    public static Image? stripOf(int templateId) => strip(templateId).Strip;
+
+    private static (Image? Strip, int Top) strip(int templateId)
     {
-        if (!strips.TryGetValue(templateId, out var strip))
-            strips[templateId] = strip = GameCanvas.findImage("/mob/" + templateId + ".png");
-        return strip;
+        if (!strips.TryGetValue(templateId, out var s))
+        {
+            var img = GameCanvas.findImage("/mob/" + templateId + ".png");
+            strips[templateId] = s = (img, img == null ? 0 : emptyRowsOnTop(img));
+        }
+        return s;
+    }
+
+    /// <summary>Transparent rows above the first frame's picture, in logical units.</summary>
+    private static int emptyRowsOnTop(Image img)
+    {
+        var tex = img.texture;
+        var device = mGraphics.Device;
+        if (tex == null || device == null)
+            return 0;
+        int[] px = device.ReadPixels(tex);
+        int frameW = tex.Width / MobFrames.STRIP_FRAMES;
+        for (int y = 0; y < tex.Height; y++)
+            for (int x = 0; x < frameW; x++)
+                if ((uint)px[y * tex.Width + x] >> 24 != 0)
+                    return y / mGraphics.zoomLevel;
+        return 0;
     }
 
     public bool isVisibleOnScreen() =>
@@ -37,16 +59,16 @@ public partial class Mob
         if (status == MA_INHELL || !isVisibleOnScreen())
             return false;
         int py = paintY();
-        var strip = stripOf(templateId);
+        var (strip, top) = Mob.strip(templateId);
         if (strip != null)
         {
             int fw = strip.getWidth() / MobFrames.STRIP_FRAMES;
             w = fw;
-            h = strip.getHeight();
+            h = strip.getHeight() - top;
             if (levelBoss > 0)
                 g.fillRect(x - fw / 2 - 3, py - 4, fw + 6, 5, AuraColors[typeSuperEff % AuraColors.Length], 0.55f);
             int f = Math.Clamp(frame, 0, MobFrames.STRIP_FRAMES - 1);
-            g.drawRegion(strip, f * fw, 0, fw, h, dir > 0 ? mGraphics.TRANS_NONE : mGraphics.TRANS_MIRROR, x, py,
+            g.drawRegion(strip, f * fw, 0, fw, strip.getHeight(), dir > 0 ? mGraphics.TRANS_NONE : mGraphics.TRANS_MIRROR, x, py,
                 mGraphics.HCENTER | mGraphics.BOTTOM);
         }
         else

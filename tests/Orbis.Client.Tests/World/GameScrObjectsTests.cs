@@ -92,7 +92,11 @@ public sealed class GameScrObjectsTests : WorldTestBase
         Assert.Equal(200 - strip.Source.Width / 2, strip.Destination.X);
         var fill = draws[^1];
         Assert.Equal((Mob.HP_BAR_W / 2f, (float)Mob.HP_BAR_H), (fill.Destination.Width, fill.Destination.Height));
-        Assert.True(fill.Destination.Y + fill.Destination.Height <= strip.Destination.Y);
+        // The bar sits just over the head: above the frame's first opaque row, a few units from it at most.
+        int head = Enumerable.Range(0, strip.Texture.Height)
+            .First(y => Enumerable.Range(0, (int)strip.Source.Width).Any(x => (uint)strip.Texture.PixelAt(x, y) >> 24 != 0));
+        float barBottom = fill.Destination.Y + fill.Destination.Height;
+        Assert.InRange(strip.Destination.Y + head - barBottom, 0, Mob.HP_BAR_GAP + 2);
 
         mob.status = Mob.MA_INHELL;
         device.ClearCalls();
