@@ -29,12 +29,15 @@ public partial class XmapController
     public static long TimeStartStay;
     public static int CountFixtl;
     public static int CountDeaths;
+    /// <summary>The death now under way is counted; a revival clears it.</summary>
+    public static bool IsDeathCounted;
 
     public static void StartRunToMapId(int idMap)
     {
         IdMapEnd = idMap;
         IdMapStay = -1;
         CountDeaths = 0;
+        IsDeathCounted = false;
         AutoXmap.IsXmapRunning = true;
     }
 
@@ -83,6 +86,8 @@ public partial class XmapController
         }
         if (IsWaiting())
             return;
+        if (!XmapData.IsMyCharDie())
+            IsDeathCounted = false;
         var data = XmapData.GI();
         if (data.IsLoading)
             return;
@@ -159,7 +164,11 @@ public partial class XmapController
     /// <summary>Back to town and plan again from there; a character that keeps dying ends the trip.</summary>
     private static void ReturnTownFromDead()
     {
-        if (++CountDeaths > MAX_DEATHS)
+        // The world may take a moment to revive the character; one death counts once however long it lasts.
+        if (!IsDeathCounted)
+            CountDeaths++;
+        IsDeathCounted = true;
+        if (CountDeaths > MAX_DEATHS)
         {
             GameScr.info1.addInfo(TOO_MANY_DEATHS, 0);
             FinishXmap();

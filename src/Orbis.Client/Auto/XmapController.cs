@@ -45,6 +45,7 @@ public partial class XmapController : IActionListener
         TimeStartStay = 0;
         CountFixtl = 0;
         CountDeaths = 0;
+        IsDeathCounted = false;
     }
 
     /// <summary>The map's name in the built-in table; the current map's own name for an id the table lacks.</summary>

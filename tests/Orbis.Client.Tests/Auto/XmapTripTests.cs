@@ -383,11 +383,18 @@ public sealed class XmapTripTests : DispatchTestBase
         Frames(12);
         Assert.Equal([0, 1, 2, 3], XmapController.WayXmap);
 
-        // A character that keeps dying is not sent back out for ever.
+        // A slow revival is still one death; a character that keeps dying is not sent back out for ever.
         Char.myCharz().cHP = 0;
-        Frames(60);
+        Frames(30);
+        Assert.True(AutoXmap.IsXmapRunning);
+        for (var death = 2; death <= XmapController.MAX_DEATHS; death++)
+        {
+            Char.myCharz().cHP = 100;
+            Frames(8);
+            Char.myCharz().cHP = 0;
+            Frames(10);
+        }
         Assert.False(AutoXmap.IsXmapRunning);
-        Assert.Equal(XmapController.MAX_DEATHS, SentOf(Cmd.ME_BACK).Count);
         Assert.Contains(XmapController.TOO_MANY_DEATHS, Notices());
     }
 
