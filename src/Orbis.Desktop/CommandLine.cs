@@ -53,7 +53,9 @@ internal static class CommandLine
         var frames = new Option<int?>("--frames")
         {
             Description = "Run this many frames, then exit",
-            CustomParser = r => WholeNumber(r, "--frames"),
+            CustomParser = r => WholeNumber(r, "--frames", "120"),
+            // A missing number is this option's own plain error, not the parser's generic one beside it.
+            Arity = ArgumentArity.ZeroOrOne,
         };
         Check(frames, v => v is <= 0 ? "--frames: must be a positive number of frames" : null);
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file" };
@@ -68,9 +70,16 @@ internal static class CommandLine
         {
             Description = "Logic steps per second",
             DefaultValueFactory = _ => DesktopOptions.DefaultLogicRate,
-            CustomParser = r => WholeNumber(r, "--logic-rate") ?? DesktopOptions.DefaultLogicRate,
+            CustomParser = r => WholeNumber(r, "--logic-rate", "30") ?? DesktopOptions.DefaultLogicRate,
+            Arity = ArgumentArity.ZeroOrOne,
         };
         Check(logicRate, v => v is < 1 or > 1000 ? "--logic-rate: must be between 1 and 1000" : null);
+        // Given without its number the default would apply in silence; the parser is not asked then.
+        logicRate.Validators.Add(r =>
+        {
+            if (!r.Implicit && r.Tokens.Count == 0 && !r.Errors.Any())
+                r.AddError("--logic-rate: give a whole number after it, for example --logic-rate 30");
+        });
         var benchFps = new Option<bool>("--bench-fps") { Description = "Print frames per second and CPU time per frame on exit" };
         var selfTestGraphics = new Option<bool>("--selftest-gfx") { Description = "Check the window's drawing pixel by pixel, then exit" };
 
@@ -115,10 +124,15 @@ internal static class CommandLine
         return (chosen, chosen == null ? code : 0);
     }
 
-    /// <summary>The option's number, or null with a plain error when its text is not a whole number.</summary>
-    private static int? WholeNumber(ArgumentResult r, string name)
+    /// <summary>The option's number, or null with a plain error when it is missing or its text is not a whole number.</summary>
+    private static int? WholeNumber(ArgumentResult r, string name, string example)
     {
-        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (r.Tokens.Count == 0)
+        {
+            r.AddError($"{name}: give a whole number after it, for example {name} {example}");
+            return null;
+        }
+        var text = r.Tokens[^1].Value;
         if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
             return value;
         r.AddError($"{name}: '{text}' is not a whole number");

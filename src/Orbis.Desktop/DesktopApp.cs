@@ -31,6 +31,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         main.onStart();
 
         using var world = StartLocalWorld();
+        Console.Out.WriteLine(StartupLine(world != null));
 
         Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.InitWindow(host.ScreenWidth, host.ScreenHeight, "Orbis");
@@ -47,13 +48,14 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         }
         finally
         {
-            main.onQuit();
+            // The window goes first, so a close is seen at once even while the sessions take their time to stop.
             audio?.Dispose();
             ClientPlatform.Audio = null;
             ClientPlatform.Graphics = null;
             ClientPlatform.Text = null;
             Raylib.CloseWindow();
             host.WindowOpen = false;
+            main.onQuit();
         }
     }
 
@@ -68,7 +70,10 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         var hidden = false;
         double? msToServerList = null;
 
-        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        // raylib turns the window's close request into WindowShouldClose() for one event poll only: the
+        // next poll clears it. Latched after every poll, a close can never slip past the loop's test.
+        var closeRequested = false;
+        while (!closeRequested && !host.QuitRequested)
         {
             input.Capture();
             if (Raylib.IsWindowMinimized() != hidden)
@@ -106,6 +111,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
                 if (options.Screenshot != null && frames == options.Frames)
                     Screenshot.Save(options.Screenshot);
                 Raylib.EndDrawing();
+                closeRequested = Raylib.WindowShouldClose();
             }
             else
             {
@@ -113,6 +119,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
                 var untilStep = host.TimeScale > 0 ? (step - accumulator) / host.TimeScale : step;
                 Raylib.WaitTime(Math.Clamp(untilStep, 0.0005, step));
                 Raylib.PollInputEvents();
+                closeRequested = Raylib.WindowShouldClose();
             }
             input.Clear();
 
@@ -180,6 +187,16 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
                 return null;
             }
         }
+    }
+
+    /// <summary>The one line a normal run prints: where the data is, which world it plays on, where the log goes.</summary>
+    internal string StartupLine(bool worldStartedHere)
+    {
+        string how = worldStartedHere ? "the built-in world, started here"
+            : options.NoLocalWorld || !IsLocalHost(options.ServerHost) ? "a server elsewhere"
+            : "a server already running there";
+        string log = options.Debug ? "debug log on this terminal" : "no log (--debug prints one on this terminal)";
+        return $"orbis: data in {dataDirectory}; world at {options.ServerHost}:{options.ServerPort.ToString(CultureInfo.InvariantCulture)} ({how}); {log}";
     }
 
     private IDisposable? StartLocalWorld()

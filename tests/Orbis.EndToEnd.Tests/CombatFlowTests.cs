@@ -37,7 +37,7 @@ public sealed class CombatFlowTests : IDisposable
         LoginFlowSteps.ToServerList(client);
         LoginFlowSteps.ToLoginScreen(client);
         LoginFlowSteps.TypeAccount(client, "fighter", "Fight-Pass-77");
-        client.Press(MyKeyMap.KEY_F1);
+        LoginFlowSteps.Register(client);
         client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
         client.Type("Vosi01");
         client.Press(MyKeyMap.KEY_DOWN);

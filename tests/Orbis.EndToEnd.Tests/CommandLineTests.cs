@@ -23,6 +23,21 @@ public class CommandLineTests
         Assert.DoesNotContain("System.", r.Error);
     }
 
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "--debug")]
+    [InlineData("--debug", "--logic-rate")]
+    public void A_number_option_without_its_number_says_so_once(params string[] args)
+    {
+        var r = DesktopProcess.Run(args, underXvfb: false);
+
+        Assert.Equal(2, r.ExitCode);
+        var errors = r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("orbis:", StringComparison.Ordinal)).ToArray();
+        var error = Assert.Single(errors);
+        Assert.Contains("give a whole number after it", error);
+    }
+
     [Fact]
     public void An_unusable_data_directory_is_reported_as_a_bad_value()
     {
@@ -45,6 +60,20 @@ public class CommandLineTests
 
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("DISPLAY", r.Error);
+    }
+
+    [XvfbFact]
+    public void A_normal_run_prints_one_line_with_the_data_directory_the_world_and_the_log()
+    {
+        using var dir = new Orbis.TestSupport.TempDirectory();
+        var data = Path.Combine(dir.Path, "data");
+        int port = DesktopProcess.FreePort();
+        var r = DesktopProcess.Run(["--data-dir", data, "--frames", "2", "--server", $"127.0.0.1:{port}"], underXvfb: true);
+
+        Assert.Equal(0, r.ExitCode);
+        var line = Assert.Single(r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal($"orbis: data in {Path.GetFullPath(data)}; world at 127.0.0.1:{port} (the built-in world, started here); " +
+            "no log (--debug prints one on this terminal)", line);
     }
 
     [Fact]

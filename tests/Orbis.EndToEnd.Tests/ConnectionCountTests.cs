@@ -36,7 +36,7 @@ public sealed class ConnectionCountTests : IDisposable
 
         LoginFlowSteps.ToLoginScreen(client);
         LoginFlowSteps.TypeAccount(client, "count_tester", "Count-Pass-4242");
-        client.Press(MyKeyMap.KEY_F1);
+        LoginFlowSteps.Register(client);
         client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
         RunFor(client, TimeSpan.FromSeconds(1));
 

@@ -54,7 +54,7 @@ public sealed class LoginFlowCacheTests : IDisposable
     {
         LoginFlowSteps.ToLoginScreen(client);
         LoginFlowSteps.TypeAccount(client, "cache_tester", "Cache-Pass-77");
-        client.Press(MyKeyMap.KEY_F1);
+        LoginFlowSteps.Register(client);
         client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen after the first login");
         Assert.Equal(Sets.ToDictionary(s => s.Set, _ => 1), Sent());
     }

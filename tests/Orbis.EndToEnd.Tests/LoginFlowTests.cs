@@ -48,7 +48,7 @@ public sealed class LoginFlowTests : IDisposable
         LoginFlowSteps.ToLoginScreen(client);
 
         LoginFlowSteps.TypeAccount(client, Account, Password);
-        Soft(MyKeyMap.KEY_F1); // register; the accepted registration logs in
+        LoginFlowSteps.Register(client);
         client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen of an empty account");
 
         for (var gender = 0; gender < Names.Length; gender++)
@@ -114,15 +114,24 @@ public sealed class LoginFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_wrong_password_shows_the_servers_text_and_returns_to_the_server_list()
+    public void A_wrong_password_shows_the_servers_text_and_keeps_the_player_on_the_form()
     {
         LoginFlowSteps.ToLoginScreen(client);
         LoginFlowSteps.TypeAccount(client, "nobody_here", "whatever-1");
         client.Press(MyKeyMap.KEY_ENTER);
-        client.RunUntil(() => GameCanvas.currentScreen is ServerListScreen && GameCanvas.currentDialog != null, "the refusal");
+        client.RunUntil(() => GameCanvas.currentDialog is MsgDlg { isWait: false }, "the refusal");
 
         Assert.Equal("Tài khoản hoặc mật khẩu không đúng", string.Join(" ", GameCanvas.msgdlg!.info));
+        var form = Assert.IsType<LoginScr>(GameCanvas.currentScreen);
+        Assert.Equal("nobody_here", form.tfUser.getText());
         Assert.Null(Rms.loadRMSString("acc"));
+
+        // The player reads it and tries again on the same form and connection.
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.RunUntil(() => GameCanvas.currentDialog is MsgDlg { isWait: false }, "the second refusal");
+        Assert.IsType<LoginScr>(GameCanvas.currentScreen);
+        Assert.False(LoginScr.isLoggingIn);
     }
 
     private void LogInAgain()

@@ -41,7 +41,7 @@ public sealed class WorldObjectsClientTests : IDisposable
     {
         LoginFlowSteps.ToLoginScreen(client);
         LoginFlowSteps.TypeAccount(client, account, "Play-Pass-77");
-        client.Press(MyKeyMap.KEY_F1);
+        LoginFlowSteps.Register(client);
         client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
         client.Type(name);
         client.Press(MyKeyMap.KEY_ENTER);

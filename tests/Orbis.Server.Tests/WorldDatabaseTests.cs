@@ -170,6 +170,66 @@ public sealed class WorldDatabaseTests : WorldTestBase
         Assert.Equal(before, File.ReadAllBytes(DbFile));
     }
 
+    public static TheoryData<string, string, bool> NamePairs() => new()
+    {
+        // first, second, second is taken
+        { "KiếmSĩ", "KIẾMSĨ", true },
+        { "KiếmSĩ", "kiếmsĩ", true },
+        { "ĐạoSĩ1", "đạosĩ1", true },
+        // The same letters with their marks written apart.
+        { "KiếmSĩ", "Kie\u0302\u0301mSi\u0303", true },
+        { "KiếmSĩ", "KiêmSĩ", false },
+        { "KiếmSĩ", "KiemSi", false },
+        { "ĐạoSĩ1", "DạoSĩ1", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamePairs))]
+    public void Character_names_are_the_same_whatever_the_case_of_their_vietnamese_letters(string first, string second, bool taken)
+    {
+        using var db = WorldDatabase.Open(Data.Path);
+        var store = new AccountStore(db);
+        store.Register("alice", "secret1");
+        store.Register("bob01", "secret1");
+        var alice = store.Verify("alice", "secret1")!;
+        var bob = store.Verify("bob01", "secret1")!;
+
+        Assert.Equal(CreateCharacterResult.Created, store.CreateCharacter(alice.Id, first, 0, 64).Result);
+        Assert.Equal(taken ? CreateCharacterResult.NameTaken : CreateCharacterResult.Created, store.CreateCharacter(bob.Id, second, 1, 9).Result);
+    }
+
+    [Fact]
+    public void Stored_names_that_clash_but_for_case_keep_their_rows_and_are_reported()
+    {
+        using (var old = new SqliteConnection($"Data Source={DbFile};Pooling=False"))
+        {
+            old.Open();
+            using var t = old.BeginTransaction();
+            for (int step = 0; step < 3; step++)
+                WorldDatabase.Migrations[step](old, t);
+            Run(old, t, """
+                CREATE TABLE schema_version (version INTEGER NOT NULL); INSERT INTO schema_version VALUES (3);
+                INSERT INTO accounts (id, name, created_at) VALUES (7, 'alice', 0), (8, 'bob01', 0);
+                INSERT INTO characters (id, account_id, name, gender, head, created_at) VALUES
+                    (1, 7, 'KiếmSĩ', 0, 64, 0), (2, 8, 'KIẾMSĨ', 1, 9, 0), (3, 8, 'Phapsu22', 1, 9, 0);
+                """);
+            t.Commit();
+        }
+
+        var reports = new List<string>();
+        using var db = WorldDatabase.Open(Data.Path, reports.Add);
+
+        var store = new AccountStore(db);
+        Assert.Equal(["KiếmSĩ"], store.Characters(7).Select(ch => ch.Name));
+        Assert.Equal(["KIẾMSĨ", "Phapsu22"], store.Characters(8).Select(ch => ch.Name));
+        Assert.Equal([(2L, "KIẾMSĨ")], db.UnkeyedCharacters());
+        var report = Assert.Single(reports);
+        Assert.Contains("character 2 \"KIẾMSĨ\"", report);
+        // The older one still holds the name against every spelling.
+        Assert.Equal(CreateCharacterResult.NameTaken, store.CreateCharacter(7, "kiếmsĩ", 0, 64).Result);
+        Assert.Equal(CreateCharacterResult.NameTaken, store.CreateCharacter(7, "PHAPSU22", 0, 64).Result);
+    }
+
     private static void Run(SqliteConnection c, SqliteTransaction? t, string sql)
     {
         using var cmd = WorldDatabase.Command(c, t, sql);

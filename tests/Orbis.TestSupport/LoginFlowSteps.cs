@@ -29,6 +29,18 @@ public static class LoginFlowSteps
         c.RunUntil(() => GameCanvas.currentScreen is LoginScr && ServerListScreen.testConnect == 2, "the login screen");
     }
 
+    /// <summary>
+    /// Registers the account typed in the form (the left soft key), reads the confirmation and takes its OK,
+    /// which logs in with the new account.
+    /// </summary>
+    public static void Register(HeadlessClient c)
+    {
+        c.Press(MyKeyMap.KEY_F1);
+        c.RunUntil(() => GameCanvas.currentDialog is MsgDlg d && string.Join(" ", d.info).StartsWith(mResources.ACCOUNT_CREATED, StringComparison.Ordinal),
+            "the registration's confirmation");
+        c.Press(MyKeyMap.KEY_ENTER);
+    }
+
     /// <summary>Types the account and the password into the login form.</summary>
     public static void TypeAccount(HeadlessClient c, string account, string password)
     {

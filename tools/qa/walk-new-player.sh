@@ -27,7 +27,8 @@ say "choose the server"; qa_key Return; sleep 2; qa_shot 04-login
 say "register $USER_NAME"
 qa_click $ACCOUNT; qa_type "$USER_NAME"
 qa_click $PASSWORD_FIELD; qa_type "$PASSWORD"
-qa_click $LEFT_KEY; sleep 3; qa_shot 05-after-register
+qa_click $LEFT_KEY; sleep 2; qa_shot 05-after-register
+say "read the confirmation"; qa_key Return; sleep 2; qa_shot 05b-logged-in
 
 CLASS_X=(308 503 699)
 create() { # class name shot

@@ -61,6 +61,8 @@ public partial class ChooseCharScr : mScreen
         base.updateKey();
     }
 
+    public override void goBack() => perform(ActionBack, null);
+
     public override void perform(int idAction, object? p)
     {
         switch (idAction)

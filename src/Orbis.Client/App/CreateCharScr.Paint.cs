@@ -9,7 +9,7 @@ public partial class CreateCharScr
     /// <summary>The preview's feet, down from the top of its box.</summary>
     private const int FeetY = 60;
 
-    /// <summary>Each class stands in its home region: its tile set and a tree of that region behind it.</summary>
+    /// <summary>Each class stands in its home region: its background and tile set (one number), and a tree of it.</summary>
     public static readonly int[] classTileSet = [1, 2, 3];
     public static readonly int[] classBgItem = [0, 1, 12];
 
@@ -76,9 +76,9 @@ public partial class CreateCharScr
         g.setColor(chosen ? PanelSelectedColor : PanelColor);
         g.fillRect(x, y + sceneH, w, h - sceneH);
 
-        // The scene: sky, the region's tree, the map table's ground under the character's feet.
+        // The scene: the region's background and tree, the map table's ground under the character's feet.
         g.setClip(x, y, w, sceneH);
-        ScreenBackdrop.paintSky(g, x, y, w, sceneH);
+        ScreenBackdrop.paintRegion(g, x, y, w, sceneH, classTileSet[i]);
         if (BgItemImages.getImage(classBgItem[i]) is { } tree && tree.getWidth() > 1)
             g.drawImage(tree, x + w - 6, feetY + 2, mGraphics.RIGHT | mGraphics.BOTTOM);
         ScreenBackdrop.paintGround(g, x, feetY, w, classTileSet[i]);

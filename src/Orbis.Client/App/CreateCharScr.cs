@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Orbis.Client;
 
 /// <summary>Creates a character: one of three classes, one of three hair styles and a name.</summary>
@@ -30,7 +32,7 @@ public partial class CreateCharScr : mScreen
         classInfoLines = [[], [], []];
     }
 
-    private static TField newNameField() => new() { name = mResources.CHAR_NAME, maxTextLenght = MaxNameLength };
+    private static TField newNameField() => new() { name = mResources.CHAR_NAME, hint = mResources.CHAR_NAME, maxTextLenght = MaxNameLength };
 
     public static CreateCharScr gI() => instance ??= new CreateCharScr();
 
@@ -63,6 +65,9 @@ public partial class CreateCharScr : mScreen
             return mResources.NAME_SHORT;
         if (length > MaxNameLength)
             return mResources.NAME_LONG;
+        // As the server has it: letters (Vietnamese ones too) and digits, so no spaces or signs.
+        if (!name.EnumerateRunes().All(Rune.IsLetterOrDigit))
+            return mResources.NAME_LETTERS;
         return null;
     }
 
@@ -108,6 +113,8 @@ public partial class CreateCharScr : mScreen
         indexGender = Math.Clamp(gender, 0, ClassCount - 1);
         indexHair = 0;
     }
+
+    public override void goBack() => perform(ActionBack, null);
 
     public override void perform(int idAction, object? p)
     {

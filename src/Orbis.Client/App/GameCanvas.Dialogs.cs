@@ -4,8 +4,18 @@ public partial class GameCanvas
 {
     public static void startOKDlg(string text)
     {
+        Res.outz("dialog: " + text);
         closeKeyBoard();
         msgdlg!.setInfo(text, null, new Command(mResources.OK, instance, 8882, null), null);
+        msgdlg.show();
+    }
+
+    /// <summary>A message whose OK runs a command of the caller's.</summary>
+    public static void startOKDlg(string text, Command ok)
+    {
+        Res.outz("dialog: " + text);
+        closeKeyBoard();
+        msgdlg!.setInfo(text, null, ok, null);
         msgdlg.show();
     }
 

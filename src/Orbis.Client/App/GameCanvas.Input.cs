@@ -12,6 +12,8 @@ public sealed class Position
 public partial class GameCanvas
 {
     public const int KEY_COUNT = 30;
+    /// <summary>The key index of <see cref="MyKeyMap.CODE_BACK"/>.</summary>
+    public const int KEY_INDEX_BACK = 26;
     /// <summary>Longest clipboard text kept for pasting.</summary>
     public const int PASTE_LIMIT = 200;
     /// <summary>How far, in logical units on either axis, a touch moves before it is a drag rather than a click.</summary>
@@ -212,6 +214,7 @@ public partial class GameCanvas
         -8 => [14],
         -5 or 10 => Fire,
         -26 => [16],
+        MyKeyMap.CODE_BACK => [KEY_INDEX_BACK],
         'q' => [17],
         -1 or -38 => [21],
         -2 or -39 => [22],

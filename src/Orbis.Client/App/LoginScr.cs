@@ -6,7 +6,8 @@ namespace Orbis.Client;
 /// </summary>
 public partial class LoginScr : mScreen
 {
-    public const int ActionLogin = 1, ActionRegister = 2, ActionPlayNow = 3, ActionServerList = 4, ActionRemember = 5;
+    public const int ActionLogin = 1, ActionRegister = 2, ActionPlayNow = 3, ActionServerList = 4, ActionRemember = 5,
+        ActionRegistered = 6;
     public const sbyte LoginTypeAccount = 0, LoginTypeQuick = 1;
     /// <summary>How long a login may wait for its answer before the screen gives up.</summary>
     public const long LoginTimeoutMillis = 30000;
@@ -32,6 +33,8 @@ public partial class LoginScr : mScreen
 
     // The account and password of the login in flight; remembered only once the server accepts them.
     private string pendingUser = "", pendingPass = "";
+    // The registration in flight turns this server's quick account into the new one.
+    private bool pendingFromGuest;
 
     static LoginScr() => ResetStatics();
 
@@ -46,8 +49,8 @@ public partial class LoginScr : mScreen
 
     public LoginScr()
     {
-        tfUser = new TField { name = mResources.ACCOUNT, maxTextLenght = 40 };
-        tfPass = new TField { name = mResources.PASSWORD, maxTextLenght = 40 };
+        tfUser = new TField { name = mResources.ACCOUNT, hint = mResources.ACCOUNT_HINT, maxTextLenght = 40 };
+        tfPass = new TField { name = mResources.PASSWORD, hint = mResources.PASS_LENGTH, maxTextLenght = 40 };
         tfPass.setInputType(TField.INPUT_TYPE_PASSWORD);
         center = new Command(mResources.LOGIN, this, ActionLogin, null);
         left = new Command(mResources.REGISTER, this, ActionRegister, null);
@@ -244,8 +247,21 @@ public partial class LoginScr : mScreen
         pendingPass = pass;
         ensureConnected();
         var quick = quickAccount();
-        Service.gI().requestRegister(user, pass, quick.Length > 0 ? quick : null, quick.Length > 0 ? quickSecret() : null, GameMidlet.VERSION);
+        pendingFromGuest = quick.Length > 0;
+        Service.gI().requestRegister(user, pass, pendingFromGuest ? quick : null, pendingFromGuest ? quickSecret() : null, GameMidlet.VERSION);
         GameCanvas.startWaitDlg();
+    }
+
+    /// <summary>What the accepted registration did, in the player's words.</summary>
+    public static string registeredText(string user, bool fromGuest) =>
+        mResources.ACCOUNT_CREATED + " " + user + "."
+        + (fromGuest ? " " + mResources.GUEST_CHARS_MOVED + " " + user + "." : "");
+
+    /// <summary>The server accepted the registration: say so; the OK logs in with the new account.</summary>
+    public void onRegistered()
+    {
+        GameCanvas.startOKDlg(registeredText(pendingUser, pendingFromGuest), new Command(mResources.OK, this, ActionRegistered, null));
+        pendingFromGuest = false;
     }
 
     public const int MinAccountLength = 4, MaxAccountLength = 30, MinPasswordLength = 4, MaxPasswordLength = 64;
@@ -293,10 +309,12 @@ public partial class LoginScr : mScreen
             var now = mSystem.currentTimeMillis();
             if (now > GameCanvas.timeBreakLoading)
             {
-                // The canvas's watchdog takes the client back to the server list; say why.
+                // The canvas's watchdog takes the client back to the server list; say why, and only call the
+                // server gone when the connection is.
+                bool connected = Service.gI().session.isConnected();
                 GameCanvas.instance?.checkLoadingWatchdog(now);
                 onLoginAnswered();
-                GameCanvas.startOKDlg(mResources.maychutathoacmatsong);
+                GameCanvas.startOKDlg(connected ? mResources.SERVER_NO_ANSWER : mResources.maychutathoacmatsong);
             }
         }
         // The form moves the focus itself so that only one field holds it.
@@ -340,6 +358,8 @@ public partial class LoginScr : mScreen
         base.updateKey();
     }
 
+    public override void goBack() => perform(ActionServerList, null);
+
     public override void perform(int idAction, object? p)
     {
         switch (idAction)
@@ -362,6 +382,10 @@ public partial class LoginScr : mScreen
                 break;
             case ActionServerList:
                 GameCanvas.serverScreen?.switchToMe();
+                break;
+            case ActionRegistered:
+                GameCanvas.endDlg();
+                doLogin();
                 break;
             case ActionRemember:
                 isRemember = !isRemember;

@@ -8,7 +8,9 @@ public partial class MyKeyMap
 {
     public const int KEY_SPACE = 32, KEY_MINUS = 45, KEY_PERIOD = 46, KEY_EQUAL = 61, KEY_AT = 64;
     public const int KEY_0 = 48, KEY_2 = 50, KEY_9 = 57, KEY_A = 65, KEY_V = 86, KEY_Z = 90;
-    public const int KEY_ENTER = 257, KEY_TAB = 258, KEY_BACKSPACE = 259;
+    public const int KEY_ESCAPE = 256, KEY_ENTER = 257, KEY_TAB = 258, KEY_BACKSPACE = 259;
+    /// <summary>The desktop's "back" (Escape): phones had no such key, so it has a code of its own.</summary>
+    public const int CODE_BACK = -30;
     public const int KEY_RIGHT = 262, KEY_LEFT = 263, KEY_DOWN = 264, KEY_UP = 265;
     public const int KEY_F1 = 290, KEY_F2 = 291, KEY_F3 = 292;
     public const int KEY_KP_0 = 320, KEY_KP_9 = 329, KEY_KP_ENTER = 335;
@@ -26,6 +28,7 @@ public partial class MyKeyMap
         KEY_RIGHT => -4,
         KEY_ENTER or KEY_KP_ENTER => -5,
         KEY_BACKSPACE => -8,
+        KEY_ESCAPE => CODE_BACK,
         KEY_F1 => -21,
         KEY_F2 => -22,
         KEY_F3 => -23,

@@ -3,7 +3,7 @@ namespace Orbis.Client;
 public partial class ServerListScreen
 {
     public const int BackgroundColor = ScreenBackdrop.PANEL_FILL, RowColor = 0x1F3C66, RowSelectedColor = 0x3A6EA5, FrameColor = 0xC9A94B;
-    private const int RowHeight = 24, RowWidth = 220, TitleY = 40, ListY = 80, PanelPad = 14;
+    private const int RowHeight = 24, RowWidth = 220, TitleY = 40, ListY = 62, PanelPad = 14;
 
     /// <summary>Hit box of a row of the list, in logical units.</summary>
     public static (int X, int Y, int W, int H) rowBox(int i) =>

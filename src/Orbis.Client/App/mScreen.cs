@@ -24,6 +24,7 @@ public partial class mScreen : IActionListener
         GameCanvas.clearKeyHold();
         GameCanvas.currentScreen?.unLoad();
         GameCanvas.currentScreen = this;
+        Res.outz("screen " + GetType().Name);
     }
 
     public virtual void unLoad() { }
@@ -54,7 +55,15 @@ public partial class mScreen : IActionListener
             keyTouch = -1;
             right?.performAction();
         }
+        if (GameCanvas.keyPressed[GameCanvas.KEY_INDEX_BACK])
+        {
+            GameCanvas.keyPressed[GameCanvas.KEY_INDEX_BACK] = false;
+            goBack();
+        }
     }
+
+    /// <summary>Escape: the screen before this one, where there is one. The screens of the front door say which.</summary>
+    public virtual void goBack() { }
 
     public virtual void paint(mGraphics g) { }
 

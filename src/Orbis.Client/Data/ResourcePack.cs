@@ -105,6 +105,7 @@ public static partial class ResourcePack
     {
         prompt = new ResourcePackDlg();
         prompt.show();
+        Res.outz("pack offer: version " + serverVersion.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Asks the server for the pack (the prompt's accept command).</summary>

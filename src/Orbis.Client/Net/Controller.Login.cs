@@ -25,11 +25,20 @@ public partial class Controller
         InfoDlg.hide();
         LoginScr.isContinueToLogin = false;
         Char.isLoadingMap = false;
+        // A refused login keeps the player on the form with the text, to correct what they typed. Only a
+        // server that also closed the connection sends them back to the list, which reconnects.
         if (GameCanvas.currentScreen != null && GameCanvas.currentScreen == GameCanvas.loginScr)
-            GameCanvas.serverScreen?.switchToMe();
+        {
+            LoginScr.onLoginAnswered();
+            if (!Service.gI().session.isConnected())
+                GameCanvas.serverScreen?.switchToMe();
+        }
     }
 
-    /// <summary>A converted guest account forgets its server-issued name and logs in as the new account.</summary>
+    /// <summary>
+    /// A converted guest account forgets its server-issued name; the form says what was done and logs in as
+    /// the new account once the player has read it.
+    /// </summary>
     private void onRegisterAnswer(Message msg)
     {
         var r = msg.reader();
@@ -43,7 +52,7 @@ public partial class Controller
         Rms.saveRMSString("userAo" + ServerListScreen.ipSelect, "");
         Rms.DeleteStorage(Rms.RecordPassAoPrefix + ServerListScreen.ipSelect);
         GameCanvas.endDlg();
-        GameCanvas.loginScr?.doLogin();
+        GameCanvas.loginScr?.onRegistered();
     }
 
     private void onDelAcc(Message msg) => SoundMn.IsDelAcc = msg.reader().readByte() != 0;

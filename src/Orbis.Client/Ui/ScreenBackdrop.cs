@@ -28,6 +28,10 @@ public static class ScreenBackdrop
     private static bool mapTableTried;
     private static Image?[] tileStrips = new Image?[MAX_TILE_SET + 1];
     private static bool[] stripTried = new bool[MAX_TILE_SET + 1];
+    private static Image?[] regionLayers = new Image?[(MAX_TILE_SET + 1) * REGION_LAYERS];
+    private static bool[] layerTried = new bool[(MAX_TILE_SET + 1) * REGION_LAYERS];
+    /// <summary>A region's background: its sky, then two ranges of hills, far to near.</summary>
+    public const int REGION_LAYERS = 3;
 
     static ScreenBackdrop() => ResetStatics();
 
@@ -39,6 +43,46 @@ public static class ScreenBackdrop
         mapTableTried = false;
         tileStrips = new Image?[MAX_TILE_SET + 1];
         stripTried = new bool[MAX_TILE_SET + 1];
+        regionLayers = new Image?[(MAX_TILE_SET + 1) * REGION_LAYERS];
+        layerTried = new bool[(MAX_TILE_SET + 1) * REGION_LAYERS];
+    }
+
+    /// <summary>
+    /// A region's own background in a small scene of height <paramref name="h"/>: its sky from the top, the far
+    /// hills from a third of the way down and the near ones from a half, as a map shows them behind its
+    /// ground. Without the sky picture the night bands stand in; a missing range is left out.
+    /// </summary>
+    public static void paintRegion(mGraphics g, int x, int y, int w, int h, int bgId)
+    {
+        if (loadRegionLayer(bgId, 0) is { } sky)
+        {
+            for (int sx = x; sx < x + w; sx += sky.getWidth())
+                g.drawImage(sky, sx, y + h, mGraphics.LEFT | mGraphics.BOTTOM);
+        }
+        else
+            paintSky(g, x, y, w, h);
+        int[] tops = [y + h / 3, y + h / 2];
+        for (int layer = 1; layer < REGION_LAYERS; layer++)
+        {
+            if (loadRegionLayer(bgId, layer) is not { } hillsImg)
+                continue;
+            for (int sx = x; sx < x + w; sx += hillsImg.getWidth())
+                g.drawImage(hillsImg, sx, tops[layer - 1], mGraphics.LEFT | mGraphics.TOP);
+        }
+    }
+
+    private static Image? loadRegionLayer(int bgId, int layer)
+    {
+        if (bgId < 1 || bgId > MAX_TILE_SET || layer < 0 || layer >= REGION_LAYERS)
+            return null;
+        int i = bgId * REGION_LAYERS + layer;
+        if (!layerTried[i])
+        {
+            layerTried[i] = true;
+            var img = GameCanvas.findImage("/bg/" + bgId + "_" + layer + ".png");
+            regionLayers[i] = img is { } found && found.getWidth() > 1 ? found : null;
+        }
+        return regionLayers[i];
     }
 
     /// <summary>Top of the ground's surface row: the ground shows between the hills and the soft-key bar.</summary>

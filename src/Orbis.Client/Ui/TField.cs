@@ -19,7 +19,11 @@ public partial class TField
     public int inputType;
     public int maxTextLenght = 500;
     public string name = "";
+    /// <summary>Shown, in the one placeholder style of every field, while the field is empty; none when empty.</summary>
+    public string hint = "";
     public int caretPos;
+    /// <summary>How far the text is slid left (in logical units) so that the caret stays inside the margins.</summary>
+    public int scrollX;
     public Command cmdClear;
     /// <summary>The dialog the field lives in; typed text reaches it only while that dialog is current.</summary>
     public Dialog? ownerDialog;
@@ -147,6 +151,25 @@ public partial class TField
 
     public string getShownText() => inputType == INPUT_TYPE_PASSWORD ? new string('*', text.Length) : text.ToString();
 
+    /// <summary>Room between the frame and the text on either side; the text never enters it.</summary>
+    public const int MARGIN = 4;
+    public const int PLACEHOLDER_COLOR = 0x8A8070;
+
+    /// <summary>
+    /// Keeps the caret between the margins: the text slides left when the caret passes the right one and back
+    /// when it passes the left one, and never further than the text's end needs.
+    /// </summary>
+    public void scrollToCaret(mFont font, string shown)
+    {
+        int inner = Math.Max(1, width - 2 * MARGIN);
+        int caretPx = font.getWidth(shown[..Math.Min(caretPos, shown.Length)]);
+        if (caretPx - scrollX > inner)
+            scrollX = caretPx - inner;
+        if (caretPx < scrollX)
+            scrollX = caretPx;
+        scrollX = Math.Clamp(scrollX, 0, Math.Max(0, font.getWidth(shown) - inner));
+    }
+
     public void paint(mGraphics g)
     {
         g.setColor(isFocus ? 0xFFFFFF : 0xE8E0D0);
@@ -156,18 +179,19 @@ public partial class TField
         var font = mFont.tahoma_7;
         string shown = getShownText();
         int textY = y + (height - font.getHeight()) / 2;
-        int caretX = x + 4 + font.getWidth(shown[..Math.Min(caretPos, shown.Length)]);
-        // Keep the caret in view: slide long text to the left inside the box.
-        int shift = Math.Max(0, caretX - (x + width - 4));
-        g.setClip(x + 1, y + 1, width - 1, height - 1);
-        if (shown.Length == 0 && !isFocus && name.Length > 0)
-            mFont.tahoma_7b_green.drawString(g, name, x + 4, textY, mFont.LEFT);
+        scrollToCaret(font, shown);
+        int textX = x + MARGIN - scrollX;
+        int caretX = textX + font.getWidth(shown[..Math.Min(caretPos, shown.Length)]);
+        // The caret may stand on the right margin's edge; the text stays inside it.
+        g.setClip(x + MARGIN, y + 1, width - 2 * MARGIN + 1, height - 1);
+        if (shown.Length == 0 && hint.Length > 0)
+            mFont.tahoma_7_grey.drawString(g, hint, x + MARGIN, textY, mFont.LEFT);
         else
-            font.drawString(g, shown, x + 4 - shift, textY, mFont.LEFT);
+            font.drawString(g, shown, textX, textY, mFont.LEFT);
         if (isFocus && blink < 10)
         {
             g.setColor(0x000000);
-            g.fillRect(caretX - shift, y + 3, 1, height - 6);
+            g.fillRect(caretX, y + 3, 1, height - 6);
         }
         g.setClip(0, 0, GameCanvas.w, GameCanvas.h);
     }

@@ -155,14 +155,21 @@ public sealed class AccountStore(WorldDatabase db)
         return row == null ? null : WithItems(c, row);
     });
 
+    /// <summary>
+    /// What makes two character names the same: composed the same way and lower-cased without regard to
+    /// any culture, so Vietnamese letters fold like ASCII ones.
+    /// </summary>
+    public static string NameKey(string name) => name.Normalize(System.Text.NormalizationForm.FormC).ToLowerInvariant();
+
     /// <summary>A new character with the starting kit of its class.</summary>
     public (CreateCharacterResult Result, CharacterRecord? Character) CreateCharacter(long accountId, string name, sbyte gender, short head)
     {
         int? id = null;
         var result = db.Write((c, t) =>
         {
-            using (var exists = WorldDatabase.Command(c, t, "SELECT 1 FROM characters WHERE name = $name"))
+            using (var exists = WorldDatabase.Command(c, t, "SELECT 1 FROM characters WHERE name_key = $key OR name = $name"))
             {
+                exists.Parameters.AddWithValue("$key", NameKey(name));
                 exists.Parameters.AddWithValue("$name", name);
                 if (exists.ExecuteScalar() != null)
                     return CreateCharacterResult.NameTaken;
@@ -174,11 +181,12 @@ public sealed class AccountStore(WorldDatabase db)
                     return CreateCharacterResult.TooMany;
             }
             using var insert = WorldDatabase.Command(c, t, """
-                INSERT INTO characters (account_id, name, gender, head, created_at, map_id)
-                VALUES ($account, $name, $gender, $head, $now, $map) RETURNING id
+                INSERT INTO characters (account_id, name, name_key, gender, head, created_at, map_id)
+                VALUES ($account, $name, $key, $gender, $head, $now, $map) RETURNING id
                 """);
             insert.Parameters.AddWithValue("$account", accountId);
             insert.Parameters.AddWithValue("$name", name);
+            insert.Parameters.AddWithValue("$key", NameKey(name));
             insert.Parameters.AddWithValue("$gender", (int)gender);
             insert.Parameters.AddWithValue("$head", (int)head);
             insert.Parameters.AddWithValue("$now", DateTimeOffset.UtcNow.ToUnixTimeSeconds());

@@ -96,6 +96,33 @@ public sealed class WorldDatabase : IDisposable
                 count INTEGER NOT NULL
             );
             """),
+        // 5: character names are unique whatever their case in any script. NOCASE folds ASCII letters only, so
+        // "KiếmSĩ" and "KIẾMSĨ" both got in: each name now keeps a folded key under a unique index. Of names
+        // that already clash the oldest keeps the key; the others keep their rows without one (SQLite lets
+        // a unique index hold many NULLs) and are reported on every open until someone renames them.
+        (c, t) =>
+        {
+            Execute(c, t, "ALTER TABLE characters ADD COLUMN name_key TEXT");
+            var rows = new List<(long Id, string Name)>();
+            using (var cmd = Command(c, t, "SELECT id, name FROM characters ORDER BY id"))
+            using (var r = cmd.ExecuteReader())
+            {
+                while (r.Read())
+                    rows.Add((r.GetInt64(0), r.GetString(1)));
+            }
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var (id, name) in rows)
+            {
+                var key = AccountStore.NameKey(name);
+                if (!keys.Add(key))
+                    continue;
+                using var cmd = Command(c, t, "UPDATE characters SET name_key = $key WHERE id = $id");
+                cmd.Parameters.AddWithValue("$key", key);
+                cmd.Parameters.AddWithValue("$id", id);
+                cmd.ExecuteNonQuery();
+            }
+            Execute(c, t, "CREATE UNIQUE INDEX characters_by_name_key ON characters(name_key)");
+        },
     ];
 
     public static int LatestVersion => Migrations.Count;
@@ -108,8 +135,11 @@ public sealed class WorldDatabase : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Opens (creating when absent) <see cref="FileName"/> in the directory and migrates it.</summary>
-    public static WorldDatabase Open(string directory)
+    /// <summary>
+    /// Opens (creating when absent) <see cref="FileName"/> in the directory and migrates it; what needs an
+    /// operator's hand (characters whose names clash) goes to <paramref name="report"/>.
+    /// </summary>
+    public static WorldDatabase Open(string directory, Action<string>? report = null)
     {
         string path;
         try
@@ -140,6 +170,8 @@ public sealed class WorldDatabase : IDisposable
             Execute(connection, null, "PRAGMA foreign_keys = ON; PRAGMA journal_mode = WAL; PRAGMA busy_timeout = 5000;");
             var db = new WorldDatabase(connection, path);
             db.Migrate();
+            foreach (var (id, name) in db.UnkeyedCharacters())
+                report?.Invoke($"{path}: character {id} \"{name}\" has the name of an older character but for case; it keeps its name until renamed");
             return db;
         }
         catch (SqliteException e)
@@ -154,6 +186,17 @@ public sealed class WorldDatabase : IDisposable
             throw;
         }
     }
+
+    /// <summary>Characters left without a name key because an older one has the same name but for case.</summary>
+    public IReadOnlyList<(long Id, string Name)> UnkeyedCharacters() => Read(c =>
+    {
+        using var cmd = Command(c, null, "SELECT id, name FROM characters WHERE name_key IS NULL ORDER BY id");
+        using var r = cmd.ExecuteReader();
+        var list = new List<(long, string)>();
+        while (r.Read())
+            list.Add((r.GetInt64(0), r.GetString(1)));
+        return list;
+    });
 
     private const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode UserOnlyDirectory = UserOnlyFile | UnixFileMode.UserExecute;

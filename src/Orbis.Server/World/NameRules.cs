@@ -14,7 +14,8 @@ public static class NameRules
     public const string NameTooShort = "Tên nhân vật quá ngắn";
     public const string NameTooLong = "Tên nhân vật không được quá 15 kí tự";
     public const string NameLetters = "Tên nhân vật chỉ được gồm chữ cái và chữ số";
-    public const string AccountForm = "Tên tài khoản dài từ 4 đến 30 kí tự, chỉ gồm chữ cái không dấu, chữ số và các dấu . _ - @";
+    // The signs stand together so that the client's line break never falls inside their list.
+    public const string AccountForm = "Tên tài khoản dài từ 4 đến 30 kí tự, chỉ gồm chữ cái không dấu, chữ số và các dấu ._-@";
     public const string PasswordForm = "Mật khẩu dài từ 4 đến 64 kí tự";
 
     /// <summary>Account names: e-mail addresses and phone numbers fit; nothing that could be mistaken in a log or a list.</summary>

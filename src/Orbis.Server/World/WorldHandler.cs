@@ -26,7 +26,8 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         ArgumentNullException.ThrowIfNull(options);
         DataDirectory = options.DataDirectory ?? WorldServerOptions.DefaultDataDirectory();
         var data = new GameDataBuilder(content ?? GameContent.Default, options.DataVersions);
-        database = WorldDatabase.Open(DataDirectory);
+        // A clash in the stored names needs an operator even when the world logs nothing else.
+        database = WorldDatabase.Open(DataDirectory, options.Log ?? (line => Console.Error.WriteLine("world: " + line)));
         Context = new WorldContext(options, new AccountStore(database), data);
         var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
         world.AddSystem(new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts)));

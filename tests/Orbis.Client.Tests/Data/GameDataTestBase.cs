@@ -9,11 +9,8 @@ namespace Orbis.Client.Tests.Data;
 /// A client with a fresh record store whose requests are recorded, fed with the server's own data set
 /// messages through the same entry points the dispatcher uses.
 /// </summary>
-public abstract class GameDataTestBase : IDisposable
+public abstract class GameDataTestBase : ClientTestBase
 {
-    private readonly TempDirectory root = new();
-    private readonly List<string> log = [];
-
     protected GameDataTestBase()
     {
         StartProcess();
@@ -24,17 +21,14 @@ public abstract class GameDataTestBase : IDisposable
     /// <summary>The requests sent so far, by name: "data", "map", "skill", "item", or "ready" for the client-ready notice.</summary>
     protected string[] Sent => [.. session.Sent.Select(RequestName)];
 
-    protected string DataDir => Path.Combine(root.Path, "data");
-
     /// <summary>What a new run of the client starts with: fresh statics over the same records, versions read from them.</summary>
     protected void StartProcess()
     {
+        // The fixture's own surroundings (log, main thread, directory) outlive the client's statics.
         ClientState.Reset();
-        Res.IsDebug = true;
-        Res.LogSink = line => { lock (log) log.Add(line); };
-        Services.Storage = new DirectoryStorage(DataDir);
-        Thread.CurrentThread.Name ??= "Main";
-        Main.mainThreadName = Thread.CurrentThread.Name;
+        CaptureLog();
+        Main.mainThreadName = Thread.CurrentThread.Name ?? "Main";
+        UseRecordStore();
         session = new RecordingSession();
         Service.gI().session = session;
         GameScr.loadDataVersions();
@@ -78,19 +72,6 @@ public abstract class GameDataTestBase : IDisposable
         session.Clear();
     }
 
-    protected string RecordFile(string name) => Path.Combine(DataDir, name);
-
-    protected string[] LogLines()
-    {
-        lock (log) return [.. log];
-    }
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        root.Dispose();
-        GC.SuppressFinalize(this);
-    }
 
     private static string RequestName(Message m)
     {

@@ -6,35 +6,15 @@ namespace Orbis.Client.Tests.Data;
 
 /// <summary>A fresh data directory and credential key for each test, with the test thread as the main thread
 /// and the debug log captured.</summary>
-public abstract class RmsTestBase : IDisposable
+public abstract class RmsTestBase : ClientTestBase
 {
-    private readonly TempDirectory root = new();
-    private readonly List<string> log = [];
-
     protected RmsTestBase()
     {
-        ClientState.Reset();
-        DataDir = Path.Combine(root.Path, "data");
         KeyPath = FileCredentialStore.DefaultKeyPath(DataDir);
-        Services.Storage = new DirectoryStorage(DataDir);
-        Services.Credentials = new FileCredentialStore(KeyPath);
-        Res.IsDebug = true;
-        Res.LogSink = line => { lock (log) log.Add(line); };
-        Thread.CurrentThread.Name ??= "Main";
-        Main.mainThreadName = Thread.CurrentThread.Name;
+        UseRecordStore(KeyPath);
     }
 
-    /// <summary>Holds the data directory and the key folder beside it.</summary>
-    protected string RootDir => root.Path;
-    protected string DataDir { get; }
     protected string KeyPath { get; }
-
-    protected string RecordFile(string name) => Path.Combine(DataDir, name);
-
-    protected string[] LogLines()
-    {
-        lock (log) return [.. log];
-    }
 
     protected static sbyte[] S(params byte[] bytes) => myReader.AsSBytes(bytes);
 
@@ -60,14 +40,4 @@ public abstract class RmsTestBase : IDisposable
 
     protected static void WaitUntil(Func<bool> condition, string what) => Wait.Until(condition, what, 10_000);
 
-    public void Dispose()
-    {
-        Services.Storage = null;
-        Services.Credentials = null;
-        Res.IsDebug = false;
-        Res.LogSink = Console.Error.WriteLine;
-        ClientState.Reset();
-        root.Dispose();
-        GC.SuppressFinalize(this);
-    }
 }

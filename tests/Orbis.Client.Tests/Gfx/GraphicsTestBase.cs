@@ -5,7 +5,7 @@ using Orbis.TestSupport;
 namespace Orbis.Client.Tests.Gfx;
 
 /// <summary>Fresh client statics and a recording device with a small frame buffer for every test.</summary>
-public abstract class GraphicsTestBase : IDisposable
+public abstract class GraphicsTestBase : ClientTestBase
 {
     protected const int ScreenSize = 64;
     protected readonly RecordingGraphicsDevice Device = new(ScreenSize, ScreenSize);
@@ -13,19 +13,9 @@ public abstract class GraphicsTestBase : IDisposable
 
     protected GraphicsTestBase()
     {
-        ClientState.Reset();
         Services.Graphics = Device;
         GameCanvas.w = GameCanvas.h = ScreenSize;
         G = new mGraphics();
-    }
-
-    public virtual void Dispose()
-    {
-        Services.Graphics = null;
-        Services.Resources = null;
-        Services.Text = null;
-        Services.Host = null;
-        ClientState.Reset();
     }
 
     /// <summary>An image whose every pixel has its own opaque colour: 0xFF000000 | (y + 1) << 8 | (x + 1).</summary>

@@ -9,36 +9,21 @@ namespace Orbis.Client.Tests.Images;
 /// A client with a fresh record store, a recording device and a recording session, at zoom 2 unless a test
 /// says otherwise; no shipped images, so everything comes from the store or the server.
 /// </summary>
-public abstract class ImagesTestBase : IDisposable
+public abstract class ImagesTestBase : ClientTestBase
 {
-    private readonly TempDirectory root = new();
-    private readonly List<string> log = [];
     protected readonly RecordingGraphicsDevice Device = new(320, 240);
     protected readonly RecordingSession Session = new();
     protected readonly FakeClock Clock;
 
     protected ImagesTestBase()
     {
-        ClientState.Reset();
-        Services.Storage = new DirectoryStorage(Path.Combine(root.Path, "data"));
+        UseRecordStore();
         Services.Graphics = Device;
-        Services.Resources = null;
-        Thread.CurrentThread.Name ??= "Main";
-        Main.mainThreadName = Thread.CurrentThread.Name;
         Service.gI().session = Session;
         mGraphics.zoomLevel = 2;
         GameCanvas.w = 320;
         GameCanvas.h = 240;
-        Clock = new FakeClock().Install();
-        Res.IsDebug = true;
-        Res.LogSink = line => { lock (log) log.Add(line); };
-    }
-
-    protected string RecordFile(string name) => Path.Combine(root.Path, "data", name);
-
-    protected string[] LogLines()
-    {
-        lock (log) return [.. log];
+        Clock = UseFakeClock();
     }
 
     /// <summary>A PNG of w by h pixels, every pixel the given colour.</summary>
@@ -59,16 +44,4 @@ public abstract class ImagesTestBase : IDisposable
 
     protected static string IconRequest(int id) => Cmd.REQUEST_ICON + ":" + id.ToString("X8", CultureInfo.InvariantCulture);
 
-    public virtual void Dispose()
-    {
-        Services.Storage = null;
-        Services.Graphics = null;
-        Services.Resources = null;
-        Services.Text = null;
-        Res.IsDebug = false;
-        Res.LogSink = Console.Error.WriteLine;
-        ClientState.Reset();
-        root.Dispose();
-        GC.SuppressFinalize(this);
-    }
 }

@@ -38,7 +38,7 @@ public sealed class LocalWorldImagesTests : IDisposable
 
         LoginFlowSteps.ToLoginScreen(client);
         LoginFlowSteps.TypeAccount(client, "image_tester", "Image-Pass-77");
-        client.Press(MyKeyMap.KEY_F1); // register; the accepted registration logs in
+        LoginFlowSteps.Register(client);
         client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
         client.Type("Hinhanh1");
         client.Press(MyKeyMap.KEY_ENTER);

@@ -7,7 +7,9 @@ public class CharacterScreenTests
     [InlineData("   ", "NAME_EMPTY")]
     [InlineData("Abcd", "NAME_SHORT")]
     [InlineData("Abcde", null)]
-    [InlineData("Tướng Quân Đỏ", null)]
+    [InlineData("TướngQuânĐỏ", null)]
+    [InlineData("Tướng Quân Đỏ", "NAME_LETTERS")]
+    [InlineData("abc_12", "NAME_LETTERS")]
     [InlineData("Abcdefghijklmno", null)]
     public void The_name_rules_show_their_text_or_send_the_creation(string name, string? error)
     {
@@ -53,7 +55,7 @@ public class CharacterScreenTests
     {
         using var c = new LoginClient();
         CreateCharScr.gI().switchToMe();
-        c.Type("Nguoi Moi");
+        c.Type("NguoiMoi");
         for (var i = 0; i < rights; i++)
             c.Press(MyKeyMap.KEY_RIGHT);
         for (var i = 0; i < downs; i++)
@@ -63,7 +65,7 @@ public class CharacterScreenTests
         c.Press(MyKeyMap.KEY_ENTER);
 
         var r = Assert.Single(c.SentOf(Cmd.NOT_MAP, Cmd.CREATE_PLAYER));
-        Assert.Equal(("Nguoi Moi", (sbyte)rights, (sbyte)hairSent), (r.readUTF(), r.readByte(), r.readByte()));
+        Assert.Equal(("NguoiMoi", (sbyte)rights, (sbyte)hairSent), (r.readUTF(), r.readByte(), r.readByte()));
     }
 
     [Fact]
@@ -82,13 +84,13 @@ public class CharacterScreenTests
     {
         using var c = new LoginClient();
         CreateCharScr.gI().switchToMe();
-        c.Type("Nguoi Moi");
+        c.Type("NguoiMoi");
         c.Press(MyKeyMap.KEY_LEFT);
         c.Press(MyKeyMap.KEY_LEFT);
         c.Press(MyKeyMap.KEY_RIGHT);
         c.Type("X");
 
-        Assert.Equal((2, "Nguoi MoiX"), (CreateCharScr.indexGender, CreateCharScr.tAddName.getText()));
+        Assert.Equal((2, "NguoiMoiX"), (CreateCharScr.indexGender, CreateCharScr.tAddName.getText()));
     }
 
     [Fact]
@@ -96,7 +98,7 @@ public class CharacterScreenTests
     {
         using var c = new LoginClient();
         CreateCharScr.gI().switchToMe();
-        c.Type("Nguoi Moi");
+        c.Type("NguoiMoi");
         var (x, y, _, _) = CreateCharScr.classBox(1);
 
         c.Click(x + 5, y + 5);
@@ -109,7 +111,7 @@ public class CharacterScreenTests
 
         c.Press(MyKeyMap.KEY_ENTER);
         var r = Assert.Single(c.SentOf(Cmd.NOT_MAP, Cmd.CREATE_PLAYER));
-        Assert.Equal(("Nguoi Moi", (sbyte)1, (sbyte)29), (r.readUTF(), r.readByte(), r.readByte()));
+        Assert.Equal(("NguoiMoi", (sbyte)1, (sbyte)29), (r.readUTF(), r.readByte(), r.readByte()));
     }
 
     private static Message CharacterList(params (int Id, string Name)[] chars) =>
@@ -192,7 +194,7 @@ public class CharacterScreenTests
         if (create)
         {
             CreateCharScr.gI().switchToMe();
-            c.Type("Nguoi Moi");
+            c.Type("NguoiMoi");
         }
         else
             LoginClient.Dispatch(CharacterList((7, "Alpha")));

@@ -116,8 +116,10 @@ public class LoginScreenTests
             (c.Logins()[0].User, c.Logins()[0].Pass, c.Logins()[0].Type));
     }
 
-    [Fact]
-    public void An_unanswered_login_gives_up_after_30_seconds_and_returns_to_the_server_list()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_unanswered_login_gives_up_after_30_seconds_says_why_and_returns_to_the_server_list(bool stillConnected)
     {
         using var c = new LoginClient();
         var screen = ShowLogin();
@@ -129,12 +131,14 @@ public class LoginScreenTests
         c.Frames(1);
         Assert.Same(screen, GameCanvas.currentScreen);
 
+        c.Session.Connected = stillConnected;
         c.Clock.Advance(1000);
         c.Frames(2);
         Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
         Assert.False(LoginScr.isLoggingIn);
         Assert.Same(GameCanvas.msgdlg, GameCanvas.currentDialog);
-        Assert.Equal(mResources.maychutathoacmatsong, LoginClient.DialogText());
+        // A server that is up but silent is not called gone.
+        Assert.Equal(stillConnected ? mResources.SERVER_NO_ANSWER : mResources.maychutathoacmatsong, LoginClient.DialogText());
     }
 
     [Fact]
@@ -352,6 +356,10 @@ public class LoginScreenTests
 
         LoginClient.Dispatch(LoginClient.Received(Cmd.REGISTER, w => w.writeBool(true)));
         Assert.Equal("", Rms.loadRMSString("userAo0"));
+        // The player reads what happened to the quick account before the login goes out.
+        Assert.Equal("Đã tạo tài khoản newuser. Nhân vật của tài khoản chơi ngay nay thuộc về newuser.", LoginClient.DialogText());
+        Assert.Empty(c.Logins());
+        GameCanvas.msgdlg!.center!.performAction();
         Assert.Equal([("newuser", secret, GameMidlet.VERSION, (sbyte)0)], c.Logins());
         LoginClient.Dispatch(LoginClient.VersionsAccepted());
         Assert.Equal(("newuser", secret), (Rms.loadRMSString("acc"), Rms.loadRMSString("pass")));

@@ -8,23 +8,18 @@ namespace Orbis.Client.Tests.Net;
 /// A dispatcher test's surroundings: reset statics, a fresh record store, the test thread as the main
 /// thread, a fake clock and the debug log captured. Disposing puts the shared services back.
 /// </summary>
-public abstract class DispatchTestBase : IDisposable
+public abstract class DispatchTestBase : ClientTestBase
 {
-    private readonly TempDirectory root = new();
     protected readonly FakeClock clock;
-    protected readonly List<string> log = new();
+    protected List<string> log => CapturedLog;
     /// <summary>What the handlers send back, in order.</summary>
     protected readonly RecordingSession sent = new();
 
     protected DispatchTestBase()
     {
-        ClientState.Reset();
         DispatchMessages.RunAsMainThread();
-        clock = new FakeClock().Install();
-        Services.Storage = new DirectoryStorage(Path.Combine(root.Path, "data"));
-        Services.Credentials = new FileCredentialStore(Path.Combine(root.Path, "key", "credentials.key"));
-        Res.IsDebug = true;
-        Res.LogSink = line => { lock (log) log.Add(line); };
+        clock = UseFakeClock();
+        UseRecordStore(Path.Combine(RootDir, "key", "credentials.key"));
         // Handlers open the canvas's message box, which needs the fonts.
         TestFonts.Install();
         GameCanvas.msgdlg = new MsgDlg();
@@ -37,16 +32,6 @@ public abstract class DispatchTestBase : IDisposable
         GameMidlet.PORT = 1;
     }
 
-    public void Dispose()
-    {
-        Services.Storage = null;
-        Services.Credentials = null;
-        Res.IsDebug = false;
-        Res.LogSink = Console.Error.WriteLine;
-        ClientState.Reset();
-        root.Dispose();
-        GC.SuppressFinalize(this);
-    }
 }
 
 /// <summary>Builds received messages the way the session hands them to the dispatcher.</summary>

@@ -4,7 +4,7 @@ using Orbis.TestSupport;
 namespace Orbis.Client.Tests.Net;
 
 /// <summary>A fresh client with recording sessions in place of the main and the second session.</summary>
-public abstract class ServiceTestBase : IDisposable
+public abstract class ServiceTestBase : ClientTestBase
 {
     protected readonly RecordingSession Main;
     protected readonly RecordingSession Second;
@@ -12,7 +12,6 @@ public abstract class ServiceTestBase : IDisposable
 
     protected ServiceTestBase()
     {
-        ClientState.Reset();
         Main = new RecordingSession();
         Second = new RecordingSession { Connected = false };
         Service = Service.gI();
@@ -23,23 +22,6 @@ public abstract class ServiceTestBase : IDisposable
         TestFonts.Install();
         GameCanvas.msgdlg = new MsgDlg();
         Service.connectMainSession = () => { };
-        ResetBorrowedStatics();
-    }
-
-    // Statics of classes other areas own, which the reset does not reach yet.
-    private static void ResetBorrowedStatics()
-    {
-        mSystem.android_pack = null;
-        mSystem.clientType = 4;
-        GameScr.countCharMove = 0;
-        GameScr.isManaOut = false;
-    }
-
-    public virtual void Dispose()
-    {
-        Orbis.Client.Platform.Platform.Resources = null;
-        ResetBorrowedStatics();
-        ClientState.Reset();
     }
 
     protected static Item ItemAt(int indexUI) => new() { indexUI = indexUI };

@@ -26,7 +26,7 @@ public class InputMappingTests
     [InlineData(KEY_F3, -23)]
     [InlineData(KEY_EQUAL, -25)]
     [InlineData(KEY_TAB, -26)]
-    [InlineData(256, 0)]   // Escape
+    [InlineData(256, MyKeyMap.CODE_BACK)]   // Escape
     [InlineData(340, 0)]   // Shift itself
     [InlineData(39, 0)]    // apostrophe
     [InlineData(KEY_F3 + 1, 0)]

@@ -33,8 +33,8 @@ public class InputPollingTests
     {
         UiFixture.Reset();
         var input = new FakeInput();
-        input.Pressed.Add(256);
-        input.Released.Add(256);
+        input.Pressed.Add(300);
+        input.Released.Add(300);
         GameCanvas.keyHold[5] = true;
 
         Assert.Empty(PollKeys(input));

@@ -12,6 +12,42 @@ public class TFieldTests
     }
 
     [Fact]
+    public void Long_text_slides_so_the_caret_stays_between_the_margins_whichever_way_it_moves()
+    {
+        var tf = Focused();
+        (tf.x, tf.width) = (10, 60);
+        tf.setText("Người chơi mới đến từ làng Aru bên bờ biển");
+        var font = mFont.tahoma_7;
+        string text = tf.getText();
+        int inner = tf.width - 2 * TField.MARGIN;
+        Assert.True(font.getWidth(text) > 2 * inner, "the text must be longer than the field");
+
+        void Check(string when)
+        {
+            tf.scrollToCaret(font, text);
+            int caretX = tf.x + TField.MARGIN - tf.scrollX + font.getWidth(text[..tf.caretPos]);
+            Assert.InRange(caretX, tf.x + TField.MARGIN, tf.x + tf.width - TField.MARGIN);
+            // Never slid further than the end of the text needs.
+            Assert.InRange(tf.scrollX, 0, font.getWidth(text) - inner);
+            Assert.True(tf.scrollX >= 0, when);
+        }
+
+        Check("at the end");
+        Assert.True(tf.scrollX > 0);
+        for (int i = 0; i < text.Length; i++)
+        {
+            tf.keyPressed(-3);
+            Check("left to " + tf.caretPos);
+        }
+        Assert.Equal(0, tf.scrollX);
+        for (int i = 0; i < text.Length; i++)
+        {
+            tf.keyPressed(-4);
+            Check("right to " + tf.caretPos);
+        }
+    }
+
+    [Fact]
     public void Caret_edits_in_the_middle_of_the_text()
     {
         var tf = Focused();

@@ -116,4 +116,33 @@ public sealed class CharPaintBodyTests : ImagesTestBase
         Assert.NotEqual(firstHair, HeadPixels(0));
         Assert.Empty(Requests());
     }
+
+    [Fact]
+    public void Each_class_box_stands_on_the_sky_of_its_own_home_region()
+    {
+        mGraphics.zoomLevel = 1;
+        TestFonts.Install();
+        (GameCanvas.hw, GameCanvas.hh) = (GameCanvas.w / 2, GameCanvas.h / 2);
+        var resources = FolderResources.OfRepository();
+        Services.Resources = resources;
+        CreateCharScr.gI().switchToMe();
+        Device.ClearCalls();
+        CreateCharScr.gI().paint(new mGraphics());
+
+        var skies = CreateCharScr.classTileSet.Select(bg =>
+            PngCodec.Decode(File.ReadAllBytes(Path.Combine(resources.Root, "x1", "bg", bg + "_0.png")))!.Value.Argb).ToArray();
+        Assert.Equal(3, skies.Distinct(new ArrayComparer()).Count());
+        for (int i = 0; i < CreateCharScr.ClassCount; i++)
+        {
+            var (x, _, w, _) = CreateCharScr.classBox(i);
+            var sky = skies[i];
+            Assert.Contains(Device.Draws, d => d.Destination.X >= x && d.Destination.X < x + w && d.Texture.Pixels.SequenceEqual(sky));
+        }
+    }
+
+    private sealed class ArrayComparer : IEqualityComparer<int[]>
+    {
+        public bool Equals(int[]? a, int[]? b) => a != null && b != null && a.SequenceEqual(b);
+        public int GetHashCode(int[] a) => a.Length;
+    }
 }
