@@ -7,7 +7,7 @@ public static class NewPlayerSteps
     {
         LoginFlowSteps.ToLoginScreen(c);
         LoginFlowSteps.TypeAccount(c, account, password);
-        c.Press(MyKeyMap.KEY_F1);
+        LoginFlowSteps.Register(c);
         c.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
         c.Type(name);
         for (var i = 0; i < gender; i++)
