@@ -77,4 +77,64 @@ public sealed class CombatFlowTests : IDisposable
         client.RunUntil(() => me.cPower > power, "the power gained");
         Assert.False(ChatTextField.gI().isShow);
     }
+
+    [Fact]
+    public void A_fighter_felled_by_an_enemy_flag_goes_home_by_a_soft_key_and_then_rises_in_place_for_a_gem()
+    {
+        LoginFlowSteps.ToServerList(client);
+        LoginFlowSteps.ToLoginScreen(client);
+        LoginFlowSteps.TypeAccount(client, "victim", "Fall-Pass-77");
+        LoginFlowSteps.Register(client);
+        client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
+        client.Type("Nannhan1");
+        client.Press(MyKeyMap.KEY_DOWN);
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap, "the home village");
+        var me = Char.myCharz();
+        int gems = me.luongKhoa;
+
+        // An enemy under another flag comes along; the client raises its own.
+        using var enemy = new Orbis.TestSupport.World.WirePlayer(server.Port);
+        enemy.EnterNew("attacker", "Ketan01");
+        client.RunUntil(() => GameScr.findOtherChar(enemy.CharacterId) != null, "the enemy in sight");
+        var flag = new Message(Cmd.CHANGE_FLAG);
+        flag.writer().writeByte(1);
+        flag.writer().writeByte(1);
+        enemy.Send(flag);
+        Service.gI().getFlag(1, 2);
+        client.RunUntil(() => me.cFlag == 2, "our flag");
+
+        void FellMe()
+        {
+            client.RunUntil(() =>
+            {
+                if (me.meDead)
+                    return true;
+                enemy.Move(me.cx, me.cy);
+                var blow = new Message(Cmd.PLAYER_ATTACK_PLAYER);
+                blow.writer().writeInt(me.charID);
+                blow.writer().writeByte(1);
+                enemy.Send(blow);
+                return false;
+            }, "the fall", TimeSpan.FromSeconds(60));
+            client.RunUntil(() => me.statusMe == Char.A_DEAD && GameScr.gI().center != null, "the way back offered");
+        }
+
+        FellMe();
+        Assert.Equal(mResources.GO_HOME, GameScr.gI().left?.caption);
+        client.Press(MyKeyMap.KEY_F1);
+        // Home gives back only a part of the health.
+        client.RunUntil(() => !me.meDead && !Char.isLoadingMap && me.cHP > 0 && me.cHP < me.cHPFull, "the weak rise at home");
+        Assert.Null(GameScr.gI().center);
+
+        // Fire is locked with the fallen body, so rising here is a click on the centre soft key.
+        FellMe();
+        Assert.Equal(mResources.REVIVE_HERE, GameScr.gI().center?.caption);
+        client.Input.PointerX = GameCanvas.hw * mGraphics.zoomLevel;
+        client.Input.PointerY = (mScreen.softKeyBarY() + 5) * mGraphics.zoomLevel;
+        client.Input.WasPointerPressed = client.Input.WasPointerReleased = true;
+        client.Frame();
+        client.RunUntil(() => !me.meDead && me.cHP == me.cHPFull, "the rise in place");
+        client.RunUntil(() => me.luongKhoa == gems - 1, "the gem paid");
+    }
 }

@@ -5,7 +5,7 @@ namespace Orbis.TestSupport;
 /// <summary>
 /// Text device for headless tests. Metrics are deterministic: every character advances half the pixel size
 /// (the default typeface has size <see cref="DefaultPixelSize"/>) and a line is as high as the pixel size.
-/// Every draw is recorded.
+/// Every draw is recorded unless <see cref="Record"/> is off.
 /// </summary>
 public sealed class RecordingTextDevice : ITextDevice
 {
@@ -29,6 +29,9 @@ public sealed class RecordingTextDevice : ITextDevice
     public List<Typeface> Loaded { get; } = [];
     public List<TextDraw> Draws { get; } = [];
 
+    /// <summary>False keeps no history, so a benchmark measures the client's own allocations.</summary>
+    public bool Record { get; set; } = true;
+
     /// <summary>Bytes that do not start with this marker load as no typeface, like an unusable font file.</summary>
     public static ReadOnlySpan<byte> FontMagic => [0x00, 0x01, 0x00, 0x00];
 
@@ -51,8 +54,11 @@ public sealed class RecordingTextDevice : ITextDevice
         return (text.Length * CharWidth(face), face.PixelSize);
     }
 
-    public void DrawText(ITypeface face, string text, float x, float y, int argb) =>
-        Draws.Add(new TextDraw(face, text, x, y, argb));
+    public void DrawText(ITypeface face, string text, float x, float y, int argb)
+    {
+        if (Record)
+            Draws.Add(new TextDraw(face, text, x, y, argb));
+    }
 
     public void Clear()
     {

@@ -3,6 +3,14 @@ namespace Orbis.Client;
 // The fire key: check the selected skill, then use it on what the character is focused on.
 public partial class GameScr
 {
+    /// <summary>A zone change asked for because a player attacked while auto-play hunted; no second one is asked.</summary>
+    public static bool isChangeZone;
+
+    private static class AttackStatics
+    {
+        internal static void ResetStatics() => isChangeZone = false;
+    }
+
     /// <summary>Whether the selected skill may be used now; says why not.</summary>
     public static bool checkSkillValid()
     {

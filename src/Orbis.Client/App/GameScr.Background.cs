@@ -8,16 +8,20 @@ public partial class GameScr
 
     public static Image?[] imgBg = new Image?[BG_LAYERS];
     private static int loadedBgId = -1;
+    /// <summary>The ground shadow under characters; a plain dark band is drawn without it.</summary>
+    public static Image? imgShadow;
 
     private static void ResetBackgroundStatics()
     {
         imgBg = new Image?[BG_LAYERS];
         loadedBgId = -1;
+        imgShadow = null;
     }
 
     /// <summary>The layers of a background set; a missing layer is simply not drawn.</summary>
     public static void loadBackground(int bgId)
     {
+        imgShadow ??= GameCanvas.findImage("/gamescr/shadow");
         if (bgId == loadedBgId)
             return;
         for (var i = 0; i < BG_LAYERS; i++)

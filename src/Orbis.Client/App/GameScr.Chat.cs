@@ -4,5 +4,10 @@ namespace Orbis.Client;
 public partial class GameScr
 {
     /// <summary>A confirmed chat line: the automation's commands stay local, the rest goes out as map chat.</summary>
-    public void onChatFromMe(string text) => Service.gI().chat(text);
+    public void onChatFromMe(string text)
+    {
+        if (PickMob.chat(text))
+            return;
+        Service.gI().chat(text);
+    }
 }

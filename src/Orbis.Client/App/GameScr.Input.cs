@@ -38,6 +38,9 @@ public partial class GameScr
             GameCanvas.clearKeyPressed();
             return;
         }
+        // While a soft key is up (the way back from death) Return chooses it.
+        if (center != null)
+            chatKeyPressed = false;
         if (chatKeyPressed)
         {
             chatKeyPressed = false;
@@ -66,6 +69,11 @@ public partial class GameScr
             if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick && clickFighters(GameCanvas.px + cmx, GameCanvas.py + cmy))
                 GameCanvas.clearAllPointerEvent();
             updateKeyFire();
+        }
+        if (left == null && center == null && zonesCommand != null && (GameCanvas.keyPressed[12] || getCmdPointerLast(zonesCommand)))
+        {
+            GameCanvas.keyPressed[12] = false;
+            zonesCommand.performAction();
         }
         base.updateKey();
         updateKeyMove();

@@ -104,8 +104,7 @@ public partial class GameScr
         var font = mFont.tahoma_7b_white;
         var lh = font.getHeight();
         g.fillRect(BAR_X - 2, BAR_Y - 2, BAR_W + 4, lh + 3 * BAR_H + 12, 0x000000, 0.45f);
-        var title = me.cName.Length > 0 ? me.cName + "  Lv " + me.clevel : "Lv " + me.clevel;
-        font.drawString(g, title, BAR_X + 2, BAR_Y, mFont.LEFT);
+        font.drawString(g, titleOf(me), BAR_X + 2, BAR_Y, mFont.LEFT);
         var y = BAR_Y + lh + 2;
         paintBar(g, y, me.cHP, me.cHPFull, HP_COLOR);
         paintBar(g, y + BAR_H + 2, me.cMP, me.cMPFull, MP_COLOR);
@@ -114,30 +113,66 @@ public partial class GameScr
         if (mapNameTick > 0)
             paintMapName(g);
         paintTaskLine(g);
-        paintSoftKeyLabel(g, gI().right);
+        // While the screen has left or centre commands the shared soft-key bar shows them all.
+        var scr = gI();
+        if (scr.left == null && scr.center == null)
+        {
+            var rightX = paintSoftKeyLabel(g, scr.right, gW - 4);
+            paintSoftKeyLabel(g, scr.zonesCommand, rightX - 6);
+        }
         var chat = ChatTextField.gI();
         if (chat.isShow)
             paintChatField(g, chat);
     }
 
-    /// <summary>The right soft key's caption in the bottom-right corner, where its slot takes clicks.</summary>
-    private static void paintSoftKeyLabel(mGraphics g, Command? cmd)
+    private static string? titleText, titleName;
+    private static int titleLevel;
+
+    private static void ResetPaintStatics()
+    {
+        titleText = titleName = null;
+        titleLevel = 0;
+    }
+
+    /// <summary>Name and level over the bars, rebuilt only when either changes.</summary>
+    private static string titleOf(Char me)
+    {
+        if (titleText == null || !ReferenceEquals(titleName, me.cName) || titleLevel != me.clevel)
+        {
+            titleName = me.cName;
+            titleLevel = me.clevel;
+            var level = "Lv " + me.clevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            titleText = me.cName.Length > 0 ? me.cName + "  " + level : level;
+        }
+        return titleText;
+    }
+
+    /// <summary>
+    /// A soft key's caption as a button whose right edge is at <paramref name="right"/> along the bottom; the
+    /// command takes the button's place, so a click there chooses it. The button's left edge is returned.
+    /// </summary>
+    private static int paintSoftKeyLabel(mGraphics g, Command? cmd, int right)
     {
         if (cmd == null)
-            return;
+            return right;
         var font = mFont.tahoma_7b_white;
         var w = font.getWidth(cmd.caption) + 16;
         var h = font.getHeight() + 6;
-        g.fillRect(gW - w - 4, gH - h - 4, w, h, 0x000000, 0.5f);
-        font.drawString(g, cmd.caption, gW - 4 - w / 2, gH - h - 1, mFont.CENTER);
+        (cmd.x, cmd.y, cmd.w, cmd.h) = (right - w, gH - h - 4, w, h);
+        g.fillRect(cmd.x, cmd.y, w, h, 0x000000, 0.5f);
+        font.drawString(g, cmd.caption, cmd.x + w / 2, cmd.y + 3, mFont.CENTER);
+        return cmd.x;
     }
 
     private static void paintBar(mGraphics g, int y, long value, long max, int color)
     {
-        g.fillRect(BAR_X + 2, y, BAR_W - 4, BAR_H, BAR_BACK, 1f);
+        g.setColor(BAR_BACK);
+        g.fillRect(BAR_X + 2, y, BAR_W - 4, BAR_H);
         var filled = max > 0 ? (int)Math.Clamp(value * (BAR_W - 4) / max, 0, BAR_W - 4) : 0;
-        if (filled > 0)
-            g.fillRect(BAR_X + 2, y, filled, BAR_H, color, 1f);
+        if (filled <= 0)
+            return;
+        g.setColor(color);
+        g.fillRect(BAR_X + 2, y, filled, BAR_H);
     }
 
     /// <summary>The map's name and zone, in the middle of the upper third while the label lasts.</summary>
@@ -145,10 +180,11 @@ public partial class GameScr
 
     private static void paintMapName(mGraphics g)
     {
-        var font = mFont.tahoma_8b;
+        var font = mFont.tahoma_7b_yellow;
         var text = mapNameLabel();
         var w = font.getWidth(text) + 24;
-        var y = gH / 4;
+        // Under the bars, above the exits' labels.
+        var y = gH / 6 + 4;
         g.fillRect(gW2 - w / 2, y, w, font.getHeight() + 8, 0x000000, 0.55f);
         font.drawString(g, text, gW2, y + 4, mFont.CENTER);
     }

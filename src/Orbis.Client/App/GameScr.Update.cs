@@ -35,6 +35,7 @@ public partial class GameScr
             base.switchToMe();
         isPaintOther = false;
         right ??= new Command(mResources.LEAVE_GAME, this, ActionLeave, null);
+        zonesCommand ??= new Command(mResources.ZONES, this, ActionZones, null);
     }
 
     public override void update()
@@ -53,6 +54,7 @@ public partial class GameScr
         }
         var me = Char.myCharz();
         me.update();
+        me.keepInsideMap();
         me.updateChat();
         followMyChar();
         if (me.me && !Char.ischangingMap && (me.statusMe is Char.A_RUN or Char.A_STAND) && me.isInWaypoint())

@@ -67,12 +67,16 @@ public partial class GameScr : mScreen
         ResetCameraStatics();
         ResetPlayStatics();
         ResetBackgroundStatics();
+        ResetPaintStatics();
         resetTaskStatics();
     }
 
     public static GameScr gI() => instance ??= new GameScr();
 
-    private const int ActionLeave = 1;
+    private const int ActionLeave = 1, ActionZones = 2;
+
+    /// <summary>The zone list's button, on the left soft key while the screen has no left command of its own.</summary>
+    public Command? zonesCommand;
 
     /// <summary>Actions of commands that have no listener of their own.</summary>
     public void actionPerform(int idAction, object? p) { }
@@ -81,7 +85,15 @@ public partial class GameScr : mScreen
     {
         if (idAction == ActionLeave)
             leaveToLogin();
+        else if (idAction == ActionZones)
+            Service.gI().openUIZone();
     }
+
+    /// <summary>A zone's line in the zone menu: its number, and how full it is.</summary>
+    public static string zoneCaption(int zone, int players, int capacity) =>
+        mResources.zone + " " + zone.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + (zone == TileMap.zoneID ? " *" : "") + " (" + players.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + "/" + capacity.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
 
     /// <summary>Back to the login screen on the same connection; logging in again replaces this session's player.</summary>
     public static void leaveToLogin()

@@ -16,7 +16,7 @@ public sealed class CombatEffect
 
     private static readonly List<CombatEffect> effects = [];
 
-    public int id, x, y, tick;
+    public int id, x, y, tick, mapId;
 
     static CombatEffect() => ResetStatics();
 
@@ -31,7 +31,7 @@ public sealed class CombatEffect
             return;
         if (effects.Count >= MAX_EFFECTS)
             effects.RemoveAt(0);
-        effects.Add(new CombatEffect { id = id, x = x, y = y });
+        effects.Add(new CombatEffect { id = id, x = x, y = y, mapId = TileMap.mapID });
     }
 
     private static EffectInfoPaint[] frames(int id) =>
@@ -43,7 +43,8 @@ public sealed class CombatEffect
         {
             var e = effects[i];
             e.tick++;
-            if (e.tick / TICKS_PER_FRAME >= frames(e.id).Length)
+            // Effects stay in the map they were started in.
+            if (e.tick / TICKS_PER_FRAME >= frames(e.id).Length || e.mapId != TileMap.mapID)
                 effects.RemoveAt(i);
         }
     }

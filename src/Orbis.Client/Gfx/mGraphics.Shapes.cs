@@ -15,6 +15,8 @@ public partial class mGraphics
     private string? lastFillPrefix;
     private ColorF lastFillColour;
     private int lastFillGeneration;
+    /// <summary>The fills this context used, so a frame's usual colours find their texture without building a key.</summary>
+    private readonly Dictionary<(string Prefix, ColorF Colour), (ITexture Texture, int Generation)> recentFills = [];
 
     /// <summary>Solid fill in the current colour through a cached one-pixel texture.</summary>
     public void fillRect(int x, int y, int w, int h)
@@ -152,13 +154,22 @@ public partial class mGraphics
         if (lastFill != null && lastFillGeneration == cacheGeneration && ReferenceEquals(prefix, lastFillPrefix)
             && lastFillColour == new ColorF(r, g, b, alpha))
             return lastFill;
+        var colour = new ColorF(r, g, b, alpha);
+        if (recentFills.TryGetValue((prefix, colour), out var recent) && recent.Generation == cacheGeneration)
+        {
+            (lastFill, lastFillPrefix, lastFillColour, lastFillGeneration) = (recent.Texture, prefix, colour, cacheGeneration);
+            return recent.Texture;
+        }
         string key = ColourKey(prefix, r, g, b, alpha, withAlpha: prefix != "dl");
         if (cachedTextures.get(key) is not ITexture tex)
         {
             tex = device.CreateTexture(1, 1, [ToArgb(r, g, b, alpha)]);
             cache(key, tex);
         }
-        (lastFill, lastFillPrefix, lastFillColour, lastFillGeneration) = (tex, prefix, new ColorF(r, g, b, alpha), cacheGeneration);
+        if (recentFills.Count >= MaxCachedTextures)
+            recentFills.Clear();
+        recentFills[(prefix, colour)] = (tex, cacheGeneration);
+        (lastFill, lastFillPrefix, lastFillColour, lastFillGeneration) = (tex, prefix, colour, cacheGeneration);
         return tex;
     }
 

@@ -10,8 +10,8 @@ public enum LabelAlignment
     UpperRight,
 }
 
-/// <summary>What a host text label is drawn with.</summary>
-public sealed record LabelStyle(ITypeface? Face, int Argb, LabelAlignment Alignment);
+/// <summary>What a host text label is drawn with; a value, so drawing a label allocates nothing.</summary>
+public readonly record struct LabelStyle(ITypeface? Face, int Argb, LabelAlignment Alignment);
 
 public partial class mGraphics
 {

@@ -274,6 +274,12 @@ public partial class Controller
                     targets.addElement(t);
             }
         }
+        // Attacked by a player while the built-in auto-play hunts: it moves to another zone, once.
+        if (targets.contains(me) && GameScr.isAutoPlay && GameScr.canAutoPlay && !GameScr.isChangeZone)
+        {
+            Service.gI().requestChangeZone(-1, -1);
+            GameScr.isChangeZone = true;
+        }
         var attacker = GameScr.findCharInMap(attackerId);
         if (attacker != null && !attacker.me)
         {
@@ -438,5 +444,17 @@ public partial class Controller
         var me = Char.myCharz();
         if (me.charFocus != null && !me.isMeCanAttackOtherPlayer(me.charFocus))
             me.charFocus = null;
+    }
+
+    /// <summary>Money, health and energy at once (after paying for something).</summary>
+    partial void onMeLoadInfo(Message msg)
+    {
+        var r = msg.reader();
+        var me = Char.myCharz();
+        me.xu = Math.Max(0, r.readLong());
+        me.luong = Math.Max(0, r.readInt());
+        me.cHP = Math.Max(0, msg.readLong());
+        me.cMP = Math.Max(0, msg.readLong());
+        me.luongKhoa = Math.Max(0, r.readInt());
     }
 }

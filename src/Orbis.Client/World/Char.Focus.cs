@@ -53,18 +53,22 @@ public partial class Char
             isManualFocus = false;
         }
 
-        var (npc, npcDist) = searchNpc();
-        if (npc == null && npcFocus != null)
+        // A character or an item still inside its box keeps the focus; otherwise the nearest one is a candidate.
+        if (npcFocus != null && npcInBox(npcFocus))
         {
             ClearFocus(FOCUS_NPC);
             return;
         }
-        var (item, itemDist) = searchItem();
-        if (item == null && itemFocus != null)
+        npcFocus = null;
+        var (npc, npcDist) = searchNpc();
+        if (itemFocus != null && Math.Abs(itemFocus.x - cx) <= NPC_BOX_X && Math.Abs(itemFocus.y - cy) <= NPC_BOX_Y)
         {
             ClearFocus(FOCUS_ITEM);
             return;
         }
+        bool hadItem = itemFocus != null;
+        itemFocus = null;
+        var (item, itemDist) = searchItem(hadItem);
         int reach = myskill?.dx ?? 0, reachY = myskill?.dy ?? 0;
         int classOffset = nClass?.classId is 0 or 1 or 3 or 5 ? -60 : -20;
         int x0 = cx - reach - 10, x1 = cx + reach + 10, y0 = cy + classOffset - reachY, y1 = Math.Min(cy + reachY + 20, cy + 30);
@@ -124,21 +128,20 @@ public partial class Char
         }
     }
 
-    /// <summary>The nearest visible character inside its box, or the current one while it stays inside.</summary>
+    private bool npcInBox(Npc n)
+    {
+        bool small = n.template?.npcTemplateId == SMALL_NPC_TEMPLATE;
+        return Math.Abs(n.cx - cx) <= (small ? SMALL_NPC_BOX_X : NPC_BOX_X) && Math.Abs(n.cy - cy) <= (small ? SMALL_NPC_BOX_Y : NPC_BOX_Y);
+    }
+
+    /// <summary>The nearest visible character inside its box.</summary>
     private (Npc?, int) searchNpc()
     {
-        bool InBox(Npc n)
-        {
-            bool small = n.template?.npcTemplateId == SMALL_NPC_TEMPLATE;
-            return Math.Abs(n.cx - cx) <= (small ? SMALL_NPC_BOX_X : NPC_BOX_X) && Math.Abs(n.cy - cy) <= (small ? SMALL_NPC_BOX_Y : NPC_BOX_Y);
-        }
-        if (npcFocus != null && InBox(npcFocus))
-            return (npcFocus, distance(npcFocus.cx, npcFocus.cy));
         Npc? best = null;
         int bestDist = int.MaxValue;
         for (int i = 0; i < GameScr.vNpc.size(); i++)
         {
-            if (GameScr.vNpc.elementAt(i) is Npc n && !n.isHide && InBox(n) && distance(n.cx, n.cy) < bestDist)
+            if (GameScr.vNpc.elementAt(i) is Npc n && !n.isHide && npcInBox(n) && distance(n.cx, n.cy) < bestDist)
             {
                 best = n;
                 bestDist = distance(n.cx, n.cy);
@@ -147,11 +150,12 @@ public partial class Char
         return (best, bestDist);
     }
 
-    private (ItemMap?, int) searchItem()
+    /// <summary>
+    /// The nearest item inside the character box when one had been focused, else within a short reach; with the
+    /// automatic mode on and the bag full, only gold.
+    /// </summary>
+    private (ItemMap?, int) searchItem(bool hadOne)
     {
-        if (itemFocus != null && Math.Abs(itemFocus.x - cx) <= NPC_BOX_X && Math.Abs(itemFocus.y - cy) <= NPC_BOX_Y)
-            return (itemFocus, distance(itemFocus.x, itemFocus.y));
-        bool hadOne = itemFocus != null;
         bool bagFull = GameScr.isAutoPlay && arrItemBag.Length > 0 && Array.TrueForAll(arrItemBag, s => s != null);
         ItemMap? best = null;
         int bestDist = int.MaxValue;

@@ -77,6 +77,26 @@ public partial class Char
         updateCombat();
     }
 
+    /// <summary>
+    /// Past the right edge nothing stops a move (the outside value has no left wall), and flying over an exit
+    /// would leave the map where no exit catches it: the local character keeps a tile inside either edge.
+    /// </summary>
+    public void keepInsideMap()
+    {
+        if (TileMap.pxw <= 2 * TileMap.size)
+            return;
+        if (cx < TileMap.size)
+        {
+            cx = TileMap.size;
+            cvx = 0;
+        }
+        else if (cx > TileMap.pxw - TileMap.size)
+        {
+            cx = TileMap.pxw - TileMap.size;
+            cvx = 0;
+        }
+    }
+
     public const int DEPARTURE_SPEED = 12, DEPARTURE_END_Y = -120;
 
     /// <summary>Leaving by teleport: the character rises out of the map, then the departure is over.</summary>
@@ -368,8 +388,10 @@ public partial class Char
         }
         cx += cvx * speedFactor();
         cy += cvy;
-        if (cy < 0)
-            cy = 0;
+        // The local character flies no higher than keeps its body inside the map, so it stays in view.
+        var top = me ? BODY_HEIGHT : 0;
+        if (cy < top)
+            cy = top;
         wallProbe(cy - 1, airborne: true);
         if (me)
             updateMyFlight();

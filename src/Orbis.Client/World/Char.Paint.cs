@@ -16,7 +16,14 @@ public partial class Char
         var y = groundUnder();
         if (y < 0)
             return;
-        var w = y - cy > 48 ? 10 : 16;
+        // Farther from the ground, a smaller shadow.
+        var far = y - cy > 48;
+        if (GameScr.imgShadow is { } img && !far)
+        {
+            g.drawImage(img, cx, y + 1, mGraphics.HCENTER | mGraphics.BOTTOM);
+            return;
+        }
+        var w = far ? 10 : 16;
         g.fillRect(cx - w / 2, y - 2, w, 3, SHADOW_COLOR, 0.35f);
     }
 
@@ -78,10 +85,31 @@ public partial class Char
         var font = me ? mFont.tahoma_7b_yellow : mFont.tahoma_7b_white;
         var top = cy - BODY_HEIGHT + 14;
         var nameY = top - font.getHeight() - NAME_GAP;
+        nameY -= nameLiftOverNpcs(font, nameY);
         if (cName.Length > 0)
             font.drawStringBorder(g, cName, cx, nameY, mFont.CENTER, mFont.tahoma_7b_dark);
         if (chatInfo != null)
             paintBubble(g, chatInfo, cx, nameY - 2);
+    }
+
+    /// <summary>How far a player's name rises to clear the name of a non-player character standing beside it.</summary>
+    private int nameLiftOverNpcs(mFont font, int nameY)
+    {
+        if (this is Npc || cName.Length == 0)
+            return 0;
+        var lh = font.getHeight();
+        var w = font.getWidth(cName);
+        var npcs = GameScr.vNpc;
+        for (var i = 0; i < npcs.size(); i++)
+        {
+            if (npcs.elementAt(i) is not Npc { isHide: false } npc || npc.cName.Length == 0)
+                continue;
+            var npcNameY = npc.cy - BODY_HEIGHT + 14 - mFont.tahoma_7b_white.getHeight() - NAME_GAP;
+            var npcW = mFont.tahoma_7b_white.getWidth(npc.cName);
+            if (Math.Abs(npcNameY - nameY) < lh && Math.Abs(npc.cx - cx) * 2 < w + npcW + 4)
+                return lh + 2;
+        }
+        return 0;
     }
 
     /// <summary>A bubble of up to a few wrapped lines whose bottom sits at <paramref name="bottom"/>.</summary>

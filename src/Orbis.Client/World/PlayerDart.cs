@@ -39,7 +39,10 @@ public class PlayerDart
         if (isDone)
             return;
         tick++;
-        if (target is not { } t || tick > MAX_TICKS)
+        // A target left behind in another map (or gone from this one) is not hit.
+        bool gone = (mobTarget != null && !GameScr.vMob.contains(mobTarget))
+            || (charTarget != null && !charTarget.me && !GameScr.vCharInMap.contains(charTarget));
+        if (gone || target is not { } t || tick > MAX_TICKS)
         {
             isDone = true;
             return;

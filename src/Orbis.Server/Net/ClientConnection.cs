@@ -20,6 +20,8 @@ public sealed class ClientConnection : IDisposable
     private readonly IConnectionHandler handler;
     private readonly FrameReader reader;
     private readonly FrameWriter writer;
+    // Only the send thread writes, once the key answer (written before it starts) is out.
+    private readonly SendBuffer sending;
     private readonly SendQueue<Outgoing> outgoing;
     private readonly Thread receiveThread;
     private readonly Thread sendThread;
@@ -47,7 +49,8 @@ public sealed class ClientConnection : IDisposable
         stream = new NetworkStream(socket, ownsSocket: false);
         incoming = new DeadlineStream(socket, stream);
         reader = new FrameReader(incoming, SpecialLengthCommands.None, FrameCodec.MaxShortPayload);
-        writer = new FrameWriter(stream, options.ActsAsSecondServer ? SpecialLengthCommands.SecondSession : SpecialLengthCommands.MainSession);
+        sending = new SendBuffer(stream);
+        writer = new FrameWriter(sending, options.ActsAsSecondServer ? SpecialLengthCommands.SecondSession : SpecialLengthCommands.MainSession);
         outgoing = new SendQueue<Outgoing>(Math.Max(1, options.MaxQueuedSends));
         // A second server's clients never log in there; they are players all the same.
         loggedIn = options.ActsAsSecondServer;
@@ -251,6 +254,7 @@ public sealed class ClientConnection : IDisposable
         w.writeByte(raw.Length);
         w.write(raw);
         writer.WriteFrame(answer.command, w.WrittenSpan);
+        sending.Push();
 
         var key = KeyStream.FromRaw(raw);
         reader.Key = key;
@@ -285,12 +289,14 @@ public sealed class ClientConnection : IDisposable
                 {
                     if (ReferenceEquals(msg, CloseMarker))
                     {
+                        sending.Push();
                         Close(Volatile.Read(ref lastWords) ?? "closed by the server");
                         return;
                     }
                     writer.WriteFrame(msg.command, msg.HasWriter ? msg.writer().WrittenSpan : []);
                     Interlocked.Add(ref queuedBytes, -size);
                 }
+                sending.Push();
                 batch.Clear();
             }
         }

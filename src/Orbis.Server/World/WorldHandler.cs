@@ -30,8 +30,10 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         database = WorldDatabase.Open(DataDirectory, options.Log ?? (line => Console.Error.WriteLine("world: " + line)));
         Context = new WorldContext(options, new AccountStore(database), data);
         var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
-        world.AddSystem(new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts)));
+        var combat = new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts));
+        world.AddSystem(combat);
         var objects = ObjectSystems.Install(world, options.Log, new AccountObjectStore(Context.Accounts));
+        combat.OnKill = player => objects.Tasks.Killed(player);
         world.AddSystem(new TransportSystem(p => objects.Task(p).Task.Id, objects.Bag, options.Log));
         loop = new WorldLoop(world, options.Log);
         Context.LeftPlay = session => loop.Post(new LeaveRequest(new ConnectionLink(session.Connection)));

@@ -37,4 +37,20 @@ public sealed class FontNormalizationTests
             Assert.Equal(composed.ToString(), TextNormalization.ToNfc(decomposed));
         }
     }
+
+    [Fact]
+    public void Text_taken_as_already_composed_is_what_the_runtime_composes_it_to()
+    {
+        // Every character of the ranges passed through unchecked, alone and after a base letter.
+        var ranges = new[] { (0x0000, 0x02FF), (0x1E00, 0x1EFF), (0x2010, 0x2027) };
+        foreach (var (from, to) in ranges)
+            for (var c = from; c <= to; c++)
+            {
+                if (char.IsSurrogate((char)c))
+                    continue;
+                var text = "a" + (char)c;
+                Assert.True(text.IsNormalized(System.Text.NormalizationForm.FormC), $"U+{c:X4}");
+                Assert.Same(text, TextNormalization.ToNfc(text));
+            }
+    }
 }

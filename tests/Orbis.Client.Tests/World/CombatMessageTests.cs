@@ -193,6 +193,24 @@ public sealed class CombatMessageTests : WorldTestBase
         Assert.Equal((Char.PK_NORMAL, (Char?)null), (other.cTypePk, me.charFocus));
     }
 
+    [Fact]
+    public void A_player_attacking_us_while_auto_play_hunts_moves_us_to_another_zone_once()
+    {
+        GameScr.isAutoPlay = GameScr.canAutoPlay = true;
+        static Message Blow() => Received(Cmd.PLAYER_ATTACK_PLAYER, w =>
+        {
+            w.writeInt(2);
+            w.writeUnsignedByte(0);
+            w.writeByte(1);
+            w.writeInt(1);
+            w.writeByte(0);
+        });
+        Dispatch(Blow());
+        Dispatch(Blow());
+        Assert.Single(sent.Sent, m => m.command == Cmd.ZONE_CHANGE);
+        Assert.True(GameScr.isChangeZone);
+    }
+
     public static TheoryData<string, Message> Hostile => new()
     {
         { "a monster past the list", MobHp(200, 1, 5, false) },

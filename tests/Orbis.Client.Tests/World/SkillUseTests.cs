@@ -170,6 +170,32 @@ public sealed class SkillUseTests : WorldTestBase
     }
 
     [Fact]
+    public void A_projectile_whose_target_is_gone_and_effects_of_a_map_left_behind_come_to_nothing()
+    {
+        var bolt = new SkillInfoPaint { effS0Id = -1, effS1Id = -1, effS2Id = -1, arrowId = Char.FIRST_DART_ARROW_ID };
+        GameScr.sks[0] = new SkillPaint { id = 0, skillStand = [bolt], skillfly = [bolt] };
+        GameScr.darts = [new DartInfo { id = 0, va = 2 * 256, head = [[1]] }];
+        var enemy = new Char { charID = 2, cx = 600, cy = GROUND_Y, cFlag = 2, statusMe = Char.A_STAND };
+        GameScr.vCharInMap.addElement(enemy);
+        me.cFlag = 1;
+        me.FocusManualTo(enemy);
+        me.setSkillPaint(GameScr.sks[0], 0);
+        RunAnimation();
+        Assert.NotNull(me.dart);
+        GameScr.vCharInMap.removeAllElements();
+        me.updateDart();
+        Assert.Null(me.dart);
+        Assert.Empty(sent.Sent);
+
+        GameScr.efs = [new EffectCharPaint { idEf = 0, arrEfInfo = [new EffectInfoPaint(), new EffectInfoPaint()] }];
+        CombatEffect.add(CombatEffect.HIT_SPARK, 10, 10);
+        Assert.Single(CombatEffect.all);
+        TileMap.mapID = 5;
+        CombatEffect.update();
+        Assert.Empty(CombatEffect.all);
+    }
+
+    [Fact]
     public void A_monster_out_of_reach_is_faced_but_not_attacked()
     {
         var mob = NewMob(1, x: 200);
@@ -230,6 +256,24 @@ public sealed class SkillUseTests : WorldTestBase
         GameCanvas.gameTick = 5;
         me.searchFocus();
         Assert.Equal(mob, me.mobFocus);
+    }
+
+    [Fact]
+    public void A_character_focused_inside_its_box_keeps_the_focus_over_a_nearer_monster_and_loses_it_outside()
+    {
+        var npc = new Npc { cx = 360, cy = GROUND_Y, template = new NpcTemplate { npcTemplateId = 1 } };
+        GameScr.vNpc.addElement(npc);
+        me.npcFocus = npc;
+        var mob = NewMob(1, x: 310);
+        GameScr.vMob.addElement(mob);
+
+        me.searchFocus();
+        Assert.Equal((npc, (Mob?)null), (me.npcFocus, me.mobFocus));
+
+        npc.cx = 500;
+        GameCanvas.gameTick = 3;
+        me.searchFocus();
+        Assert.Equal(((Npc?)null, mob), (me.npcFocus, me.mobFocus));
     }
 
     public static TheoryData<string, int, int, int, int, bool> PlayerRules => new()

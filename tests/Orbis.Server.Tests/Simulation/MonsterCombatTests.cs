@@ -65,9 +65,12 @@ public sealed class MonsterCombatTests
         Assert.Equal((2, (int)damage), ((int)exp.readByte(), exp.readInt()));
         Assert.Equal(1000 + damage, F(1).Power);
 
+        var kills = new List<int>();
+        combat.OnKill = p => kills.Add(p.Id);
         Fight(alice, mob);
 
         Assert.False(mob.IsAlive);
+        Assert.Equal([1], kills);
         var died = Assert.Single(bob.Of(Cmd.NPC_DIE));
         Assert.Equal(mob.Index, died.readUnsignedByte());
         died.readInt();
@@ -83,6 +86,12 @@ public sealed class MonsterCombatTests
         Assert.True(item.MayBePickedBy(1, world.Ticks));
         Assert.False(item.MayBePickedBy(2, world.Ticks));
         Assert.True(item.MayBePickedBy(2, world.Ticks + WorldObjects.OwnTicks + 1));
+
+        // Left lying, the drop is gone after its time, for everyone in the zone.
+        for (int t = 0; t <= CombatSystem.DropLifeTicks; t++)
+            world.Tick();
+        Assert.DoesNotContain(item, Objects.Items);
+        Assert.Contains(bob.Of(Cmd.ITEMMAP_REMOVE), r => r.readShort() == itemId);
     }
 
     [Fact]

@@ -15,7 +15,14 @@ public sealed partial class CombatSystem
     /// <summary>How far from the body a drop lands.</summary>
     private const int DropSpread = 20;
 
+    /// <summary>Ticks a drop lies before it is gone, picked or not, so the ground of a busy field never fills up.</summary>
+    public const int DropLifeTicks = 1200;
+
+    /// <summary>Told of every monster a player beats (the tasks count them).</summary>
+    public Action<Player>? OnKill { get; set; }
+
     private readonly Dictionary<ZoneMob, long> mobLastBlow = [];
+    private readonly List<(Zone Zone, GroundItem Item, long GoneAt)> drops = [];
     // Whom a monster goes for first: the last player that hit it.
     private readonly Dictionary<ZoneMob, Player> mobAnger = [];
 
@@ -53,6 +60,7 @@ public sealed partial class CombatSystem
             }
             MonsterSystem.Kill(world, mob);
             mobAnger.Remove(mob);
+            OnKill?.Invoke(p);
             var drop = Drop(world, zone, mob, p);
             zone.Broadcast(CombatMessages.NpcDie(mob.Index, damage, crit, drop));
         }
@@ -71,12 +79,32 @@ public sealed partial class CombatSystem
     {
         short template = random.Next(2) == 0 ? GroundLoot.Bean : ItemCatalog.GoldBar;
         int x = Math.Clamp(mob.X + random.Next(-DropSpread, DropSpread + 1), 0, zone.Map.PixelWidth - 1);
-        return zone.Objects.AddItem(template, 1, x, mob.Y, ownerId: killer.Id, ownedUntil: world.Ticks + WorldObjects.OwnTicks);
+        var item = zone.Objects.AddItem(template, 1, x, mob.Y, ownerId: killer.Id, ownedUntil: world.Ticks + WorldObjects.OwnTicks);
+        if (item != null)
+            drops.Add((zone, item, world.Ticks + DropLifeTicks));
+        return item;
+    }
+
+    /// <summary>Drops whose time is over leave the ground (those picked up meanwhile are gone already).</summary>
+    private void ClearOldDrops(GameWorld world)
+    {
+        for (int i = drops.Count - 1; i >= 0; i--)
+        {
+            var (zone, item, goneAt) = drops[i];
+            if (goneAt > world.Ticks)
+                continue;
+            drops.RemoveAt(i);
+            if (!zone.Objects.Items.Contains(item))
+                continue;
+            zone.Objects.TakeItem(item, returnAt: 0);
+            zone.Broadcast(ObjectMessages.ItemMapRemove(item.Id));
+        }
     }
 
     /// <summary>Each living monster of a zone with players strikes one player in its reach when its pace allows.</summary>
     private void TickMonsters(GameWorld world)
     {
+        ClearOldDrops(world);
         foreach (var dead in mobLastBlow.Keys.Where(m => !m.IsAlive).ToList())
             mobLastBlow.Remove(dead);
         foreach (var zone in fighters.Keys.Select(p => p.Zone).Distinct().ToList())

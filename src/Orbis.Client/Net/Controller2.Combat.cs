@@ -1,0 +1,21 @@
+namespace Orbis.Client;
+
+// Fighting flags.
+public static partial class Controller2
+{
+    private const sbyte FLAG_LIST = 0;
+
+    /// <summary>A character's new flag (the flag list of action 0 belongs to the flag panel, which reads it itself).</summary>
+    static partial void onChangeFlag(Message msg)
+    {
+        var r = msg.reader();
+        if (r.readByte() == FLAG_LIST)
+            return;
+        int id = r.readInt();
+        sbyte flag = r.readByte();
+        if (GameScr.findCharInMap(id) is { } c)
+            c.cFlag = flag;
+        else
+            Res.outz("flag of no player " + id);
+    }
+}
