@@ -19,7 +19,7 @@ internal sealed record DesktopOptions
     public bool SelfTestGraphics { get; init; }
 
     public const string DefaultHost = "127.0.0.1";
-    public const int DefaultPort = 14445;
+    public const int DefaultPort = Protocol.DefaultPort;
     public const int DefaultLogicRate = 60;
 }
 

@@ -7,7 +7,7 @@ public static class Program
 {
     public static Task<int> Main(string[] args)
     {
-        var port = new Option<int>("--port") { Description = "TCP port to listen on", DefaultValueFactory = _ => 14445 };
+        var port = new Option<int>("--port") { Description = "TCP port to listen on", DefaultValueFactory = _ => Protocol.DefaultPort };
         var host = new Option<string>("--host") { Description = "Address to listen on", DefaultValueFactory = _ => "127.0.0.1" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Directory of the server's accounts and world data" };
         var root = new RootCommand("Orbis local world server") { port, host, dataDir };

@@ -8,7 +8,7 @@ public sealed record WorldServerOptions
     public string Host { get; init; } = "127.0.0.1";
 
     /// <summary>0 picks a free port; <see cref="WorldServer.Port"/> tells which.</summary>
-    public int Port { get; init; } = 14445;
+    public int Port { get; init; } = Protocol.DefaultPort;
 
     /// <summary>Where the world keeps its data (the accounts file world.db); null means <see cref="DefaultDataDirectory"/>.</summary>
     public string? DataDirectory { get; init; }
@@ -103,14 +103,5 @@ public sealed record WorldServerOptions
     public Action<string>? Log { get; init; }
 
     /// <summary>$XDG_DATA_HOME/orbis/world (else ~/.local/share/orbis/world); %LOCALAPPDATA%\Orbis\world on Windows.</summary>
-    public static string DefaultDataDirectory()
-    {
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Orbis", "world");
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "orbis", "world");
-    }
+    public static string DefaultDataDirectory() => Path.Combine(DataHome.Path(), "world");
 }

@@ -21,6 +21,8 @@ public static class Cmd
     public const sbyte REQUEST_SKILL = 9;
     public const sbyte REQUEST_MAPTEMPLATE = 10;
     public const sbyte REQUEST_NPCTEMPLATE = 11;
+    /// <summary>NOT_LOGIN sub-command the client sends with its remote address; the same code as SEND_SMS.</summary>
+    public const sbyte REMOTE_ADDRESS = 3;
     public const sbyte REQUEST_NPCPLAYER = 12;
     public const sbyte UPDATE_TYPE_PK = 35;
     public const sbyte PLAYER_ATTACK_PLAYER = -60;
@@ -293,4 +295,8 @@ public static class Cmd
     public const sbyte LUCKY_ROUND = -127;
     public const sbyte RADA_CARD = 127;
     public const sbyte CHAR_EFFECT = -128;
+
+    /// <summary>Top-level 11, which has no name of its own: the client asks for a monster's template and the
+    /// server answers with its animation data (a three-byte length).</summary>
+    public const sbyte MOB_TEMPLATE = 11;
 }

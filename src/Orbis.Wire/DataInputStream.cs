@@ -22,6 +22,7 @@ public sealed class DataInputStream
     public bool readBoolean() => r.readBoolean();
     public string readUTF() => r.readUTF();
     public void readFully(sbyte[] dest) => r.readFully(dest);
+    public sbyte[] readBytes(int n) => r.readBytes(n);
     public int read(sbyte[] dest) => r.read(dest);
     public int read() => r.readUnsignedByte();
     public int available() => r.available();

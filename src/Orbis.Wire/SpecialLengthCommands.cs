@@ -8,17 +8,14 @@ public sealed class SpecialLengthCommands
 {
     public static readonly SpecialLengthCommands MainSession = new(
         Cmd.UPDATE_DATA, Cmd.GET_IMAGE_SOURCE, Cmd.REQUEST_ICON, Cmd.GET_EFFDATA, Cmd.BACKGROUND_TEMPLATE,
-        MonsterAnimationData, Cmd.GET_IMG_BY_NAME);
+        Cmd.MOB_TEMPLATE, Cmd.GET_IMG_BY_NAME);
 
     public static readonly SpecialLengthCommands SecondSession = new(
         Cmd.UPDATE_DATA, Cmd.GET_IMAGE_SOURCE, Cmd.REQUEST_ICON, Cmd.GET_EFFDATA, Cmd.BACKGROUND_TEMPLATE,
-        MonsterAnimationData);
+        Cmd.MOB_TEMPLATE);
 
     /// <summary>Client-to-server frames always carry a two-byte length.</summary>
     public static readonly SpecialLengthCommands None = new();
-
-    /// <summary>Top-level 11 carries monster animation data; no top-level name is declared for it.</summary>
-    public const sbyte MonsterAnimationData = 11;
 
     private readonly bool[] table = new bool[256];
 

@@ -10,12 +10,7 @@ public static class VorinUtil
     {
         try
         {
-            int n = dis.readInt();
-            if (n > dis.available())
-                throw RunsPastEnd(dis);
-            var data = new sbyte[n];
-            dis.read(data);
-            return data;
+            return dis.readBytes(dis.readInt());
         }
         catch (Exception)
         {
@@ -29,20 +24,12 @@ public static class VorinUtil
     {
         var dis = msg.reader();
         int n = dis.readInt();
-        if (n <= 1)
-            return null;
-        if (n > dis.available())
-            throw RunsPastEnd(dis);
-        var data = new sbyte[n];
-        dis.read(data);
-        return data;
+        return n <= 1 ? null : dis.readBytes(n);
     }
 
-    // A length from the wire must not make us allocate far more than the payload holds; the read fails
-    // the same way a byte-by-byte read past the end would.
-    private static EndOfStreamException RunsPastEnd(myReader dis)
-    {
-        dis.posRead = dis.buffer!.Length;
-        return new EndOfStreamException(myReader.EofText);
-    }
+    private static readonly System.Globalization.NumberFormatInfo MoneyFormat =
+        new() { NumberGroupSeparator = ".", NumberGroupSizes = [3], NegativeSign = "-" };
+
+    /// <summary>An amount with "." between groups of three digits: 1234567 is "1.234.567".</summary>
+    public static string getMoneys(long n) => n.ToString("#,0", MoneyFormat);
 }

@@ -2,7 +2,11 @@ using System.Text;
 
 namespace Orbis.Wire;
 
-/// <summary>Big-endian cursor over a signed byte array: the codec of frames, records and packaged resources.</summary>
+/// <summary>
+/// Big-endian cursor over a signed byte array: the codec of frames, records and packaged resources. Every read
+/// that runs short throws <see cref="WireReadException"/>, except <see cref="readFully"/>, which keeps its
+/// do-nothing rule; new code reads blocks with <see cref="readBytes"/>.
+/// </summary>
 public sealed class myReader
 {
     public const string EofText = " loi doc sbyte eof ";
@@ -23,15 +27,14 @@ public sealed class myReader
     /// <summary>Reads a packaged resource; an unknown resource gives an empty buffer.</summary>
     public myReader(string resourceName) => buffer = PackagedResources.Load(resourceName) ?? [];
 
-    private sbyte[] Buf => buffer ?? throw new ObjectDisposedException(nameof(myReader));
+    private sbyte[] Buf => buffer ?? throw new WireReadException("reader closed");
 
     public sbyte readSByte()
     {
         var buf = Buf;
         if (posRead < buf.Length)
             return buf[posRead++];
-        posRead = buf.Length;
-        throw new EndOfStreamException(EofText);
+        throw RunsShort(buf);
     }
 
     public sbyte readByte() => readSByte();
@@ -53,14 +56,11 @@ public sealed class myReader
     public string readUTF()
     {
         int n = readShort();
-        if (n < 0)
-            throw new InvalidDataException("negative string length " + n);
         var buf = Buf;
+        if (n < 0)
+            throw RunsShort(buf, "negative string length " + n);
         if (n > buf.Length - posRead)
-        {
-            posRead = buf.Length;
-            throw new EndOfStreamException(EofText);
-        }
+            throw RunsShort(buf);
         var text = Utf8.GetString(AsBytes(buf), posRead, n);
         posRead += n;
         return text;
@@ -68,6 +68,7 @@ public sealed class myReader
 
     public string readStringUTF() => readUTF();
 
+    /// <summary>Copies <paramref name="dest"/>'s length of bytes only when that many remain; otherwise does nothing.</summary>
     public void readFully(sbyte[] dest)
     {
         var buf = Buf;
@@ -75,6 +76,23 @@ public sealed class myReader
             return;
         Array.Copy(buf, posRead, dest, 0, dest.Length);
         posRead += dest.Length;
+    }
+
+    /// <summary>
+    /// The next <paramref name="n"/> bytes as a new array. A negative count or fewer bytes left throws
+    /// <see cref="WireReadException"/> before anything is allocated, so a length from the wire cannot make us
+    /// allocate more than the payload holds.
+    /// </summary>
+    public sbyte[] readBytes(int n)
+    {
+        var buf = Buf;
+        if (n < 0)
+            throw RunsShort(buf, "negative block length " + n);
+        if (n > buf.Length - posRead)
+            throw RunsShort(buf, $"block of {n} bytes with {buf.Length - posRead} left");
+        var block = buf.AsSpan(posRead, n).ToArray();
+        posRead += n;
+        return block;
     }
 
     public int read(sbyte[] dest)
@@ -96,14 +114,17 @@ public sealed class myReader
     {
         var buf = Buf;
         if (width > buf.Length - posRead)
-        {
-            posRead = buf.Length;
-            throw new EndOfStreamException(EofText);
-        }
+            throw RunsShort(buf);
         long acc = 0;
         for (int i = 0; i < width; i++)
             acc = (acc << 8) | (byte)buf[posRead++];
         return acc;
+    }
+
+    private WireReadException RunsShort(sbyte[] buf, string text = EofText)
+    {
+        posRead = buf.Length;
+        return new WireReadException(text);
     }
 
     /// <summary>Views a signed array as unsigned octets without copying.</summary>

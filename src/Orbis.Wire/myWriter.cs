@@ -68,9 +68,15 @@ public sealed class myWriter
         buffer[posWrite++] = unchecked((sbyte)value);
     }
 
+    /// <summary>The longest UTF-8 form <see cref="myReader.readUTF"/> accepts: its count is a signed short.</summary>
+    public const int MaxUtfBytes = short.MaxValue;
+
+    /// <summary>Refuses, before writing anything, a text whose UTF-8 form is longer than a reader accepts.</summary>
     public void writeUTF(string text)
     {
         int n = Encoding.UTF8.GetByteCount(text);
+        if (n > MaxUtfBytes)
+            throw new ArgumentException($"a text of {n} UTF-8 bytes is over the {MaxUtfBytes} a reader accepts", nameof(text));
         writeShort(n);
         // Straight into the buffer: the same growth steps as writing a byte array, without the array.
         checkLenght(n);

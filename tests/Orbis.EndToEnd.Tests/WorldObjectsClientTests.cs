@@ -76,6 +76,11 @@ public sealed class WorldObjectsClientTests : IDisposable
         client.Press(MyKeyMap.KEY_ENTER);
         client.RunUntil(() => Char.myCharz().taskMaint!.index == 1, "the task's next step");
         Assert.False(ChatTextField.gI().isShow);
+        // The chief's words stay in the speech box until Enter closes it.
+        client.RunUntil(() => ChatPopup.currChatPopup is { name.Length: > 0 }, "the chief's words in the speech box");
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.RunUntil(() => ChatPopup.currChatPopup == null, "the speech box closed");
+        Assert.False(GameCanvas.menu.showMenu);
 
         // Out to the first field, where Bob comes too.
         var exit = village.Exits.First(e => e.ToMapId == Field);
@@ -116,5 +121,14 @@ public sealed class WorldObjectsClientTests : IDisposable
         client.RunUntil(() => Array.Exists(Char.myCharz().arrItemBag, s => s != null && s.template?.id == ItemCatalog.GoldBar), "the gold bar in the bag");
         client.RunUntil(() => Char.myCharz().taskMaint!.index == 3, "the step of picking an item done");
         Assert.Equal("Nhiệm vụ: Về báo Trưởng Làng", GameScr.taskLine());
+
+        // The gold beside the first monster goes to the purse, not the bag.
+        var coins = field.Items.First(i => i.TemplateId == ItemCatalog.Gold);
+        long before = Char.myCharz().xu;
+        int filled = Char.myCharz().arrItemBag.Count(s => s != null);
+        StandAt(coins.X + 10, coins.Y);
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.RunUntil(() => Char.myCharz().xu == before + GroundLoot.GoldPile, "the gold in the purse");
+        Assert.Equal(filled, Char.myCharz().arrItemBag.Count(s => s != null));
     }
 }

@@ -66,9 +66,7 @@ public sealed class ImagesTests : IDisposable
 
     private static byte[] Block(myReader r)
     {
-        var bytes = new sbyte[r.readInt()];
-        r.readFully(bytes);
-        return myReader.AsBytes(bytes);
+        return myReader.AsBytes(r.readBytes(r.readInt()));
     }
 
     private static (int W, int H) PngSize(byte[] png)
@@ -146,8 +144,7 @@ public sealed class ImagesTests : IDisposable
         Assert.Equal((Cmd.SMALLIMAGE_VERSION, Cmd.BGITEM_VERSION, Cmd.GET_IMAGE_SOURCE2), (icons.command, bg.command, sources.command));
 
         var r = icons.reader();
-        var versions = new sbyte[r.readShort()];
-        r.readFully(versions);
+        var versions = r.readBytes(r.readShort());
         Assert.Equal(Icon(client, 1005).Length % 127, versions[1005]);
         Assert.True(bg.reader().readShort() > 0);
         var list = sources.reader();

@@ -119,13 +119,6 @@ public sealed class HeadlessClient : IDisposable
         Session_ME.gI().close();
         Session_ME2.gI().close();
         ClientState.Reset();
-        ClientPlatform.Host = null;
-        ClientPlatform.Input = null;
-        ClientPlatform.Storage = null;
-        ClientPlatform.Credentials = null;
-        ClientPlatform.Resources = null;
-        ClientPlatform.Graphics = null;
-        ClientPlatform.Text = null;
         ownData?.Dispose();
         keyDir.Dispose();
     }

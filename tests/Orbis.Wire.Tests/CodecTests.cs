@@ -137,24 +137,59 @@ public class ReaderDecodingTests
     {
         var r = Over(1);
         r.readByte();
-        var e = Assert.Throws<EndOfStreamException>(() => r.readSByte());
+        var e = Assert.Throws<WireReadException>(() => r.readSByte());
         Assert.Equal(" loi doc sbyte eof ", e.Message);
         Assert.Equal(1, r.posRead);
-        Assert.Throws<EndOfStreamException>(() => r.readBool());
+        Assert.Throws<WireReadException>(() => r.readBool());
 
         // A string's bytes running out fails the same way.
         var s = Over(0x00, 0x05, 0x41);
-        Assert.Throws<EndOfStreamException>(() => s.readUTF());
+        Assert.Throws<WireReadException>(() => s.readUTF());
         Assert.Equal(3, s.posRead);
     }
 
     [Fact]
     public void Multi_byte_reads_past_the_end_and_negative_string_lengths_fail()
     {
-        Assert.Throws<EndOfStreamException>(() => Over(1).readShort());
-        Assert.Throws<EndOfStreamException>(() => Over(1, 2, 3).readInt());
-        Assert.Throws<EndOfStreamException>(() => Over(1, 2, 3, 4, 5, 6, 7).readLong());
-        Assert.Throws<InvalidDataException>(() => Over(0xFF, 0xFF, 0x41).readUTF());
+        Assert.Throws<WireReadException>(() => Over(1).readShort());
+        Assert.Throws<WireReadException>(() => Over(1, 2, 3).readInt());
+        Assert.Throws<WireReadException>(() => Over(1, 2, 3, 4, 5, 6, 7).readLong());
+        Assert.Throws<WireReadException>(() => Over(0xFF, 0xFF, 0x41).readUTF());
+        var closed = Over(1);
+        closed.close();
+        Assert.Throws<WireReadException>(() => closed.readByte());
+    }
+
+    [Theory]
+    [InlineData(3, "010203", 3)]
+    [InlineData(0, "", 0)]
+    [InlineData(4, null, 3)]
+    [InlineData(-1, null, 3)]
+    [InlineData(int.MaxValue, null, 3)]
+    public void ReadBytes_takes_exactly_the_count_or_fails_at_the_end_before_allocating(int n, string? taken, int posAfter)
+    {
+        var r = Over(1, 2, 3);
+        if (taken == null)
+            Assert.Throws<WireReadException>(() => r.readBytes(n));
+        else
+            Assert.Equal(taken, Convert.ToHexString(myReader.AsBytes(r.readBytes(n))));
+        Assert.Equal(posAfter, r.posRead);
+    }
+
+    [Fact]
+    public void WriteUTF_refuses_a_text_longer_than_a_reader_accepts_and_writes_nothing()
+    {
+        var longest = new string('a', myWriter.MaxUtfBytes);
+        var w = new myWriter();
+        w.writeUTF(longest);
+        Assert.Equal(longest, new myReader(w.getData()!).readUTF());
+
+        var refused = new myWriter();
+        refused.writeByte(7);
+        // Two-byte letters: fewer characters than the limit, more bytes.
+        Assert.Throws<ArgumentException>(() => refused.writeUTF(new string('ạ', myWriter.MaxUtfBytes / 3 + 1)));
+        Assert.Throws<ArgumentException>(() => refused.writeUTF(longest + "b"));
+        Assert.Equal(1, refused.posWrite);
     }
 
     [Fact]
@@ -187,7 +222,7 @@ public class ReaderDecodingTests
         Assert.Equal(new sbyte[] { 7, 8 }, two);
 
         var more = new sbyte[3];
-        Assert.Throws<EndOfStreamException>(() => r.read(more));
+        Assert.Throws<WireReadException>(() => r.read(more));
         Assert.Equal(9, more[0]);
         Assert.Equal(3, r.posRead);
     }
@@ -270,7 +305,7 @@ public class MessageAndBlockTests
             var huge = S(0x7F, 0xFF, 0xFF, 0xFF, 1, 2, 3, 4);
             Assert.Null(VorinUtil.readByteArray(new myReader(huge)));
             Assert.Equal(["LOI DOC readByteArray dos  VORINUTIL"], logged);
-            Assert.Throws<EndOfStreamException>(() => VorinUtil.readByteArray(new Message(Cmd.GET_EFFDATA, huge)));
+            Assert.Throws<WireReadException>(() => VorinUtil.readByteArray(new Message(Cmd.GET_EFFDATA, huge)));
             Assert.Null(VorinUtil.readByteArray(new myReader(S(0, 0, 0, 3, 1, 2))));
         }
         finally

@@ -52,7 +52,7 @@ public partial class GameCanvas
                 timeAutoReconnect = 0;
                 if (serverScreen != null)
                     serverScreen.countDieConnect = 0;
-                Rms.saveRMSInt("svselect", sel);
+                Rms.saveRMSInt(RecordNames.ServerSelect, sel);
                 Service.gI().setClientType();
                 Service.gI().androidPack();
             }
@@ -163,7 +163,7 @@ public partial class GameCanvas
         ServerListScreen.ipSelect = next;
         GameMidlet.IP = ServerListScreen.address[next];
         GameMidlet.PORT = ServerListScreen.portOf(next);
-        Rms.saveRMSInt("svselect", next);
+        Rms.saveRMSInt(RecordNames.ServerSelect, next);
         connect();
     }
 

@@ -24,6 +24,8 @@ public partial class GameCanvas
             menu.paintMenu(g);
         if (currentScreen is GameScr)
             GameScr.info1.paint(g);
+        ChatPopup.currChatPopup?.paint(g);
+        ChatPopup.serverChatPopUp?.paint(g);
         paintLoadingOverlay(g);
         paintServerNotice(g);
     }

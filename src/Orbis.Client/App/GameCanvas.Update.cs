@@ -58,6 +58,7 @@ public partial class GameCanvas
 
         handleConnectionEvents();
         updateAutoReconnect();
+        Controller.updateTeleportPause();
 
         if (Main.isResume)
         {
@@ -97,8 +98,10 @@ public partial class GameCanvas
     }
 
     /// <summary>Input goes to the topmost overlay present; the screen updates underneath.</summary>
-    private static void routeUpdate()
+    internal static void routeUpdate()
     {
+        // A speech box takes the keys unless a dialog or a menu is up with it (a question's answers are a menu).
+        var popup = ChatPopup.serverChatPopUp ?? ChatPopup.currChatPopup;
         if (currentDialog != null)
             currentDialog.update();
         else if (menu.showMenu)
@@ -106,6 +109,8 @@ public partial class GameCanvas
             menu.updateMenu();
             menu.updateMenuKey();
         }
+        else if (popup != null)
+            popup.update();
         else if (panel != null && panel.isShow)
         {
             panel.update();
@@ -118,7 +123,7 @@ public partial class GameCanvas
         if (!isLoading)
             screen.update();
         // The screen may have switched during its own update; keys go to whichever is current now.
-        if (!(panel != null && panel.isShow) && currentDialog == null && !menu.showMenu)
+        if (!(panel != null && panel.isShow) && currentDialog == null && !menu.showMenu && popup == null)
             currentScreen!.updateKey();
     }
 

@@ -119,12 +119,12 @@ public partial class GameCanvas : IActionListener
         mScreen.ITEM_HEIGHT = mFont.tahoma_8b.getHeight() + 8;
         panel = new Panel();
 
-        var clientType = Rms.loadRMSInt("clienttype");
+        var clientType = Rms.loadRMSInt(RecordNames.ClientType);
         if (clientType >= 0 && clientType < 8)
             Main.typeClient = clientType;
         else
-            Rms.saveRMSInt("clienttype", Main.typeClient);
-        lowGraphic = Rms.loadRMSInt("lowGraphic") == 1;
+            Rms.saveRMSInt(RecordNames.ClientType, Main.typeClient);
+        lowGraphic = Rms.loadRMSInt(RecordNames.LowGraphic) == 1;
 
         serverScreen = new ServerListScreen();
         serverScr = new ServerScr();
@@ -134,13 +134,13 @@ public partial class GameCanvas : IActionListener
     /// <summary>Wipes the store when it was written by another language or client version.</summary>
     private static void checkRecordVersions()
     {
-        var languageVersion = Rms.loadRMSInt("languageVersion");
+        var languageVersion = Rms.loadRMSInt(RecordNames.LanguageVersion);
         if (languageVersion == -1)
-            Rms.saveRMSInt("languageVersion", 2);
+            Rms.saveRMSInt(RecordNames.LanguageVersion, 2);
         else if (languageVersion != 2)
         {
             Main.doClearRMS();
-            Rms.saveRMSInt("languageVersion", 2);
+            Rms.saveRMSInt(RecordNames.LanguageVersion, 2);
         }
         if (Rms.loadRMSInt(GameMidlet.VERSION) != 1)
         {

@@ -24,7 +24,8 @@ public partial class GameScr
             return;
         if (keySelectSkill(keyCode))
             return;
-        if (keyCode == CHAT_KEY_CODE)
+        // A speech box open takes Enter to close it; it must not open the chat (or talk again) after.
+        if (keyCode == CHAT_KEY_CODE && ChatPopup.currChatPopup == null && ChatPopup.serverChatPopUp == null)
             chatKeyPressed = true;
         keyPressXmap(keyCode);
     }

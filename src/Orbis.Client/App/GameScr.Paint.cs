@@ -103,7 +103,7 @@ public partial class GameScr
         var me = Char.myCharz();
         var font = mFont.tahoma_7b_white;
         var lh = font.getHeight();
-        g.fillRect(BAR_X - 2, BAR_Y - 2, BAR_W + 4, lh + 3 * BAR_H + 12, 0x000000, 0.45f);
+        g.fillRect(BAR_X - 2, BAR_Y - 2, statsPanelRight() - BAR_X + 2, statsPanelBottom() - BAR_Y + 2, 0x000000, 0.45f);
         font.drawString(g, titleOf(me), BAR_X + 2, BAR_Y, mFont.LEFT);
         var y = BAR_Y + lh + 2;
         paintBar(g, y, me.cHP, me.cHPFull, HP_COLOR);
@@ -113,6 +113,7 @@ public partial class GameScr
         if (mapNameTick > 0)
             paintMapName(g);
         paintTaskLine(g);
+        paintMoney(g);
         // While the screen has left or centre commands the shared soft-key bar shows them all.
         var scr = gI();
         if (scr.left == null && scr.center == null)

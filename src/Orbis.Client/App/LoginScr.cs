@@ -8,11 +8,9 @@ public partial class LoginScr : mScreen
 {
     public const int ActionLogin = 1, ActionRegister = 2, ActionPlayNow = 3, ActionServerList = 4, ActionRemember = 5,
         ActionRegistered = 6;
-    public const sbyte LoginTypeAccount = 0, LoginTypeQuick = 1;
     /// <summary>How long a login may wait for its answer before the screen gives up.</summary>
     public const long LoginTimeoutMillis = 30000;
     public const int CheckRemember = 1, CheckForget = 2;
-    public const string RecordAcc = "acc", RecordCheck = "check", RecordIndServer = "indServer", RecordUserAoPrefix = "userAo";
     private const int FieldWidth = 180, FieldHeight = 22;
 
     public static bool isContinueToLogin;
@@ -58,7 +56,7 @@ public partial class LoginScr : mScreen
         cmdPlayNow = right;
         cmdRemember = new Command(mResources.REMEMBER_LOGIN, this, ActionRemember, null);
         cmdServer = new Command(mResources.SERVER, this, ActionServerList, null);
-        isRemember = Rms.loadRMSInt(RecordCheck) != CheckForget;
+        isRemember = Rms.loadRMSInt(RecordNames.RememberLogin) != CheckForget;
         layout();
     }
 
@@ -96,12 +94,12 @@ public partial class LoginScr : mScreen
         // A login still waiting belongs to an earlier visit; its deadline must not fire on this one.
         if (isLoggingIn)
             onLoginAnswered();
-        isRemember = Rms.loadRMSInt(RecordCheck) != CheckForget;
-        var acc = Rms.loadRMSString(RecordAcc);
+        isRemember = Rms.loadRMSInt(RecordNames.RememberLogin) != CheckForget;
+        var acc = Rms.loadRMSString(RecordNames.Account);
         if (!string.IsNullOrEmpty(acc) && tfUser.getText().Length == 0)
         {
             tfUser.setText(acc);
-            tfPass.setText(Rms.loadRMSString(Rms.RecordPass));
+            tfPass.setText(Rms.loadRMSString(RecordNames.Password));
         }
         layout();
         setFocusField(tfUser.getText().Length > 0 && tfPass.getText().Length == 0 ? 1 : 0);
@@ -121,7 +119,7 @@ public partial class LoginScr : mScreen
         tfPass.setFocus(focus == 1);
     }
 
-    private static string quickAccountRecord() => RecordUserAoPrefix + ServerListScreen.ipSelect;
+    private static string quickAccountRecord() => RecordNames.QuickAccountPrefix + ServerListScreen.ipSelect;
 
     /// <summary>The quick account this client was given on the selected server, or empty.</summary>
     public static string quickAccount() => Rms.loadRMSString(quickAccountRecord()) ?? "";
@@ -131,7 +129,7 @@ public partial class LoginScr : mScreen
     /// before servers gave secrets has only the shared placeholder.
     /// </summary>
     public static string quickSecret() =>
-        Rms.loadRMSString(Rms.RecordPassAoPrefix + ServerListScreen.ipSelect) is { Length: > 0 } secret
+        Rms.loadRMSString(RecordNames.QuickSecretPrefix + ServerListScreen.ipSelect) is { Length: > 0 } secret
             ? secret
             : ClientSettings.Current.GuestPassword;
 
@@ -142,8 +140,8 @@ public partial class LoginScr : mScreen
         var pass = tfPass.getText();
         if (user.Length == 0)
         {
-            user = Rms.loadRMSString(RecordAcc) ?? "";
-            pass = Rms.loadRMSString(Rms.RecordPass) ?? "";
+            user = Rms.loadRMSString(RecordNames.Account) ?? "";
+            pass = Rms.loadRMSString(RecordNames.Password) ?? "";
         }
         isLogin2 = false;
         if (user.Length == 0 && quickAccount() is { Length: > 0 } quick)
@@ -161,7 +159,7 @@ public partial class LoginScr : mScreen
         }
         pendingUser = user;
         pendingPass = pass;
-        sendLogin(user, pass, isLogin2 ? LoginTypeQuick : LoginTypeAccount);
+        sendLogin(user, pass, isLogin2 ? Protocol.LoginTypeQuick : Protocol.LoginTypeAccount);
     }
 
     /// <summary>The quick account of this server; without one the server is asked to assign one.</summary>
@@ -172,7 +170,7 @@ public partial class LoginScr : mScreen
         pendingUser = pendingPass = "";
         if (quick.Length > 0)
         {
-            sendLogin(quick, quickSecret(), LoginTypeQuick);
+            sendLogin(quick, quickSecret(), Protocol.LoginTypeQuick);
             return;
         }
         ensureConnected();
@@ -184,7 +182,7 @@ public partial class LoginScr : mScreen
     private void sendLogin(string user, string pass, sbyte type)
     {
         ensureConnected();
-        Rms.saveRMSInt(RecordIndServer, ServerListScreen.ipSelect);
+        Rms.saveRMSInt(RecordNames.ServerIndex, ServerListScreen.ipSelect);
         Service.gI().login(user, pass, GameMidlet.VERSION, type);
         GameCanvas.startWaitDlg();
         armTimeout();
@@ -218,13 +216,13 @@ public partial class LoginScr : mScreen
             return;
         if (isRemember)
         {
-            Rms.saveRMSString(RecordAcc, pendingUser);
-            Rms.saveRMSString(Rms.RecordPass, pendingPass);
+            Rms.saveRMSString(RecordNames.Account, pendingUser);
+            Rms.saveRMSString(RecordNames.Password, pendingPass);
         }
         else
         {
-            Rms.DeleteStorage(RecordAcc);
-            Rms.DeleteStorage(Rms.RecordPass);
+            Rms.DeleteStorage(RecordNames.Account);
+            Rms.DeleteStorage(RecordNames.Password);
         }
         pendingPass = "";
     }
@@ -341,7 +339,7 @@ public partial class LoginScr : mScreen
         lastTimeLogin += seconds * 1000;
         timeLogin = (int)Math.Max(0, timeLogin - seconds);
         if (timeLogin == 0 && pendingUser.Length > 0)
-            sendLogin(pendingUser, pendingPass, isLogin2 ? LoginTypeQuick : LoginTypeAccount);
+            sendLogin(pendingUser, pendingPass, isLogin2 ? Protocol.LoginTypeQuick : Protocol.LoginTypeAccount);
     }
 
     public override void updateKey()
@@ -366,7 +364,7 @@ public partial class LoginScr : mScreen
         {
             case ActionLogin:
                 if (tfUser.getText().Trim().Length == 0 && quickAccount().Length == 0
-                    && string.IsNullOrEmpty(Rms.loadRMSString(RecordAcc)))
+                    && string.IsNullOrEmpty(Rms.loadRMSString(RecordNames.Account)))
                 {
                     GameCanvas.startOKDlg(mResources.ACC_EMPTY);
                     setFocusField(0);
@@ -389,7 +387,7 @@ public partial class LoginScr : mScreen
                 break;
             case ActionRemember:
                 isRemember = !isRemember;
-                Rms.saveRMSInt(RecordCheck, isRemember ? CheckRemember : CheckForget);
+                Rms.saveRMSInt(RecordNames.RememberLogin, isRemember ? CheckRemember : CheckForget);
                 break;
         }
     }

@@ -69,7 +69,7 @@ public partial class Main
 
         if (isPC)
         {
-            level = Rms.loadRMSInt("levelScreenKN");
+            level = Rms.loadRMSInt(RecordNames.ScreenLevel);
             var (width, height) = level == 1 ? (720, 320) : (1024, 600);
             Platform.Platform.Host?.SetWindowSize(width, height);
         }

@@ -10,10 +10,23 @@ public static class Scaffold
 {
     private static readonly ConcurrentDictionary<string, byte> reported = new(StringComparer.Ordinal);
 
-    public static void NotBuilt(string what)
+    /// <summary>A member or handler that exists only as a shape was reached.</summary>
+    public static void NotBuilt(string what) => Once("not built yet: " + what);
+
+    /// <summary>A message arrived that no table maps.</summary>
+    public static void Unhandled(string what) => Once("no handler: " + what);
+
+    /// <summary>An exception in one line for the debug log: its type, its text and the method that threw.</summary>
+    public static string Describe(Exception e)
     {
-        if (Res.IsDebug && reported.TryAdd(what, 0))
-            Res.outz("not built yet: " + what);
+        var at = e.TargetSite is { } site ? " at " + site.DeclaringType?.Name + "." + site.Name : "";
+        return e.GetType().Name + ": " + e.Message + at;
+    }
+
+    private static void Once(string line)
+    {
+        if (Res.IsDebug && reported.TryAdd(line, 0))
+            Res.outz(line);
     }
 
     internal static void ResetStatics() => reported.Clear();

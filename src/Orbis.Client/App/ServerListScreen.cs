@@ -5,7 +5,7 @@ public partial class ServerListScreen : mScreen
 {
     /// <summary>Host and port of the built-in list's one server; a deployment setting the host may change.</summary>
     public static string deploymentHost = "127.0.0.1";
-    public static int deploymentPort = 14445;
+    public static int deploymentPort = Protocol.DefaultPort;
     public const string BuiltInName = "IVL 1 SAO";
 
     public static string linkDefault = "";
@@ -47,7 +47,7 @@ public partial class ServerListScreen : mScreen
     internal static new void ResetStatics()
     {
         deploymentHost = "127.0.0.1";
-        deploymentPort = 14445;
+        deploymentPort = Protocol.DefaultPort;
         linkDefault = builtInList();
         nameServer = [];
         address = [];
@@ -93,7 +93,7 @@ public partial class ServerListScreen : mScreen
     {
         linkDefault = text;
         LoadIP();
-        Rms.saveRMSString("QVlink2", linkDefault);
+        Rms.saveRMSString(RecordNames.ServerList, linkDefault);
         SplashScr.loadIP();
     }
 
@@ -198,7 +198,7 @@ public partial class ServerListScreen : mScreen
         ipSelect = selected;
         GameMidlet.IP = address[ipSelect];
         GameMidlet.PORT = portOf(ipSelect);
-        Rms.saveRMSInt("svselect", ipSelect);
+        Rms.saveRMSInt(RecordNames.ServerSelect, ipSelect);
         if (language[ipSelect] != mResources.language)
             mResources.loadLanguage(language[ipSelect]);
         LoginScr.serverName = nameServer[ipSelect];

@@ -44,8 +44,8 @@ public partial class SplashScr : mScreen
     /// <summary>With a remembered account the client logs in at once; otherwise the player picks a server.</summary>
     private static void handOver()
     {
-        var remembered = Rms.loadRMSInt(LoginScr.RecordCheck) != LoginScr.CheckForget
-                         && !string.IsNullOrEmpty(Rms.loadRMSString(LoginScr.RecordAcc));
+        var remembered = Rms.loadRMSInt(RecordNames.RememberLogin) != LoginScr.CheckForget
+                         && !string.IsNullOrEmpty(Rms.loadRMSString(RecordNames.Account));
         if (!remembered)
         {
             GameCanvas.serverScreen!.switchToMe();
@@ -58,15 +58,15 @@ public partial class SplashScr : mScreen
 
     private static void loadSettingsAndServer()
     {
-        GameCanvas.isPlaySound = Rms.loadRMSInt("isPlaySound") == 1;
+        GameCanvas.isPlaySound = Rms.loadRMSInt(RecordNames.PlaySound) == 1;
         // The cached data sets' versions, so the first login downloads only what changed.
         GameScr.loadDataVersions();
         ServerListScreen.doUpdateServer();
-        if (Rms.loadRMSInt("svselect") == -1)
+        if (Rms.loadRMSInt(RecordNames.ServerSelect) == -1)
             ServerListScreen.GetServerList(ServerListScreen.linkDefault);
         else
         {
-            var saved = Rms.loadRMSString("QVlink2");
+            var saved = Rms.loadRMSString(RecordNames.ServerList);
             // A saved copy of the built-in list names the deployment host of an earlier start; the current one wins.
             if (saved != null && !ServerListScreen.isBuiltInList(saved))
                 ServerListScreen.linkDefault = saved;
@@ -81,16 +81,16 @@ public partial class SplashScr : mScreen
         var n = ServerListScreen.nameServer.Length;
         if (n == 0)
             return;
-        var sel = Rms.loadRMSInt("svselect");
+        var sel = Rms.loadRMSInt(RecordNames.ServerSelect);
         if (sel == -1)
         {
             sel = ServerListScreen.serverPriority != -1 ? ServerListScreen.serverPriority : randomOfLanguage();
-            Rms.saveRMSInt("svselect", sel);
+            Rms.saveRMSInt(RecordNames.ServerSelect, sel);
         }
         else if (sel >= n)
         {
             sel = ServerListScreen.serverPriority != -1 ? ServerListScreen.serverPriority : 0;
-            Rms.saveRMSInt("svselect", sel);
+            Rms.saveRMSInt(RecordNames.ServerSelect, sel);
         }
         ServerListScreen.ipSelect = sel;
         GameMidlet.IP = ServerListScreen.address[sel];

@@ -11,4 +11,5 @@ public partial class mResources
     public const string NOTUPGRADE = "Không nâng cấp được";
     public const string COME_CLOSER = "Hãy lại gần hơn";
     public const string TASK = "Nhiệm vụ: ";
+    public const string GOLD = "Vàng: ";
 }

@@ -21,12 +21,7 @@ public static partial class BgItemImages
 
     public static void readVersions(myReader d)
     {
-        int n = d.readShort();
-        if (n < 0 || n > d.available())
-            throw new InvalidDataException("background item versions: " + n + " announced, " + d.available() + " bytes left");
-        var versions = new sbyte[n];
-        d.readFully(versions);
-        newSmallVersion = versions;
+        newSmallVersion = d.readBytes(d.readShort());
     }
 
     /// <summary>
@@ -67,11 +62,7 @@ public static partial class BgItemImages
     public static void onImage(myReader d)
     {
         int id = d.readShort();
-        int length = d.readInt();
-        if (length < 0 || length > d.available())
-            throw new EndOfStreamException("background item " + id + ": " + length + " bytes announced, " + d.available() + " left");
-        var bytes = new sbyte[length];
-        d.readFully(bytes);
+        var bytes = d.readBytes(d.readInt());
         if (mGraphics.zoomLevel >= 2)
         {
             try

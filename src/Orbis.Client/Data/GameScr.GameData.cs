@@ -6,19 +6,11 @@ namespace Orbis.Client;
 /// </summary>
 public partial class GameScr
 {
-    public const string RMS_DATA_VERSION = "QVdataVersion";
-    public const string RMS_MAP_VERSION = "QVmapVersion";
-    public const string RMS_SKILL_VERSION = "QVskillVersion";
-    public const string RMS_ITEM_VERSION = "QVitemVersion";
-    public const string RMS_MAP = "QVmap";
-    public const string RMS_SKILL = "QVskill";
-    public const string RMS_ITEM = "QVitem";
 
     /// <summary>The combined general-data record of older clients, removed once the six records exist.</summary>
-    public const string RMS_OLD_DATA = "QVdata";
 
     /// <summary>The six records of the general set, in payload order: dart, arrow, effect, image, part, skill paint.</summary>
-    public static readonly string[] RMS_GENERAL_DATA = ["QV_dart", "QV_arrow", "QV_effect", "QV_image", "QV_part", "QV_skill"];
+    public static readonly string[] RMS_GENERAL_DATA = [RecordNames.Dart, RecordNames.Arrow, RecordNames.Effect, RecordNames.Image, RecordNames.Part, RecordNames.SkillPaint];
 
     /// <summary>Item message kinds: option templates, the first templates, a further range, the two-frame heads.</summary>
     public const int ITEM_KIND_OPTIONS = 0;
@@ -99,10 +91,10 @@ public partial class GameScr
     /// <summary>Reads the versions of the cached sets; a set without a version record counts as version 0.</summary>
     public static void loadDataVersions()
     {
-        vcData = readVersionRecord(RMS_DATA_VERSION);
-        vcMap = readVersionRecord(RMS_MAP_VERSION);
-        vcSkill = readVersionRecord(RMS_SKILL_VERSION);
-        vcItem = readVersionRecord(RMS_ITEM_VERSION);
+        vcData = readVersionRecord(RecordNames.DataVersion);
+        vcMap = readVersionRecord(RecordNames.MapVersion);
+        vcSkill = readVersionRecord(RecordNames.SkillVersion);
+        vcItem = readVersionRecord(RecordNames.ItemVersion);
     }
 
     private static sbyte readVersionRecord(string name) => Rms.loadRMS(name) is { Length: > 0 } bytes ? bytes[0] : (sbyte)0;

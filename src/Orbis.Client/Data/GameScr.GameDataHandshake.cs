@@ -23,12 +23,12 @@ public partial class GameScr
             else
                 requestData();
 
-            if (vsMap == vcMap && (isLoadAllData || loadCached(RMS_MAP, createMap, () => vcMap == vsMap)))
+            if (vsMap == vcMap && (isLoadAllData || loadCached(RecordNames.Map, createMap, () => vcMap == vsMap)))
                 isUpdateMap = false;
             else
                 requestMap();
 
-            if (vsSkill == vcSkill && (isLoadAllData || loadCached(RMS_SKILL, createSkill, () => vcSkill == vsSkill)))
+            if (vsSkill == vcSkill && (isLoadAllData || loadCached(RecordNames.Skill, createSkill, () => vcSkill == vsSkill)))
                 isUpdateSkill = false;
             else
                 requestSkill();
@@ -63,7 +63,7 @@ public partial class GameScr
         try
         {
             createData(msg.reader(), isSaveRMS: true);
-            saveVersionRecord(RMS_DATA_VERSION, vcData);
+            saveVersionRecord(RecordNames.DataVersion, vcData);
             isUpdateData = false;
             checkAllDataLoaded();
         }
@@ -78,8 +78,8 @@ public partial class GameScr
     {
         try
         {
-            storeParsed(msg.reader(), createMap, RMS_MAP);
-            saveVersionRecord(RMS_MAP_VERSION, vcMap);
+            storeParsed(msg.reader(), createMap, RecordNames.Map);
+            saveVersionRecord(RecordNames.MapVersion, vcMap);
             isUpdateMap = false;
             checkAllDataLoaded();
         }
@@ -94,8 +94,8 @@ public partial class GameScr
     {
         try
         {
-            storeParsed(msg.reader(), createSkill, RMS_SKILL);
-            saveVersionRecord(RMS_SKILL_VERSION, vcSkill);
+            storeParsed(msg.reader(), createSkill, RecordNames.Skill);
+            saveVersionRecord(RecordNames.SkillVersion, vcSkill);
             isUpdateSkill = false;
             checkAllDataLoaded();
         }
@@ -114,7 +114,7 @@ public partial class GameScr
             Res.outz("GET UPDATE_ITEM " + d.available() + " bytes");
             if (createItemNew(d, isSave: true) == ITEM_KIND_TEMPLATE_RANGE)
             {
-                saveVersionRecord(RMS_ITEM_VERSION, vcItem);
+                saveVersionRecord(RecordNames.ItemVersion, vcItem);
                 isUpdateItem = false;
                 checkAllDataLoaded();
             }
@@ -141,9 +141,6 @@ public partial class GameScr
         spriteDataReads++;
         readSpriteTables();
     }
-
-    /// <summary>Implemented where the sprite tables live.</summary>
-    static partial void readSpriteTables();
 
     private static void storeParsed(myReader d, Action<myReader> parse, string record)
     {
@@ -185,7 +182,7 @@ public partial class GameScr
         {
             // Every table record starts with its two-byte count; anything shorter is what a cut-off write leaves.
             if (Rms.loadRMS(name) is not { Length: >= 2 })
-                return forgetVersion(RMS_DATA_VERSION, ref vcData, vsData, name + " missing or cut off");
+                return forgetVersion(RecordNames.DataVersion, ref vcData, vsData, name + " missing or cut off");
         }
         return true;
     }
@@ -202,9 +199,9 @@ public partial class GameScr
         }
         catch (Exception e)
         {
-            return record == RMS_MAP
-                ? forgetVersion(RMS_MAP_VERSION, ref vcMap, vsMap, e.Message)
-                : forgetVersion(RMS_SKILL_VERSION, ref vcSkill, vsSkill, e.Message);
+            return record == RecordNames.Map
+                ? forgetVersion(RecordNames.MapVersion, ref vcMap, vsMap, e.Message)
+                : forgetVersion(RecordNames.SkillVersion, ref vcSkill, vsSkill, e.Message);
         }
     }
 
@@ -214,16 +211,16 @@ public partial class GameScr
         {
             foreach (var kind in ITEM_KINDS)
             {
-                var bytes = Rms.loadRMS(RMS_ITEM + kind) ?? throw new FileNotFoundException(RMS_ITEM + kind + " missing");
+                var bytes = Rms.loadRMS(RecordNames.ItemPrefix + kind) ?? throw new FileNotFoundException(RecordNames.ItemPrefix + kind + " missing");
                 var d = new myReader(bytes);
                 if (createItemNew(d, isSave: false) != kind || vcItem != vsItem)
-                    throw new InvalidDataException(RMS_ITEM + kind + " holds another kind or version");
+                    throw new InvalidDataException(RecordNames.ItemPrefix + kind + " holds another kind or version");
             }
             return true;
         }
         catch (Exception e)
         {
-            return forgetVersion(RMS_ITEM_VERSION, ref vcItem, vsItem, e.Message);
+            return forgetVersion(RecordNames.ItemVersion, ref vcItem, vsItem, e.Message);
         }
     }
 

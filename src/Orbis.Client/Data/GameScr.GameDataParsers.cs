@@ -11,12 +11,12 @@ public partial class GameScr
         vcData = d.readByte();
         foreach (var name in RMS_GENERAL_DATA)
         {
-            var blob = readByteArray(d);
+            var blob = d.readBytes(d.readInt());
             if (isSaveRMS)
                 Rms.saveRMS(name, blob);
         }
         if (isSaveRMS)
-            Rms.DeleteStorage(RMS_OLD_DATA);
+            Rms.DeleteStorage(RecordNames.OldData);
     }
 
     /// <summary>Map list: the map names, the NPC templates and the monster templates.</summary>
@@ -180,7 +180,7 @@ public partial class GameScr
                 return;
         }
         if (isSave)
-            Rms.saveRMS(RMS_ITEM + kind, d.buffer![d.posMark..]);
+            Rms.saveRMS(RecordNames.ItemPrefix + kind, d.buffer![d.posMark..]);
     }
 
     private static ItemTemplate readItemTemplate(myReader d, short id) => new()
@@ -224,17 +224,6 @@ public partial class GameScr
                 throw;
         }
         return counted ? [.. groups] : defaultArrHead2Fr();
-    }
-
-    /// <summary>An int length and that many bytes; a length past the end of the payload is an error.</summary>
-    private static sbyte[] readByteArray(myReader d)
-    {
-        int n = d.readInt();
-        if (n < 0 || n > d.available())
-            throw new EndOfStreamException($"byte array of {n} bytes with {d.available()} left");
-        var blob = new sbyte[n];
-        d.readFully(blob);
-        return blob;
     }
 
     private static int readCount(int n) =>

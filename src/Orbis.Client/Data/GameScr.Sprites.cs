@@ -4,12 +4,6 @@ namespace Orbis.Client;
 // ends its reader; the table keeps what had been read before the failure.
 public partial class GameScr
 {
-    public const string RMS_DART = "QV_dart";
-    public const string RMS_ARROW = "QV_arrow";
-    public const string RMS_EFFECT = "QV_effect";
-    public const string RMS_IMAGE = "QV_image";
-    public const string RMS_PART = "QV_part";
-    public const string RMS_SKILL_PAINT = "QV_skill";
 
     /// <summary>A skill animation with this id goes to the last slot of its record.</summary>
     public const int SKILL_PAINT_LAST_ID = 1111;
@@ -32,7 +26,7 @@ public partial class GameScr
         }
     }
 
-    static partial void readSpriteTables()
+    private static void readSpriteTables()
     {
         readDart();
         readEfect();
@@ -42,7 +36,7 @@ public partial class GameScr
         SmallImage.invalidateAtlasTable();
     }
 
-    public static void readDart() => readTable(RMS_DART, d =>
+    public static void readDart() => readTable(RecordNames.Dart, d =>
     {
         var table = darts = new DartInfo?[readCount(d.readShort())];
         for (int i = 0; i < table.Length; i++)
@@ -64,7 +58,7 @@ public partial class GameScr
         }
     });
 
-    public static void readArrow() => readTable(RMS_ARROW, d =>
+    public static void readArrow() => readTable(RecordNames.Arrow, d =>
     {
         var table = arrs = new Arrowpaint?[readCount(d.readShort())];
         for (int i = 0; i < table.Length; i++)
@@ -76,7 +70,7 @@ public partial class GameScr
         }
     });
 
-    public static void readEfect() => readTable(RMS_EFFECT, d =>
+    public static void readEfect() => readTable(RecordNames.Effect, d =>
     {
         var table = efs = new EffectCharPaint?[readCount(d.readShort())];
         for (int i = 0; i < table.Length; i++)
@@ -90,7 +84,7 @@ public partial class GameScr
     });
 
     /// <summary>Parts by position; a part of a type other than 0 to 3 has no frames.</summary>
-    public static void readPart() => readTable(RMS_PART, d =>
+    public static void readPart() => readTable(RecordNames.Part, d =>
     {
         var table = parts = new Part?[readCount(d.readShort())];
         for (int i = 0; i < table.Length; i++)
@@ -103,7 +97,7 @@ public partial class GameScr
     });
 
     /// <summary>As many slots as there are skills; each animation goes to the slot of its id.</summary>
-    public static void readSkill() => readTable(RMS_SKILL_PAINT, d =>
+    public static void readSkill() => readTable(RecordNames.SkillPaint, d =>
     {
         int n = readCount(d.readShort());
         var table = sks = new SkillPaint?[Skills.size()];

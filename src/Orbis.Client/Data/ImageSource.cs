@@ -6,7 +6,6 @@ namespace Orbis.Client;
 /// </summary>
 public class ImageSource
 {
-    public const string RMS_NAME = "ImageSource";
 
     public string id;
     public sbyte version;
@@ -64,7 +63,7 @@ public class ImageSource
     /// <summary>The stored list, or an empty one when it is missing or unreadable.</summary>
     public static MyVector loadStored()
     {
-        var bytes = Rms.loadRMS(RMS_NAME);
+        var bytes = Rms.loadRMS(RecordNames.ImageSource);
         if (bytes == null)
             return new MyVector();
         try
@@ -89,7 +88,7 @@ public class ImageSource
         }
         try
         {
-            Rms.saveRMS(RMS_NAME, w.getData()!);
+            Rms.saveRMS(RecordNames.ImageSource, w.getData()!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

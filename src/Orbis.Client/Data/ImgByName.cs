@@ -67,11 +67,7 @@ public static class ImgByName
     {
         string name = d.readUTF();
         int nFrame = d.readByte();
-        int length = d.readInt();
-        if (length < 0 || length > d.available())
-            throw new EndOfStreamException("image " + name + ": " + length + " bytes announced, " + d.available() + " left");
-        var bytes = new sbyte[length];
-        d.readFully(bytes);
+        var bytes = d.readBytes(d.readInt());
 
         var table = pending.Remove(name, out var asked) ? asked : hashImagePath;
         if (table.get(name) is not MainImage entry)

@@ -8,7 +8,6 @@ namespace Orbis.Client;
 /// </summary>
 public static partial class ResourcePack
 {
-    public const string RMS_VERSION = "ResVersion";
 
     public const sbyte SUB_VERSION = 0;
     public const sbyte SUB_COUNT = 1;
@@ -51,7 +50,7 @@ public static partial class ResourcePack
 
     /// <summary>The stored pack version; -1 when there is none or it does not read as a number.</summary>
     public static int localVersion() =>
-        int.TryParse(Rms.loadRMSString(RMS_VERSION), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : -1;
+        int.TryParse(Rms.loadRMSString(RecordNames.ResourceVersion), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : -1;
 
     public static void onMessage(myReader d)
     {
@@ -119,11 +118,7 @@ public static partial class ResourcePack
     private static void onFile(myReader d)
     {
         string path = d.readUTF();
-        int length = d.readInt();
-        if (length < 0 || length > d.available())
-            throw new EndOfStreamException("pack file " + path + ": " + length + " bytes announced, " + d.available() + " left");
-        var bytes = new sbyte[length];
-        d.readFully(bytes);
+        var bytes = d.readBytes(d.readInt());
         string name = recordName(path);
         if (!Rms.IsValidRecordName(name) || name.Length <= ("x" + mGraphics.zoomLevel).Length)
         {
@@ -139,12 +134,12 @@ public static partial class ResourcePack
             Res.err("save pack file " + path + ": " + e.Message);
         }
         filesReceived++;
-        bytesReceived += length;
+        bytesReceived += bytes.Length;
     }
 
     private static void onDone(int version)
     {
-        Rms.saveRMSString(RMS_VERSION, version.ToString(CultureInfo.InvariantCulture));
+        Rms.saveRMSString(RecordNames.ResourceVersion, version.ToString(CultureInfo.InvariantCulture));
         serverVersion = version;
         Service.gI().getResource(ACTION_DONE, null);
         // The prompt says the pack is in for a moment, then goes by itself.
@@ -198,7 +193,7 @@ public static partial class ResourcePack
         {
             Res.err("pack file " + name + " unreadable; the pack will be downloaded again");
             Rms.DeleteStorage(name);
-            Rms.DeleteStorage(RMS_VERSION);
+            Rms.DeleteStorage(RecordNames.ResourceVersion);
             isLoaded = false;
         }
         return img;

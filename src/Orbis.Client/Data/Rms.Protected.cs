@@ -18,9 +18,6 @@ namespace Orbis.Client;
 /// </summary>
 public static partial class Rms
 {
-    public const string RecordPass = "pass";
-    public const string RecordPassAoPrefix = "passAo";
-    public const string RecordAccManager = "accManager";
 
     // A plain string record starts with its byte count; FF FF would need 65537 bytes, which no
     // remembered password ever had, so these bytes cannot begin a plain record.
@@ -32,9 +29,9 @@ public static partial class Rms
 
     private static Protection ProtectionOf(string name) => name switch
     {
-        RecordPass => Protection.WholeRecord,
-        RecordAccManager => Protection.AccountList,
-        _ when name.StartsWith(RecordPassAoPrefix, StringComparison.Ordinal) => Protection.WholeRecord,
+        RecordNames.Password => Protection.WholeRecord,
+        RecordNames.AccountList => Protection.AccountList,
+        _ when name.StartsWith(RecordNames.QuickSecretPrefix, StringComparison.Ordinal) => Protection.WholeRecord,
         _ => Protection.None,
     };
 

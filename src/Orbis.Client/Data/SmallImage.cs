@@ -74,7 +74,7 @@ public class SmallImage
     {
         try
         {
-            var bytes = Rms.loadRMS(GameScr.RMS_IMAGE);
+            var bytes = Rms.loadRMS(RecordNames.Image);
             if (bytes == null)
                 return;
             var d = new myReader(bytes);
@@ -100,14 +100,10 @@ public class SmallImage
     /// <summary>The icon versions: also sizes the table of own images and forgets what it held.</summary>
     public static void readVersions(myReader d)
     {
-        int n = d.readShort();
-        if (n < 0 || n > d.available())
-            throw new InvalidDataException("icon versions: " + n + " announced, " + d.available() + " bytes left");
-        var versions = new sbyte[n];
-        d.readFully(versions);
+        var versions = d.readBytes(d.readShort());
         newSmallVersion = versions;
-        maxSmall = n;
-        imgNew = new Small?[n];
+        maxSmall = versions.Length;
+        imgNew = new Small?[versions.Length];
     }
 
     /// <summary>The atlas region of the icon when the atlas can draw it, else null.</summary>
@@ -202,13 +198,10 @@ public class SmallImage
         int length = d.readInt();
         if (length <= 1)
             return;
-        if (length > d.available())
-            throw new EndOfStreamException("icon " + id + ": " + length + " bytes announced, " + d.available() + " left");
+        var bytes = d.readBytes(length);
         // Zoom 1 draws only shipped icons and the atlas.
         if (mGraphics.zoomLevel <= 1 || id < 0 || id > MAX_ID)
             return;
-        var bytes = new sbyte[length];
-        d.readFully(bytes);
         try
         {
             Rms.saveRMS(recordName(id), bytes);

@@ -27,8 +27,6 @@ public partial class Controller
     partial void onUpdateBag(Message msg);
     partial void onUpdateClanId(Message msg);
     partial void onUpdateCaption(Message msg);
-    partial void onBody(Message msg);
-    partial void onMeLoadPoint(Message msg);
     partial void onPlayerUpExp(Message msg);
     partial void onMeChangeCoin(Message msg);
     partial void onMeUpCoinLock(Message msg);
@@ -50,7 +48,6 @@ public partial class Controller
     partial void onClearTask(Message msg);
 
     // Sub-commands of SUB_COMMAND.
-    partial void onMeLoadAll(Message msg);
     partial void onMeLoadClass(Message msg);
     partial void onMeLoadSkill(Message msg);
     partial void onMeLoadInfo(Message msg);

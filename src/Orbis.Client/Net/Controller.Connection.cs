@@ -38,6 +38,7 @@ public partial class Controller : IMessageHandler
     {
         instance = null;
         isConnectOK = isConnectionFail = isDisconnected = isMain = isStopReadMessage = false;
+        teleportPauseSteps = 0;
         isLoadingData = false;
         frameHT_NEWBOSS = new MyHashTable();
         waitingMapMessage = null;

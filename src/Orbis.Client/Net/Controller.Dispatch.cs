@@ -5,7 +5,6 @@ namespace Orbis.Client;
 public partial class Controller
 {
     // Codes the server uses with no declared name.
-    internal const sbyte MOB_TEMPLATE = 11;
     internal const sbyte PET_BASE_INFO = -109;
     internal const sbyte SECOND_PET = 3;
     internal const sbyte SUB_ROLLING_BALL = -20;
@@ -46,7 +45,7 @@ public partial class Controller
         .On(Cmd.GET_IMAGE_SOURCE, m => onGetImageSource(m))
         .On(Cmd.BACKGROUND_TEMPLATE, m => onBackgroundTemplate(m))
         .On(Cmd.GET_IMG_BY_NAME, m => onGetImgByName(m))
-        .On(MOB_TEMPLATE, m => onMobTemplate(m))
+        .On(Cmd.MOB_TEMPLATE, m => onMobTemplate(m))
         // Map and world
         .On(Cmd.MAP_INFO, m => onMapInfo(m))
         .On(Cmd.TILE_SET, m => onTileSet(m))

@@ -3,8 +3,6 @@ namespace Orbis.Client;
 // Filled with the item records and the panel.
 public partial class Controller
 {
-    partial void onBag(Message msg);
-    partial void onBox(Message msg);
     partial void onGetBag(Message msg);
     partial void onClanImage(Message msg);
     partial void onShop(Message msg);

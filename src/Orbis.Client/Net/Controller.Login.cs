@@ -49,8 +49,8 @@ public partial class Controller
         }
         if (GameCanvas.loginScr != null)
             GameCanvas.loginScr.isLogin2 = false;
-        Rms.saveRMSString("userAo" + ServerListScreen.ipSelect, "");
-        Rms.DeleteStorage(Rms.RecordPassAoPrefix + ServerListScreen.ipSelect);
+        Rms.saveRMSString(RecordNames.QuickAccountPrefix + ServerListScreen.ipSelect, "");
+        Rms.DeleteStorage(RecordNames.QuickSecretPrefix + ServerListScreen.ipSelect);
         GameCanvas.endDlg();
         GameCanvas.loginScr?.onRegistered();
     }
@@ -67,13 +67,13 @@ public partial class Controller
     private void onSetClientType(Message msg)
     {
         Main.typeClient = msg.reader().readByte();
-        bool noResources = Rms.loadRMS("ResVersion") == null;
+        bool noResources = Rms.loadRMS(RecordNames.ResourceVersion) == null;
         try
         {
             if (noResources)
                 Rms.clearAll();
-            Rms.saveRMSInt("clienttype", Main.typeClient);
-            Rms.saveRMSInt("lastZoomlevel", mGraphics.zoomLevel);
+            Rms.saveRMSInt(RecordNames.ClientType, Main.typeClient);
+            Rms.saveRMSInt(RecordNames.LastZoomLevel, mGraphics.zoomLevel);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,26 +102,21 @@ public partial class Controller
     {
         var r = msg.reader();
         string link = r.readUTF();
-        if (Rms.loadRMSInt("AdminLink") == 1)
+        if (Rms.loadRMSInt(RecordNames.AdminLink) == 1)
             return;
         ServerListScreen.linkDefault = link;
         mSystem.AddIpTest();
         ServerListScreen.GetServerList(link);
         Panel.CanNapTien = r.readByte() == 1;
-        Rms.saveRMSInt("AdminLink", r.readByte());
+        Rms.saveRMSInt(RecordNames.AdminLink, r.readByte());
     }
 
     private void onRegisterImage(Message msg)
     {
         bool encrypted = msg.reader().readBool();
         ModFunc.resEncrypted = encrypted;
-        Rms.saveRMSInt("resEncrypted", encrypted ? 1 : 0);
+        Rms.saveRMSInt(RecordNames.ResourcesScrambled, encrypted ? 1 : 0);
     }
-
-    // Filled with the server list and login screens.
-    partial void onCharacterList(Message msg);
-    partial void onCreatePlayer(Message msg);
-    partial void onUpdateVersion(Message msg);
 
     // Filled with the card top-up screen.
     partial void onInputCard(Message msg);

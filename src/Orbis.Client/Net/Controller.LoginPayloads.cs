@@ -9,7 +9,7 @@ public partial class Controller
     private const string CLAN_INVITE_RECORD_SUFFIX = "vci";
 
     /// <summary>The account's characters: the choice screen lists them.</summary>
-    partial void onCharacterList(Message msg)
+    private void onCharacterList(Message msg)
     {
         LoginScr.onLoginAnswered();
         var r = msg.reader();
@@ -33,7 +33,7 @@ public partial class Controller
     }
 
     /// <summary>The account has no character yet (or asked for another one): show the creation screen.</summary>
-    partial void onCreatePlayer(Message msg)
+    private void onCreatePlayer(Message msg)
     {
         LoginScr.onLoginAnswered();
         BgItemImages.imgNew.clear();
@@ -42,7 +42,7 @@ public partial class Controller
     }
 
     /// <summary>The login was accepted: the form remembers (or forgets) it, then the data versions are checked.</summary>
-    partial void onUpdateVersion(Message msg)
+    private void onUpdateVersion(Message msg)
     {
         GameCanvas.loginScr?.onLoginAccepted();
         LoginScr.onLoginAnswered();
@@ -51,7 +51,7 @@ public partial class Controller
         GameScr.onUpdateVersion(msg);
     }
 
-    partial void onMeLoadAll(Message msg)
+    private void onMeLoadAll(Message msg)
     {
         GameScr.vCharInMap.removeAllElements();
         GameScr.vItemMap.removeAllElements();
@@ -160,7 +160,7 @@ public partial class Controller
         return total;
     }
 
-    partial void onMeLoadPoint(Message msg)
+    private void onMeLoadPoint(Message msg)
     {
         var me = Char.myCharz();
         var r = msg.reader();
@@ -197,7 +197,7 @@ public partial class Controller
         InfoDlg.hide();
     }
 
-    partial void onBody(Message msg)
+    private void onBody(Message msg)
     {
         var r = msg.reader();
         if (r.readByte() != ACTION_LIST)
@@ -209,7 +209,7 @@ public partial class Controller
         applyWornParts(me);
     }
 
-    partial void onBag(Message msg)
+    private void onBag(Message msg)
     {
         var r = msg.reader();
         var action = r.readByte();
@@ -227,7 +227,7 @@ public partial class Controller
             setSlotQuantity(me.arrItemBag, r.readByte(), r.readInt(), countsBeans: true);
     }
 
-    partial void onBox(Message msg)
+    private void onBox(Message msg)
     {
         var r = msg.reader();
         var action = r.readByte();

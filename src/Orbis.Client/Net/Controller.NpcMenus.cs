@@ -54,27 +54,27 @@ public partial class Controller
         for (int i = 0; i < n; i++)
             items.addElement(new Command(r.readUTF(), this, ACTION_NPC_CONFIRM, i));
         var npc = Npc.find(npcId) ?? new Npc(-1, 0, 0, 0, npcId, -1);
-        npc.say(text);
         Char.myCharz().npcFocus = npc;
         confirmNpcId = npcId;
         GameCanvas.menu.startAt(items, 0);
+        // After the menu, which drops any box up: the question stays over the answers.
+        ChatPopup.addChatPopupMultiLine(text, ChatPopup.FOREVER, npc);
     }
 
-    /// <summary>NPC, text and avatar: the NPC speaks; the panel closes.</summary>
+    /// <summary>NPC, text and avatar: what the NPC says opens in the speech box; the panel closes.</summary>
     private void onOpenUiSay(Message msg)
     {
         var r = msg.reader();
         int npcId = r.readShort();
         string text = r.readUTF();
         int avatar = r.readShort();
+        InfoDlg.hide();
         var npc = Npc.find(npcId);
         if (npc == null)
-        {
             Res.outz("say from an npc not in the map: " + npcId);
-            return;
-        }
-        npc.avatar = avatar;
-        npc.say(text);
+        else
+            npc.avatar = avatar;
+        ChatPopup.addChatPopupMultiLine(text, ChatPopup.FOREVER, npc);
         GameCanvas.panel?.hide();
     }
 
@@ -86,6 +86,7 @@ public partial class Controller
             return;
         if (idAction == ACTION_NPC_CONFIRM)
         {
+            ChatPopup.currChatPopup = null;
             Service.gI().confirmMenu(confirmNpcId, index);
             return;
         }

@@ -46,6 +46,29 @@ public partial class Controller
     /// </summary>
     public static void endTeleportPause() => isStopReadMessage = false;
 
+    /// <summary>Logic steps the pause has lasted; the frame loop counts them whatever screen is showing.</summary>
+    internal static int teleportPauseSteps;
+
+    /// <summary>
+    /// One logic step of the frame loop. The game screen's count-down gives the pause its length; this is the
+    /// bound behind it: no pause outlasts the longest lock a teleport sets, even when the game screen is not the
+    /// one updating or an animation never reports its end, so the received queue cannot grow without end.
+    /// </summary>
+    public static void updateTeleportPause()
+    {
+        if (!isStopReadMessage)
+        {
+            teleportPauseSteps = 0;
+            return;
+        }
+        if (++teleportPauseSteps < TELEPORT_LOCK_TICKS)
+            return;
+        Res.outz("teleport pause ended by its bound after " + teleportPauseSteps + " steps");
+        isStopReadMessage = false;
+        GameScr.lockTick = 0;
+        teleportPauseSteps = 0;
+    }
+
     // Filled with the teleport animation: kinds 1 and 3 play the departure, 2 hides the character.
     partial void startMyDeparture(sbyte kind);
     partial void startPlayerDeparture(int charId, sbyte kind);

@@ -10,13 +10,14 @@ public partial class Controller
         try
         {
             // The two dispatchers share no code, so whichever takes the message is its only reader.
-            if (!Controller2.readMessage(msg))
-                mainTable.Dispatch(msg.command, msg);
+            if (!Controller2.readMessage(msg) && !mainTable.Dispatch(msg.command, msg))
+                Scaffold.Unhandled("command " + msg.command);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             // A failing message is abandoned where it stands; what it applied stays and the next one is
-            // handled normally.
+            // handled normally. The log names the failure, never the payload.
+            Res.outz("LOI onMessage " + msg.command + ": " + Scaffold.Describe(e));
         }
         finally
         {
@@ -28,7 +29,7 @@ public partial class Controller
     {
         try
         {
-            notLoginTable.Dispatch(msg.reader().readByte(), msg);
+            dispatchSub(notLoginTable, msg.reader().readByte(), msg);
         }
         finally
         {
@@ -41,11 +42,12 @@ public partial class Controller
         sbyte sub = msg.reader().readByte();
         try
         {
-            notMapTable.Dispatch(sub, msg);
+            dispatchSub(notMapTable, sub, msg);
         }
-        catch (Exception)
+        catch (Exception e)
         {
             Res.outz("LOI TAI messageNotMap + " + sub);
+            Res.outz(Scaffold.Describe(e));
         }
         finally
         {
@@ -57,11 +59,17 @@ public partial class Controller
     {
         try
         {
-            subCommandTable.Dispatch(msg.reader().readByte(), msg);
+            dispatchSub(subCommandTable, msg.reader().readByte(), msg);
         }
         finally
         {
             msg.cleanup();
         }
+    }
+
+    private static void dispatchSub(HandlerTable table, sbyte sub, Message msg)
+    {
+        if (!table.Dispatch(sub, msg))
+            Scaffold.Unhandled(table.Name + " sub-command " + sub);
     }
 }

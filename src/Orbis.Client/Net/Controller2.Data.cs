@@ -26,12 +26,8 @@ public static partial class Controller2
         if (mode == SERVER_DATA_SAVE)
         {
             int key = r.readInt();
-            int length = r.readShort();
             // A short payload must not be stored as a blob padded with zeros.
-            if (length < 0 || length > r.available())
-                return;
-            var data = new sbyte[length];
-            r.readFully(data);
+            var data = r.readBytes(r.readShort());
             try
             {
                 Rms.saveRMS(key.ToString(System.Globalization.CultureInfo.InvariantCulture), data);

@@ -2,17 +2,14 @@ namespace Orbis.Client;
 
 public static partial class Controller2
 {
-    private const sbyte LOGIN_TYPE_ACCOUNT = 0;
-    private const sbyte LOGIN_TYPE_ASSIGNED = 1;
-
     /// <summary>The server asks for a second attempt with the stored account.</summary>
     private static void onLoginFail(Message msg)
     {
         if (msg.reader().readByte() != 1)
             return;
-        string acc = Rms.loadRMSString("acc") ?? "";
-        string pass = Rms.loadRMSString("pass") ?? "";
-        Service.gI().login(acc, pass, GameMidlet.VERSION, LOGIN_TYPE_ACCOUNT);
+        string acc = Rms.loadRMSString(RecordNames.Account) ?? "";
+        string pass = Rms.loadRMSString(RecordNames.Password) ?? "";
+        Service.gI().login(acc, pass, GameMidlet.VERSION, Protocol.LoginTypeAccount);
         if (GameCanvas.loginScr != null)
             GameCanvas.loginScr.isLogin2 = false;
         LoginScr.isLoggingIn = true;
@@ -30,11 +27,11 @@ public static partial class Controller2
         var r = msg.reader();
         string user = r.readUTF();
         string secret = r.available() > 0 ? r.readUTF() : "";
-        Rms.saveRMSString(LoginScr.RecordUserAoPrefix + ServerListScreen.ipSelect, user);
+        Rms.saveRMSString(RecordNames.QuickAccountPrefix + ServerListScreen.ipSelect, user);
         if (secret.Length > 0)
-            Rms.saveRMSString(Rms.RecordPassAoPrefix + ServerListScreen.ipSelect, secret);
+            Rms.saveRMSString(RecordNames.QuickSecretPrefix + ServerListScreen.ipSelect, secret);
         Service.gI().setClientType();
-        Service.gI().login(user, secret, GameMidlet.VERSION, LOGIN_TYPE_ASSIGNED);
+        Service.gI().login(user, secret, GameMidlet.VERSION, Protocol.LoginTypeQuick);
     }
 
     /// <summary>The server picks a server for us: go back to the list and log in there on our own.</summary>
@@ -54,7 +51,4 @@ public static partial class Controller2
         LoginScr.lastTimeLogin = LoginScr.currTimeLogin = mSystem.currentTimeMillis();
         GameCanvas.endDlg();
     }
-
-    // Filled with the registration screen.
-    static partial void onUserInfo(Message msg);
 }

@@ -3,7 +3,7 @@ namespace Orbis.Client;
 public static partial class Controller2
 {
     /// <summary>The server wants the account holder's details: open the details form.</summary>
-    static partial void onUserInfo(Message msg)
+    private static void onUserInfo(Message msg)
     {
         GameCanvas.endDlg();
         LoginScr.isContinueToLogin = false;

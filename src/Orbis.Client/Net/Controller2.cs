@@ -6,7 +6,7 @@ namespace Orbis.Client;
 /// </summary>
 public static partial class Controller2
 {
-    internal static readonly Controller.HandlerTable table = new Controller.HandlerTable("Controller2")
+    internal static readonly Controller.HandlerTable table = new Controller.HandlerTable("Controller2", typeof(Controller2))
         .On(Cmd.CHAR_EFFECT, m => onCharEffect(m))
         .On(Cmd.LUCKY_ROUND, m => onLuckyRound(m))
         .On(Cmd.QUAYSO, m => onQuaySo(m))

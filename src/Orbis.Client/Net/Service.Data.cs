@@ -6,7 +6,6 @@ namespace Orbis.Client;
 public partial class Service
 {
     /// <summary>Top-level code of the monster-template request; no declared name fits it.</summary>
-    public const sbyte REQUEST_MOB_TEMPLATE = 11;
 
     public void updateData() => sendResource(new Message(Cmd.UPDATE_DATA));
 
@@ -42,7 +41,7 @@ public partial class Service
     /// <summary>Monster animation data; top-level 11, answered by top-level 11.</summary>
     public void requestModTemplate(int modTemplateId)
     {
-        var msg = new Message(REQUEST_MOB_TEMPLATE);
+        var msg = new Message(Cmd.MOB_TEMPLATE);
         msg.writer().writeByte(modTemplateId);
         send(msg);
     }

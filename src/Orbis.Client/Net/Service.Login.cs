@@ -7,10 +7,8 @@ public partial class Service
 {
     public const string PLATFORM_NAME = "Pc platform xxx";
     public const string INFO_RESOURCE = "/info";
-    public const string RMS_CLIENT_TYPE = "clienttype";
 
     /// <summary>The remote-address notice: NOT_LOGIN sub-command 3, the number SEND_SMS also names.</summary>
-    private const sbyte REMOTE_ADDRESS = 3;
 
     public void login(string username, string pass, string version, sbyte type)
     {
@@ -41,7 +39,7 @@ public partial class Service
     /// <summary>Tells the main server what this client is; sent once the main session is up, before login.</summary>
     public void setClientType()
     {
-        var stored = Rms.loadRMSInt(RMS_CLIENT_TYPE);
+        var stored = Rms.loadRMSInt(RecordNames.ClientType);
         if (stored != -1)
             Main.typeClient = stored;
         var msg = messageNotLogin(Cmd.CLIENT_INFO);
@@ -54,7 +52,7 @@ public partial class Service
     /// <summary>The same notice for the second server, without the token; it always goes to the second session.</summary>
     public void setClientType2()
     {
-        var stored = Rms.loadRMSInt(RMS_CLIENT_TYPE);
+        var stored = Rms.loadRMSInt(RecordNames.ClientType);
         if (stored != -1)
             mSystem.clientType = stored;
         var msg = messageNotLogin(Cmd.CLIENT_INFO);
@@ -101,7 +99,7 @@ public partial class Service
         var address = ModFunc.remoteAddress;
         if (string.IsNullOrEmpty(address))
             return;
-        var msg = messageNotLogin(REMOTE_ADDRESS);
+        var msg = messageNotLogin(Cmd.REMOTE_ADDRESS);
         msg.writer().writeUTF(address);
         send(msg);
     }

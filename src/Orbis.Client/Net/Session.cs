@@ -234,8 +234,11 @@ public abstract class Session : ISession
             {
                 msg = reader.ReadFrame();
             }
-            catch (Exception)
+            catch (Exception e)
             {
+                // Our own close ends the read too; only a loss we did not cause is worth a line.
+                if (IsCurrent(l))
+                    Res.outz(name + " receiver stopped: " + Scaffold.Describe(e));
                 break;
             }
             if (msg.command == Cmd.GET_SESSION_ID)
@@ -293,8 +296,7 @@ public abstract class Session : ISession
             int n = r.readSByte();
             if (n < 1)
                 throw new InvalidDataException("key length " + n);
-            var raw = new sbyte[n];
-            r.read(raw);
+            var raw = r.readBytes(n);
 
             GameMidlet.IP2 = ip2;
             GameMidlet.isConnect2 = open2;

@@ -18,6 +18,12 @@ public partial class GameScr
 
     private const int TASK_MARK_COLOR = 0xFFD23C;
 
+    /// <summary>A walk to a character stops this near, well inside the talking range.</summary>
+    public const int NPC_WALK_STOP = 30;
+
+    /// <summary>Ticks a walk may go without getting nearer (a wall, a gap) before it gives up.</summary>
+    public const int NPC_WALK_STUCK_TICKS = 20;
+
     /// <summary>Fire and clicks reach the world's objects before anything else of the screen.</summary>
     internal static void updateObjectInput()
     {
@@ -29,6 +35,7 @@ public partial class GameScr
 
     internal static void updateObjects()
     {
+        updateWalkToNpc();
         for (int i = 0; i < vNpc.size(); i++)
             (vNpc.elementAt(i) as Npc)?.updateNpc();
     }
@@ -76,6 +83,20 @@ public partial class GameScr
             mob.paintName(g);
     }
 
+    /// <summary>The stats panel's right and bottom edges, which boxes drawn over the game keep clear of.</summary>
+    internal static int statsPanelRight() => BAR_X + BAR_W + 2;
+
+    internal static int statsPanelBottom() => BAR_Y + 2 * mFont.tahoma_7b_white.getHeight() + 3 * BAR_H + 12;
+
+    /// <summary>The purse, on the stats panel's last row under the health, energy and experience bars.</summary>
+    internal static void paintMoney(mGraphics g)
+    {
+        var font = mFont.tahoma_7b_white;
+        int y = BAR_Y + font.getHeight() + 2 + 3 * (BAR_H + 2) + 1;
+        font.drawString(g, mResources.GOLD, BAR_X + 2, y, mFont.LEFT);
+        mFont.tahoma_7b_yellow.drawString(g, Char.myCharz().getXuStr(), BAR_X + 2 + font.getWidth(mResources.GOLD), y, mFont.LEFT);
+    }
+
     /// <summary>The fire key talks to a character in reach, else picks up an item in reach; true when it did.</summary>
     internal static bool fireAtObjects()
     {
@@ -107,7 +128,7 @@ public partial class GameScr
             if (Math.Abs(npc.cx - me.cx) <= NPC_TALK_RANGE)
                 talkTo(npc);
             else
-                info1.addInfo(mResources.COME_CLOSER, 0);
+                walkTo(npc);
             return true;
         }
         for (int i = 0; i < vItemMap.size(); i++)
@@ -124,6 +145,58 @@ public partial class GameScr
             return true;
         }
         return false;
+    }
+
+    /// <summary>Sets the local character walking to a character it will talk to when it gets there.</summary>
+    public static void walkTo(Npc npc)
+    {
+        var me = Char.myCharz();
+        me.npcWalkTo = npc;
+        me.npcWalkStuck = 0;
+        me.npcWalkBest = Math.Abs(npc.cx - me.cx);
+    }
+
+    /// <summary>
+    /// One step of a walk to a character: on the ground it runs toward it, in the air it steers; near enough it
+    /// talks. A key that moves the character, the character leaving the map or dying, or a walk that stops
+    /// getting nearer ends it.
+    /// </summary>
+    private static void updateWalkToNpc()
+    {
+        var me = Char.myCharz();
+        if (me.npcWalkTo is not { } npc)
+            return;
+        var keys = GameCanvas.keyHold;
+        if (keys[KEY_LEFT] || keys[KEY_RIGHT] || keys[KEY_UP] || Char.ischangingMap || Char.isLoadingMap
+            || me.statusMe is Char.A_DEAD or Char.A_DEADFLY || npc.isHide || !vNpc.contains(npc))
+        {
+            me.npcWalkTo = null;
+            return;
+        }
+        int dx = npc.cx - me.cx;
+        if (Math.Abs(dx) <= NPC_WALK_STOP)
+        {
+            me.npcWalkTo = null;
+            me.cvx = 0;
+            talkTo(npc);
+            return;
+        }
+        if (Math.Abs(dx) < me.npcWalkBest)
+        {
+            me.npcWalkBest = Math.Abs(dx);
+            me.npcWalkStuck = 0;
+        }
+        else if (++me.npcWalkStuck > NPC_WALK_STUCK_TICKS)
+        {
+            me.npcWalkTo = null;
+            info1.addInfo(mResources.COME_CLOSER, 0);
+            return;
+        }
+        me.cdir = Math.Sign(dx);
+        if (me.statusMe is Char.A_STAND or Char.A_RUN)
+            me.setCharRun();
+        else if (me.statusMe is Char.A_JUMP or Char.A_FALL or Char.A_FLY)
+            me.cvx = me.cdir * me.cspeed;
     }
 
     /// <summary>

@@ -28,4 +28,4 @@ public sealed record ItemDef(sbyte Type, sbyte Gender, string Name, string Descr
 /// go up whenever the content of a set changes (general data 2: non-player characters and items got parts of their own;
 /// 3: an animation for every skill level, and the effects of fighting).
 /// </summary>
-public sealed record GameDataVersions(sbyte Data = 3, sbyte Map = 1, sbyte Skill = 1, sbyte Item = 2);
+public sealed record GameDataVersions(sbyte Data = 3, sbyte Map = 1, sbyte Skill = 1, sbyte Item = 3);

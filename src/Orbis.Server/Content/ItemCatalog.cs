@@ -17,6 +17,8 @@ public static class ItemCatalog
     public const sbyte TypeDauthan = 6;
     public const sbyte TypeSach = 7;
     public const sbyte TypeNhiemvu = 8;
+    /// <summary>Gold lying about: picked, it goes to the purse, not the bag.</summary>
+    public const sbyte TypeGold = 9;
     public const sbyte TypeBalo = 11;
     public const sbyte TypeOrb = 12;
     public const sbyte TypeMount = 23;
@@ -31,6 +33,8 @@ public static class ItemCatalog
     public const short CAPSULE = 193;
     public const short CapsuleVip = 194;
     public const short GoldBar = 457;
+    /// <summary>After the families, so that no family item gives up its id.</summary>
+    public const short Gold = 1400;
     public const short EnergyFlask = 521;
 
     /// <summary>The earrings that merge a character with its pet, weakest first.</summary>
@@ -39,7 +43,7 @@ public static class ItemCatalog
     /// <summary>Healing beans, weakest first.</summary>
     public static readonly short[] Beans = [13, 60, 61, 62, 63, 64, 65, 352, 523, 595];
 
-    public const int COUNT = 1400;
+    public const int COUNT = 1401;
 
     private static readonly string[] Classes = ["Hỏa Quyền", "Thủy Linh", "Phong Kiếm"];
     private static readonly string[] Materials = ["Vải", "Da", "Len", "Lụa", "Sắt", "Đồng", "Bạc", "Vàng", "Pha Lê", "Ngọc", "Rồng Lửa", "Thần Thoại"];
@@ -80,6 +84,8 @@ public static class ItemCatalog
             "Dịch chuyển tức thì đến một nơi đã biết. Dùng mãi mãi.", 0, 0, 2101, -1, false);
         items[GoldBar] = new(TypeUsable, AnyClass, "Thỏi Vàng",
             "Bán cho cửa hàng để đổi lấy nhiều vàng.", 0, 0, 2102, -1, false);
+        // Drawn with the bar's icon, which the bar, coming first, gives its art.
+        items[Gold] = new(TypeGold, AnyClass, "Vàng", "Nhặt lên để thêm vào túi tiền.", 0, 0, 2102, -1, false);
         items[EnergyFlask] = new(TypeUsable, AnyClass, "Lọ Năng Lượng",
             "Tăng sức đánh trong mười phút.", 0, 0, 2103, -1, false);
         for (int i = 0; i < Earrings.Length; i++)

@@ -192,11 +192,7 @@ public static class IconBundle
         for (int i = 0; i < n; i++)
         {
             int id = d.readInt();
-            int length = d.readInt();
-            if (length < 0 || length > d.available())
-                throw new InvalidDataException($"icon bundle: icon {id} runs past the end");
-            var bytes = new sbyte[length];
-            d.readFully(bytes);
+            var bytes = d.readBytes(d.readInt());
             icons[id] = myReader.AsBytes(bytes);
         }
         return icons;

@@ -268,12 +268,13 @@ public sealed class AccountStore(WorldDatabase db)
         db.Write((c, t) =>
         {
             using var update = WorldDatabase.Command(c, t,
-                "UPDATE characters SET power = $power, potential = $potential, gems = $gems, locked_gems = $locked WHERE id = $id");
+                "UPDATE characters SET power = $power, potential = $potential, gems = $gems, locked_gems = $locked, gold = $gold WHERE id = $id");
             var id = update.Parameters.Add("$id", SqliteType.Integer);
             var power = update.Parameters.Add("$power", SqliteType.Integer);
             var potential = update.Parameters.Add("$potential", SqliteType.Integer);
             var gems = update.Parameters.Add("$gems", SqliteType.Integer);
             var locked = update.Parameters.Add("$locked", SqliteType.Integer);
+            var gold = update.Parameters.Add("$gold", SqliteType.Integer);
             foreach (var p in progress)
             {
                 id.Value = p.CharacterId;
@@ -281,6 +282,7 @@ public sealed class AccountStore(WorldDatabase db)
                 potential.Value = p.Potential;
                 gems.Value = p.Gems;
                 locked.Value = p.LockedGems;
+                gold.Value = p.Gold;
                 update.ExecuteNonQuery();
             }
             return progress.Count;

@@ -20,9 +20,6 @@ public sealed class AccountRequests : IRequestModule
     /// <summary>The refusal of a try that comes before its wait is over.</summary>
     public static string TryAgainIn(TimeSpan wait) =>
         TooManyFailures + " " + Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture) + " giây";
-    // Any other login type is a login with a password.
-    private const sbyte LOGIN_AS_GUEST = 1;
-    private const sbyte REMOTE_ADDRESS = 3;
 
     // Per connection: failed logins before it is dropped, registrations and guest accounts it may ask for.
     internal const int MAX_LOGIN_FAILURES = 5;
@@ -70,7 +67,7 @@ public sealed class AccountRequests : IRequestModule
             case Cmd.REGISTER: Register(connection, r); return true;
             // Other modules read the introduction too (the image module takes the zoom level from it).
             case Cmd.CLIENT_INFO: ClientInfo(connection, r); return false;
-            case REMOTE_ADDRESS: return true;
+            case Cmd.REMOTE_ADDRESS: return true;
             default: return false;
         }
     }
@@ -103,7 +100,8 @@ public sealed class AccountRequests : IRequestModule
         {
             if (!connection.TryCheckPassword())
                 return;
-            account = type == LOGIN_AS_GUEST
+            // Any type but quick play is a login with a password.
+            account = type == Protocol.LoginTypeQuick
                 ? world.Accounts.VerifyGuest(name, password, world.Options.GuestPassword)
                 : world.Accounts.Verify(name, password);
         }

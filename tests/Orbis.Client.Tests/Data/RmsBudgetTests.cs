@@ -81,9 +81,9 @@ public class RmsBudgetTests : RmsTestBase
 
         Rms.OpenStore();
         Rms.saveRMSString("acc", "ai đó");
-        Rms.saveRMSString(Rms.RecordPass, "bí mật");
+        Rms.saveRMSString(RecordNames.Password, "bí mật");
 
-        foreach (var name in new[] { "old", "acc", Rms.RecordPass })
+        foreach (var name in new[] { "old", "acc", RecordNames.Password })
             Assert.Equal(PrivateFiles.OwnerOnlyFile, File.GetUnixFileMode(Path.Combine(fresh, name)));
     }
 

@@ -16,7 +16,6 @@ public sealed class FontBitmapTests : IDisposable
     public FontBitmapTests()
     {
         ClientState.Reset();
-        GameCanvas.lowGraphic = false;
         ClientPlatform.Graphics = device;
         ClientPlatform.Resources = resources;
         resources.Files["x1/myfont/main.png"] = FontFixtures.BlankPng(AtlasWidth, AtlasHeight);
@@ -25,12 +24,7 @@ public sealed class FontBitmapTests : IDisposable
             Enumerable.Range(0, mFont.str.Length).Select(i => (i, 0, W(i), AtlasHeight)).ToArray());
     }
 
-    public void Dispose()
-    {
-        GameCanvas.lowGraphic = false;
-        ClientPlatform.Graphics = null;
-        ClientPlatform.Resources = null;
-    }
+    public void Dispose() => ClientState.Reset();
 
     private List<Glyph> Glyphs() => device.Glyphs(atlases);
 

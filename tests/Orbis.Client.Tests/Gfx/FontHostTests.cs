@@ -27,12 +27,7 @@ public sealed class FontHostTests : IDisposable
         resources.Files["FontSys/Bold.ttf"] = FontFixtures.FakeTtf();
     }
 
-    public void Dispose()
-    {
-        ClientPlatform.Text = null;
-        ClientPlatform.Resources = null;
-        ClientState.Reset();
-    }
+    public void Dispose() => ClientState.Reset();
 
     private static byte[] Utf8(string s) => System.Text.Encoding.UTF8.GetBytes(s);
 

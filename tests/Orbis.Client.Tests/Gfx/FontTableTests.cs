@@ -21,13 +21,7 @@ public sealed class FontTableTests : IDisposable
             resources.Files["FontSys/" + name] = FontFixtures.FakeTtf();
     }
 
-    public void Dispose()
-    {
-        ClientPlatform.Resources = null;
-        ClientPlatform.Graphics = null;
-        ClientPlatform.Text = null;
-        ClientState.Reset();
-    }
+    public void Dispose() => ClientState.Reset();
 
     private static mFont? Field(string name) =>
         (mFont?)typeof(mFont).GetField(name, BindingFlags.Public | BindingFlags.Static)!.GetValue(null);
@@ -168,12 +162,7 @@ public sealed class TestFontsTests : IDisposable
 {
     public TestFontsTests() => ClientState.Reset();
 
-    public void Dispose()
-    {
-        ClientPlatform.Graphics = null;
-        ClientPlatform.Text = null;
-        ClientState.Reset();
-    }
+    public void Dispose() => ClientState.Reset();
 
     [Theory]
     [InlineData(1)]

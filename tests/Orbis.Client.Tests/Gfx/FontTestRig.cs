@@ -19,13 +19,7 @@ internal sealed class FontResources(string? root = null) : IResources
     }
 
     /// <summary>The committed client resources of the repository.</summary>
-    public static string ClientAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Orbis.sln")))
-                return Path.Combine(dir.FullName, "assets", "client");
-        throw new DirectoryNotFoundException("repository root not found");
-    }
+    public static string ClientAssets() => Repository.PathOf(Path.Combine("assets", "client"));
 }
 
 /// <summary>One region drawn: which atlas, the source rectangle and the destination's top-left, in pixels.</summary>

@@ -20,11 +20,7 @@ public sealed class FontWrapTests : IDisposable
         font = new mFont(mFont.str, "/myfont/unit.png", "/myfont/unit", 0);
     }
 
-    public void Dispose()
-    {
-        ClientPlatform.Graphics = null;
-        ClientPlatform.Resources = null;
-    }
+    public void Dispose() => ClientState.Reset();
 
     public static TheoryData<string, int, string[]> Cases => new()
     {

@@ -21,12 +21,6 @@ public class ImageTests : GraphicsTestBase
         Res.LogSink = log.Add;
     }
 
-    public override void Dispose()
-    {
-        Res.IsDebug = false;
-        Res.LogSink = Console.Error.WriteLine;
-        base.Dispose();
-    }
 
     [Fact]
     public void Loaders_read_the_zoom_folder_or_the_root_without_the_extension()

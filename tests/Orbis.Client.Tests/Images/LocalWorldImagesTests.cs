@@ -46,7 +46,7 @@ public sealed class LocalWorldImagesTests : IDisposable
         client.RunUntil(() => SmallImage.newSmallVersion != null && ImageSource.vSource.size() > 0, "the icon versions and the image-source list");
 
         Assert.Equal(SmallImage.maxSmall, SmallImage.newSmallVersion!.Length);
-        Assert.NotNull(Rms.loadRMS(ImageSource.RMS_NAME));
+        Assert.NotNull(Rms.loadRMS(RecordNames.ImageSource));
 
         // The general data's part table draws every non-player character and the creation parts as their kind.
         GameScr.readPart();

@@ -9,12 +9,6 @@ public class LoginPayloadTests : DispatchTestBase
 
     public LoginPayloadTests()
     {
-        // Borrowed statics the reset does not reach yet.
-        GameScr.hpPotion = 0;
-        Panel.hasUse = 0;
-        Panel.isBoxClan = false;
-        GameScr.currentCharViewInfo = null;
-        GameScr.info1.charId = [new int[3], new int[3], new int[3]];
         ItemTemplates.add(new ItemTemplate { id = Shirt, type = Item.TYPE_AO, part = 301 });
         ItemTemplates.add(new ItemTemplate { id = Trousers, type = Item.TYPE_QUAN, part = 302 });
         ItemTemplates.add(new ItemTemplate { id = Bean, type = Item.TYPE_DAUTHAN, part = -1 });

@@ -119,10 +119,10 @@ public class ServerListLoginTests
         using var c = new LoginClient(boot: false);
         Rms.saveRMSInt("languageVersion", 2);
         Rms.saveRMSInt(GameMidlet.VERSION, 1);
-        Rms.saveRMS(GameScr.RMS_DATA_VERSION, [3]);
-        Rms.saveRMS(GameScr.RMS_MAP_VERSION, [4]);
-        Rms.saveRMS(GameScr.RMS_SKILL_VERSION, [5]);
-        Rms.saveRMS(GameScr.RMS_ITEM_VERSION, [6]);
+        Rms.saveRMS(RecordNames.DataVersion, [3]);
+        Rms.saveRMS(RecordNames.MapVersion, [4]);
+        Rms.saveRMS(RecordNames.SkillVersion, [5]);
+        Rms.saveRMS(RecordNames.ItemVersion, [6]);
         c.Boot();
         c.Frames(SplashScr.LoadStep);
 

@@ -5,12 +5,6 @@ namespace Orbis.Client.Tests.Net;
 
 public sealed class ControllerHandlerTests : DispatchTestBase
 {
-    public ControllerHandlerTests()
-    {
-        GameScr.textTime.removeAllElements();
-        GameScr.lockTick = 0;
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -25,8 +19,6 @@ public sealed class ControllerHandlerTests : DispatchTestBase
     [Fact]
     public void Client_info_takes_the_server_list_and_the_top_up_flag()
     {
-        ServerListScreen.linkDefault = "";
-        Panel.CanNapTien = false;
         Dispatch(Sub(Cmd.NOT_LOGIN, Cmd.CLIENT_INFO, w =>
         {
             w.writeUTF("A:1.2.3.4:14445:0,0,0");
@@ -143,22 +135,15 @@ public sealed class ControllerHandlerTests : DispatchTestBase
     {
         GameCanvas.loginScr = new LoginScr();
         ServerListScreen.ipSelect = 3;
-        try
-        {
-            Dispatch(Cmd.LOGIN2, w => w.writeUTF("ao_777"));
+        Dispatch(Cmd.LOGIN2, w => w.writeUTF("ao_777"));
 
-            Assert.True(GameCanvas.loginScr.isLogin2);
-            Assert.Equal("ao_777", Rms.loadRMSString("userAo3"));
-            var login = sent.Sent[^1];
-            var r = new myReader(login.getData()!);
-            Assert.Equal((Cmd.NOT_LOGIN, Cmd.LOGIN, "ao_777", "", GameMidlet.VERSION, (sbyte)1),
-                (login.command, r.readByte(), r.readUTF(), r.readUTF(), r.readUTF(), r.readByte()));
-            Assert.Equal(Cmd.CLIENT_INFO, sent.Sent[^2].getData()![0]);
-        }
-        finally
-        {
-            GameCanvas.loginScr = null;
-        }
+        Assert.True(GameCanvas.loginScr.isLogin2);
+        Assert.Equal("ao_777", Rms.loadRMSString("userAo3"));
+        var login = sent.Sent[^1];
+        var r = new myReader(login.getData()!);
+        Assert.Equal((Cmd.NOT_LOGIN, Cmd.LOGIN, "ao_777", "", GameMidlet.VERSION, (sbyte)1),
+            (login.command, r.readByte(), r.readUTF(), r.readUTF(), r.readUTF(), r.readByte()));
+        Assert.Equal(Cmd.CLIENT_INFO, sent.Sent[^2].getData()![0]);
     }
 
     [Fact]
@@ -200,7 +185,6 @@ public sealed class ControllerHandlerTests : DispatchTestBase
     [Fact]
     public void Small_platform_notices_land_in_their_fields()
     {
-        GameCanvas.open3Hour = false;
         Dispatch(Cmd.OPEN3HOUR, w => w.writeByte(1));
         Dispatch(Cmd.INAPP, w => { w.writeUTF("ignored"); w.writeByte(3); w.writeByte(9); });
         Dispatch(Cmd.SHOW_ADS, w => { w.writeUTF("pub-1"); w.writeUTF("unit-2"); });
@@ -264,16 +248,9 @@ public sealed class ControllerHandlerTests : DispatchTestBase
         GameCanvas.loginScr = new LoginScr { isLogin2 = true };
         ServerListScreen.ipSelect = 2;
         Rms.saveRMSString("userAo2", "guest123");
-        try
-        {
-            Dispatch(Cmd.REGISTER, w => w.writeBool(true));
-            Assert.False(GameCanvas.loginScr.isLogin2);
-            Assert.Equal("", Rms.loadRMSString("userAo2"));
-        }
-        finally
-        {
-            GameCanvas.loginScr = null;
-        }
+        Dispatch(Cmd.REGISTER, w => w.writeBool(true));
+        Assert.False(GameCanvas.loginScr.isLogin2);
+        Assert.Equal("", Rms.loadRMSString("userAo2"));
     }
 
     private static Message Teleport(int charId, sbyte kind) =>

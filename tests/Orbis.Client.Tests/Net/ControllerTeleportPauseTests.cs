@@ -1,3 +1,4 @@
+using Orbis.Client.Tests.App;
 using static Orbis.Client.Tests.Net.DispatchMessages;
 
 namespace Orbis.Client.Tests.Net;
@@ -11,30 +12,6 @@ public sealed class ControllerTeleportPauseTests : DispatchTestBase
     {
         session.setHandler(Controller.gI());
         Char.myCharz().charID = 12;
-        GameScr.lockTick = 0;
-        GameScr.textTime.removeAllElements();
-    }
-
-    [Fact]
-    public void Messages_after_a_departure_stay_queued_until_the_lock_counts_down()
-    {
-        Queue(Teleport(12, 1), Notice(1), Notice(2));
-
-        session.update();
-
-        Assert.True(Controller.isStopReadMessage);
-        Assert.Equal(2, session.recieveMsg.size());
-        Assert.Equal(0, GameScr.textTime.size());
-
-        for (int i = 0; i < Controller.TELEPORT_LOCK_TICKS - 1; i++)
-            Controller.updateLockTick();
-        session.update();
-        Assert.Equal(2, session.recieveMsg.size());
-
-        Controller.updateLockTick();
-        session.update();
-        Assert.Equal(0, session.recieveMsg.size());
-        Assert.Equal([1, 2], GameScr.textTime.Cast<TimedNotice>().Select(t => t.id));
     }
 
     [Fact]
@@ -66,9 +43,86 @@ public sealed class ControllerTeleportPauseTests : DispatchTestBase
             session.recieveMsg.addElement(m);
     }
 
-    private static Message Teleport(int charId, sbyte kind) =>
+    internal static Message Teleport(int charId, sbyte kind) =>
         Received(Cmd.TELEPORT, w => { w.writeInt(charId); w.writeByte(kind); });
 
-    private static Message Notice(sbyte id) =>
+    internal static Message Notice(sbyte id) =>
         Received(Cmd.MESSAGE_TIME, w => { w.writeByte(id); w.writeUTF("n" + id); w.writeShort(10); });
+}
+
+/// <summary>The pause as the running client lives it: only the frame loop moves it on.</summary>
+public sealed class TeleportPauseLoopTests : IDisposable
+{
+    private readonly ClientHarness c = new();
+    private readonly ReceivedQueue queue = Session_ME.gI().recieveMsg;
+
+    public TeleportPauseLoopTests()
+    {
+        c.Boot();
+        Service.gI().connectMainSession = () => { };
+        Session_ME.gI().setHandler(Controller.gI());
+        Char.myCharz().charID = 12;
+    }
+
+    public void Dispose() => c.Dispose();
+
+    /// <summary>A screen that updates nothing: no count-down and no animation end the pause.</summary>
+    private sealed class IdleScreen : mScreen;
+
+    private int FramesUntilReleased(int limit)
+    {
+        for (int frames = 1; frames <= limit; frames++)
+        {
+            c.Frame();
+            if (queue.size() == 0)
+                return frames;
+        }
+        return -1;
+    }
+
+    private void Depart(sbyte kind)
+    {
+        queue.addElement(ControllerTeleportPauseTests.Teleport(12, kind));
+        queue.addElement(ControllerTeleportPauseTests.Notice(1));
+        queue.addElement(ControllerTeleportPauseTests.Notice(2));
+        c.Frame();
+        Assert.True(Controller.isStopReadMessage);
+        Assert.Equal(2, queue.size());
+    }
+
+    [Fact]
+    public void On_the_game_screen_a_hidden_departure_holds_the_messages_for_its_50_ticks_then_they_follow_in_order()
+    {
+        GameScr.gI().switchToMe();
+        Depart(2);
+
+        Assert.Equal(Controller.TELEPORT_LOCK_TICKS_HIDDEN, FramesUntilReleased(Controller.TELEPORT_LOCK_TICKS));
+        Assert.False(Controller.isStopReadMessage);
+        Assert.Equal([1, 2], GameScr.textTime.Cast<TimedNotice>().Select(t => t.id));
+    }
+
+    [Fact]
+    public void On_the_game_screen_the_end_of_the_flight_out_releases_the_messages_before_the_lock_runs_out()
+    {
+        GameScr.gI().switchToMe();
+        Depart(1);
+
+        int frames = FramesUntilReleased(Controller.TELEPORT_LOCK_TICKS);
+        Assert.InRange(frames, 1, Controller.TELEPORT_LOCK_TICKS - 1);
+        Assert.Equal(Char.A_HIDE, Char.myCharz().statusMe);
+    }
+
+    [Fact]
+    public void When_nothing_counts_the_lock_down_the_loop_still_ends_the_pause_at_its_bound()
+    {
+        new IdleScreen().switchToMe();
+        Depart(1);
+
+        Assert.Equal(Controller.TELEPORT_LOCK_TICKS, FramesUntilReleased(Controller.TELEPORT_LOCK_TICKS + 10));
+        Assert.Equal([1, 2], GameScr.textTime.Cast<TimedNotice>().Select(t => t.id));
+
+        // A second pause gets the whole bound again.
+        Depart(1);
+        Assert.Equal(Controller.TELEPORT_LOCK_TICKS, FramesUntilReleased(Controller.TELEPORT_LOCK_TICKS + 10));
+    }
 }

@@ -9,26 +9,14 @@ public sealed class ServiceClientSettingsTests : IDisposable
 {
     public ServiceClientSettingsTests() => ClientState.Reset();
 
-    public void Dispose()
-    {
-        Services.Resources = null;
-        ClientState.Reset();
-    }
+    public void Dispose() => ClientState.Reset();
 
     private sealed class OneFile(string path, byte[] bytes) : IResources
     {
         public byte[]? Read(string p) => p == path ? bytes : null;
     }
 
-    private static string RepoFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Orbis.sln")))
-                return Path.Combine(dir.FullName, relative);
-        }
-        throw new FileNotFoundException("repository root not found above " + AppContext.BaseDirectory);
-    }
+    private static string RepoFile(string relative) => Orbis.TestSupport.Repository.PathOf(relative);
 
     [Fact]
     public void Shipped_settings_are_valid_and_match_the_built_in_values()

@@ -93,24 +93,17 @@ public sealed class ServiceClientTypeTests : ServiceTestBase
         Services.Storage = new DirectoryStorage(data.Path);
         Thread.CurrentThread.Name ??= "Main";
         Orbis.Client.Main.mainThreadName = Thread.CurrentThread.Name;
-        try
-        {
-            Service.setClientType();
-            Assert.StartsWith(Header(4), RecordingSession.PayloadHex(Main.Sent[0]));
+        Service.setClientType();
+        Assert.StartsWith(Header(4), RecordingSession.PayloadHex(Main.Sent[0]));
 
-            Rms.saveRMSInt(Service.RMS_CLIENT_TYPE, 6);
-            Service.setClientType();
-            Service.setClientType2();
+        Rms.saveRMSInt(RecordNames.ClientType, 6);
+        Service.setClientType();
+        Service.setClientType2();
 
-            Assert.Equal(6, Orbis.Client.Main.typeClient);
-            Assert.Equal(6, mSystem.clientType);
-            Assert.StartsWith(Header(6), RecordingSession.PayloadHex(Main.Sent[1]));
-            Assert.StartsWith(Header(6), RecordingSession.PayloadHex(Second.Single()));
-        }
-        finally
-        {
-            Services.Storage = null;
-        }
+        Assert.Equal(6, Orbis.Client.Main.typeClient);
+        Assert.Equal(6, mSystem.clientType);
+        Assert.StartsWith(Header(6), RecordingSession.PayloadHex(Main.Sent[1]));
+        Assert.StartsWith(Header(6), RecordingSession.PayloadHex(Second.Single()));
     }
 
     [Fact]

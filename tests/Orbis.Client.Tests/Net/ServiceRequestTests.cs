@@ -274,17 +274,9 @@ public sealed class ServiceRequestTests : ServiceTestBase
         var lines = new List<string>();
         Res.IsDebug = true;
         Res.LogSink = lines.Add;
-        try
-        {
-            Service.useItem(3, 1, 2, 0);
-            Service.menu(1, 42, 0);
-            Service.test2();
-        }
-        finally
-        {
-            Res.IsDebug = false;
-            Res.LogSink = Console.Error.WriteLine;
-        }
+        Service.useItem(3, 1, 2, 0);
+        Service.menu(1, 42, 0);
+        Service.test2();
         Assert.Contains("USE ITEM! 3", lines);
         Assert.Contains("menuid: 42", lines);
         Assert.Contains("gui test1", lines);

@@ -364,4 +364,18 @@ public sealed class SessionTests : IDisposable
         Assert.False(session.connected);
         Assert.DoesNotContain(handler.Messages, m => m.command == Cmd.GET_SESSION_ID);
     }
+
+    [Fact]
+    public void The_frame_error_that_ends_the_receiver_is_logged_under_debug()
+    {
+        var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        Res.IsDebug = true;
+        Res.LogSink = log.Enqueue;
+        new FakeClock().Install();
+        using var peer = new RawPeer([0xB6, 0x80, 0x80, 0x80], closeAfter: false);
+        session.connect("127.0.0.1", peer.Port);
+
+        Wait.Until(() => handler.Events.Length == 2, "the loss to be reported");
+        Assert.Contains(log, l => l.StartsWith("Session_ME receiver stopped: InvalidDataException: three-byte length", StringComparison.Ordinal));
+    }
 }

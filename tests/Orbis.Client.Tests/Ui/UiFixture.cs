@@ -1,4 +1,3 @@
-using PlatformServices = Orbis.Client.Platform.Platform;
 using Orbis.TestSupport;
 
 namespace Orbis.Client.Tests.Ui;
@@ -11,24 +10,12 @@ internal static class UiFixture
         ClientState.Reset();
         mGraphics.zoomLevel = 1;
         TestFonts.Install();
-        PlatformServices.Host = null;
-        PlatformServices.Input = null;
-        PlatformServices.Audio = null;
-        ModFunc.pasteText = "";
-        LoginScr.isContinueToLogin = false;
-        Char.myCharz().isLockMove = false;
         GameCanvas.w = w;
         GameCanvas.h = h;
         GameCanvas.hw = w / 2;
         GameCanvas.hh = h / 2;
         GameCanvas.isTouch = touch;
-        GameCanvas.currentDialog = null;
-        GameCanvas.currentScreen = null;
-        GameCanvas.isMoveNumberPad = false;
-        GameCanvas.menu = new Menu();
         Main.isPC = pc;
-        Main.isIPhone = false;
-        mScreen.keyTouch = -1;
         return new FakeClock().Install();
     }
 

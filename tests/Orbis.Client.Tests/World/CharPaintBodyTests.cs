@@ -90,7 +90,7 @@ public sealed class CharPaintBodyTests : ImagesTestBase
         (GameCanvas.hw, GameCanvas.hh) = (GameCanvas.w / 2, GameCanvas.h / 2);
         Services.Resources = FolderResources.OfRepository();
         var sprites = Path.Combine(Orbis.Server.Images.ServerAssets.Locate(), Orbis.Server.Images.ImageAssets.SpriteFolder);
-        foreach (var name in new[] { GameScr.RMS_PART, GameScr.RMS_IMAGE })
+        foreach (var name in new[] { RecordNames.Part, RecordNames.Image })
             Rms.saveRMS(name, myReader.AsSBytes(File.ReadAllBytes(Path.Combine(sprites, name))));
         CreateCharScr.gI().switchToMe();
 

@@ -61,17 +61,66 @@ public sealed class GameScrObjectsTests : WorldTestBase
     }
 
     [Fact]
-    public void A_click_on_a_far_character_asks_to_come_closer_and_on_a_near_one_asks_for_its_menu()
+    public void A_click_on_a_far_character_walks_there_and_then_asks_for_its_menu_and_on_a_near_one_asks_at_once()
     {
+        var me = Char.myCharz();
+        me.statusMe = Char.A_STAND;
         StandAt(600);
         Assert.True(GameScr.clickObjects(300, GROUND_Y - 20));
-        Assert.Empty(sent.Sent);
-        Assert.Same(pilot, Char.myCharz().npcFocus);
+        Assert.Same(pilot, me.npcFocus);
+        Assert.DoesNotContain(sent.Sent, m => m.command == Cmd.OPEN_UI_MENU);
 
+        int ticks = 0;
+        while (!sent.Sent.Any(m => m.command == Cmd.OPEN_UI_MENU) && ticks++ < 300)
+        {
+            me.update();
+            GameScr.updateObjects();
+        }
+        var ask = Assert.Single(sent.Sent, m => m.command == Cmd.OPEN_UI_MENU);
+        Assert.Equal("000A", RecordingSession.PayloadHex(ask));
+        Assert.InRange(me.cx - pilot.cx, 0, GameScr.NPC_TALK_RANGE);
+        Assert.Equal((-1, GROUND_Y), (me.cdir, me.cy));
+        Assert.Null(me.npcWalkTo);
+        Assert.DoesNotContain("info: " + mResources.COME_CLOSER, log);
+
+        sent.Clear();
         StandAt(320);
         Assert.True(GameScr.clickObjects(302, GROUND_Y - 10));
         Assert.Equal(Cmd.OPEN_UI_MENU, sent.Sent[^1].command);
         Assert.False(GameScr.clickObjects(100, 40));
+    }
+
+    [Fact]
+    public void A_walk_to_a_character_ends_on_a_move_key_when_the_character_goes_or_when_it_gets_no_nearer()
+    {
+        var me = Char.myCharz();
+        var cases = new (string Name, Action Interrupt, bool SaysComeCloser)[]
+        {
+            ("move key", () => GameCanvas.keyHold[GameScr.KEY_RIGHT] = true, false),
+            ("character gone", () => GameScr.vNpc.removeElement(pilot), false),
+            ("no nearer", () => me.cspeed = 0, true),
+        };
+        foreach (var (name, interrupt, saysComeCloser) in cases)
+        {
+            log.Clear();
+            GameCanvas.keyHold[GameScr.KEY_RIGHT] = false;
+            me.cspeed = 4;
+            if (!GameScr.vNpc.contains(pilot))
+                GameScr.vNpc.addElement(pilot);
+            me.statusMe = Char.A_STAND;
+            StandAt(800);
+            GameScr.clickObjects(300, GROUND_Y - 20);
+            interrupt();
+            for (int i = 0; i < GameScr.NPC_WALK_STUCK_TICKS + 5; i++)
+            {
+                me.update();
+                GameScr.updateObjects();
+            }
+            Assert.True(me.npcWalkTo == null, name);
+            Assert.True(me.cx > 500, name);
+            Assert.DoesNotContain(sent.Sent, m => m.command == Cmd.OPEN_UI_MENU);
+            Assert.True(saysComeCloser == log.Contains("info: " + mResources.COME_CLOSER), name);
+        }
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class MapInfoRecordTests : WorldTestBase
         Ticks(5, mobs.ToArray());
         Assert.Equal(300, mobs[0].x);
         // The frame data of a known template is asked for once, never for an unknown one.
-        Assert.Single(sent.Sent, m => m.command == Service.REQUEST_MOB_TEMPLATE);
+        Assert.Single(sent.Sent, m => m.command == Cmd.MOB_TEMPLATE);
     }
 
     [Theory]

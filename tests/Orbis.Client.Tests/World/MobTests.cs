@@ -6,7 +6,6 @@ public sealed class MobTests : WorldTestBase
     [Fact]
     public void A_speed_1_monster_moves_on_even_ticks_only_and_speed_2_one_pixel_less_on_odd_ones()
     {
-        GameCanvas.gameTick = 0;
         var slow = NewMob(1);
         var fast = NewMob(2, x: 600);
         var slowSteps = new List<int>();
@@ -103,7 +102,6 @@ public sealed class MobTests : WorldTestBase
     [Fact]
     public void A_monster_dying_on_flat_ground_bounces_and_leaves_play_15_ticks_after_the_first_bounce()
     {
-        GameCanvas.gameTick = 0;
         var mob = NewMob(1, x: 300);
         mob.dir = 1;
         mob.startDie();

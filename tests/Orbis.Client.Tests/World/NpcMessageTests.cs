@@ -54,27 +54,51 @@ public sealed class NpcMessageTests : WorldTestBase
             w.writeByte(1); w.writeShort(10); w.writeUTF("Con muốn đi đâu?"); w.writeByte(2); w.writeUTF("Có"); w.writeUTF("Không");
         });
 
-        Assert.Equal("Con muốn đi đâu?", pilot.chatInfo);
+        // The question stays in the speech box over the answers, and goes with the answer.
+        Assert.Equal(["Con muốn đi đâu?"], ChatPopup.currChatPopup!.says);
+        Assert.Same(pilot, ChatPopup.currChatPopup.c);
+        Assert.True(GameCanvas.menu.showMenu);
         MenuItems()[1].performAction();
         var msg = sent.Single();
         Assert.Equal((Cmd.OPEN_UI_CONFIRM, "000A" + "01"), (msg.command, RecordingSession.PayloadHex(msg)));
+        Assert.Null(ChatPopup.currChatPopup);
     }
 
     [Fact]
-    public void Speech_and_chat_show_in_the_NPC_bubble_until_its_time_runs_out_and_unknown_NPCs_are_logged()
+    public void Speech_opens_the_speech_box_chat_shows_in_the_bubble_until_its_time_runs_out_and_unknown_NPCs_are_logged()
     {
         Dispatch(Cmd.OPEN_UI_SAY, w => { w.writeShort(10); w.writeUTF("Chào con"); w.writeShort(1005); });
-        Assert.Equal(("Chào con", 1005), (pilot.chatInfo, pilot.avatar));
+        var box = ChatPopup.currChatPopup!;
+        Assert.Equal(("NPC 10", "Chào con", 1005), (box.name, string.Join(" ", box.says), pilot.avatar));
+        Assert.Null(pilot.chatInfo);
         Dispatch(Cmd.NPC_CHAT, w => { w.writeShort(10); w.writeUTF("Lên đường thôi"); });
         Assert.Equal("Lên đường thôi", pilot.chatInfo);
         for (int i = 0; i < Npc.BUBBLE_MIN_TICKS; i++)
             pilot.updateNpc();
         Assert.Null(pilot.chatInfo);
 
-        Dispatch(Cmd.OPEN_UI_SAY, w => { w.writeShort(77); w.writeUTF("?"); w.writeShort(0); });
+        Dispatch(Cmd.OPEN_UI_SAY, w => { w.writeShort(77); w.writeUTF("Ai đó?"); w.writeShort(0); });
         Dispatch(Cmd.NPC_CHAT, w => { w.writeShort(78); w.writeUTF("?"); });
         Assert.Contains(log, l => l.Contains("say from an npc not in the map: 77"));
+        Assert.Equal(("", "Ai đó?"), (ChatPopup.currChatPopup!.name, ChatPopup.currChatPopup.says[0]));
         Assert.Contains(log, l => l.Contains("chat from an npc not in the map: 78"));
+    }
+
+    [Fact]
+    public void Enter_that_closes_the_speech_box_does_not_talk_to_the_NPC_again()
+    {
+        var me = Char.myCharz();
+        (me.cx, me.cy) = (pilot.cx + 10, pilot.cy);
+        Dispatch(Cmd.OPEN_UI_SAY, w => { w.writeShort(10); w.writeUTF("Chào con"); w.writeShort(-1); });
+
+        GameScr.gI().keyPress(GameScr.CHAT_KEY_CODE);
+        GameCanvas.keyPressed[GameCanvas.fireIndex()] = true;
+        ChatPopup.currChatPopup!.update();
+        Assert.Null(ChatPopup.currChatPopup);
+        GameScr.gI().updateKey();
+
+        Assert.DoesNotContain(sent.Sent, m => m.command == Cmd.OPEN_UI_MENU);
+        Assert.False(ChatTextField.gI().isShow);
     }
 
     [Fact]

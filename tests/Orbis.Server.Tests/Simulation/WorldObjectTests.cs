@@ -120,6 +120,33 @@ public sealed class WorldObjectTests
     }
 
     [Fact]
+    public void Gold_goes_to_the_purse_and_not_the_bag_and_with_no_purse_it_stays_on_the_ground()
+    {
+        var spot = world.Atlas.Get(Field)!.Layout.MobSpots[0];
+        var picker = Enter(1, Field, spot.X - 36, spot.Y);
+        var other = Enter(2, Field, spot.X - 36, spot.Y);
+        var gold = FieldObjects.Items.First(i => i.TemplateId == ItemCatalog.Gold);
+        var bag = objects.Bag(world.PlayerOf(1)!).ToArray();
+        picker.Clear();
+
+        world.Apply(new PickRequest(picker, gold.Id));
+        Assert.Empty(picker.Of(Cmd.ITEMMAP_MYPICK));
+        Assert.Contains(gold, FieldObjects.Items);
+
+        long earned = 0;
+        objects.EarnGold = (p, n) => earned += p.Id == 1 ? n : -1_000_000;
+        world.Apply(new PickRequest(picker, gold.Id));
+
+        Assert.Equal(GroundLoot.GoldPile, earned);
+        Assert.Equal(GroundLoot.GoldPile, Assert.Single(picker.Of(Cmd.ME_CHANGE_COIN)).readInt());
+        Assert.Equal(gold.Id, picker.Of(Cmd.ITEMMAP_MYPICK)[0].readShort());
+        Assert.Equal(gold.Id, Assert.Single(other.Of(Cmd.ITEMMAP_PLAYERPICK)).readShort());
+        Assert.Empty(picker.Of(Cmd.BAG));
+        Assert.Equal(bag, objects.Bag(world.PlayerOf(1)!));
+        Assert.DoesNotContain(gold, FieldObjects.Items);
+    }
+
+    [Fact]
     public void A_drop_lands_under_its_owner_who_alone_may_pick_it_until_its_time_runs_out()
     {
         var at = world.Atlas.Get(Field)!.Layout.MobSpots[0];

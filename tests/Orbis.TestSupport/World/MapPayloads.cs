@@ -175,9 +175,7 @@ public static class MapPayloads
             for (int g = 0; g < sets[s].Length; g++)
             {
                 int flag = r.readInt();
-                var tiles = new sbyte[r.readByte()];
-                r.readFully(tiles);
-                sets[s][g] = (flag, tiles);
+                sets[s][g] = (flag, r.readBytes(r.readByte()));
             }
         }
         End(r);
@@ -188,8 +186,7 @@ public static class MapPayloads
     public static (int Width, int Height, byte[] Tiles) MapTemplate(myReader r)
     {
         int w = r.readByte(), h = r.readByte();
-        var tiles = new sbyte[w * h];
-        r.readFully(tiles);
+        var tiles = r.readBytes(w * h);
         End(r);
         return (w, h, myReader.AsBytes(tiles));
     }

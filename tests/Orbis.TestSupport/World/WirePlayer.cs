@@ -40,8 +40,7 @@ public sealed class WirePlayer : IDisposable
         r.readUTF();
         r.readByte();
         r.readInt();
-        var raw = new sbyte[r.readByte()];
-        r.readFully(raw);
+        var raw = r.readBytes(r.readByte());
         var key = KeyStream.FromRaw(raw);
         reader.Key = key;
         writer.Key = key;

@@ -27,7 +27,7 @@ public sealed class Fighter
         LockedGems = c.LockedGems;
         // Newer than the stored character when it comes back before its last progress was written.
         if (progress is { } p)
-            (Power, Potential, Gems, LockedGems) = (p.Power, p.Potential, p.Gems, p.LockedGems);
+            (Power, Potential, Gems, LockedGems, Gold) = (p.Power, p.Potential, p.Gems, p.LockedGems, p.Gold);
         var classSkills = CharacterClasses.All[Math.Clamp((int)c.Gender, 0, CharacterClasses.All.Count - 1)].Skills;
         short first = StartingCharacter.FirstSkill(c.Gender);
         foreach (var template in classSkills)
@@ -65,10 +65,10 @@ public sealed class Fighter
 
     public bool IsDead { get; internal set; }
 
-    /// <summary>Power, potential or gems changed since they were last written to the store.</summary>
+    /// <summary>Power, potential, gems or gold changed since they were last written to the store.</summary>
     internal bool ProgressUnsaved { get; set; }
 
-    internal CharacterProgress Progress => new(Player.Id, Power, Potential, Gems, LockedGems);
+    internal CharacterProgress Progress => new(Player.Id, Power, Potential, Gems, LockedGems, Gold);
 
     public sbyte TypePk { get; internal set; }
 

@@ -46,6 +46,9 @@ public sealed partial class GameWorld
 
     public void AddSystem(IWorldSystem system) => systems.Add(system);
 
+    /// <summary>The first system of that kind added, for systems that work with another.</summary>
+    public T? SystemOf<T>() where T : class, IWorldSystem => systems.OfType<T>().FirstOrDefault();
+
     public void Apply(WorldRequest request)
     {
         if (request is EnterRequest enter)

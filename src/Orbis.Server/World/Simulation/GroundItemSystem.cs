@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orbis.Server.Content;
 using Orbis.Server.Storage;
 
@@ -58,6 +59,11 @@ public sealed class GroundItemSystem(WorldObjects objects, TaskSystem tasks, Act
             player.Send(WorldMessages.Dialog("Vật phẩm này là của người khác"));
             return;
         }
+        if (IsGold(item.TemplateId))
+        {
+            PickGold(world, player, item);
+            return;
+        }
         if (!Put(objects.Bag(player), item.TemplateId, item.Quantity))
         {
             player.Send(WorldMessages.Dialog(BagFull));
@@ -70,6 +76,25 @@ public sealed class GroundItemSystem(WorldObjects objects, TaskSystem tasks, Act
         player.Send(objects.BagMessage(player));
         tasks.Picked(player);
     }
+
+    private void PickGold(GameWorld world, Player player, GroundItem item)
+    {
+        if (objects.EarnGold is not { } earn)
+        {
+            Refuse(player, $"gold {item.Id} has no purse to go to");
+            return;
+        }
+        var zone = player.Zone;
+        zone.Objects.TakeItem(item, world.Ticks + ReturnTicks);
+        earn(player, item.Quantity);
+        player.Send(ObjectMessages.ItemMapMyPick(item.Id, "Bạn nhặt được " + item.Quantity.ToString(CultureInfo.InvariantCulture) + " vàng"));
+        zone.Broadcast(ObjectMessages.ItemMapPlayerPick(item.Id, player.Id), except: player);
+        player.Send(ObjectMessages.MeChangeCoin(item.Quantity));
+        tasks.Picked(player);
+    }
+
+    private static bool IsGold(short templateId) =>
+        templateId >= 0 && templateId < ItemCatalog.All.Count && ItemCatalog.All[templateId].Type == ItemCatalog.TypeGold;
 
     private void Throw(GameWorld world, Player player, int slot)
     {

@@ -55,6 +55,14 @@ public static class ObjectMessages
         return msg;
     }
 
+    /// <summary>To the picker of gold: how much went into the purse.</summary>
+    public static Message MeChangeCoin(int amount)
+    {
+        var msg = new Message(Cmd.ME_CHANGE_COIN);
+        msg.writer().writeInt(amount);
+        return msg;
+    }
+
     /// <summary>To the others in the zone: who picked the item.</summary>
     public static Message ItemMapPlayerPick(int id, int characterId)
     {

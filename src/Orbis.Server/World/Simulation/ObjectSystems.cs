@@ -13,6 +13,14 @@ public static class ObjectSystems
         world.AddSystem(new GroundItemSystem(objects, tasks, log));
         world.AddSystem(new NpcSystem(objects, tasks, log));
         world.AddSystem(tasks);
+        // Gold picked goes to the purse the fights keep (and store with the progress), when they are installed first.
+        if (world.SystemOf<CombatSystem>() is { } combat)
+            objects.EarnGold = (player, amount) =>
+            {
+                var f = combat.FighterOf(player);
+                f.Gold = Math.Min(long.MaxValue - amount, f.Gold) + amount;
+                f.ProgressUnsaved = true;
+            };
         return objects;
     }
 }

@@ -50,6 +50,9 @@ public sealed class WorldObjects(IObjectStore? store = null, Action<string>? log
     /// <summary>The main tasks' system, for the systems whose events move a step on (the fights' kills).</summary>
     public TaskSystem Tasks { get; internal set; } = null!;
 
+    /// <summary>Puts picked gold into a character's purse, which the fights keep; without one gold stays on the ground.</summary>
+    public Action<Player, int>? EarnGold { get; set; }
+
     /// <summary>Ticks an item dropped by a player stays its own.</summary>
     public const int OwnTicks = 300;
 
