@@ -153,7 +153,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
     private readonly record struct FrameWindow(int FirstFrame, long Ticks, TimeSpan Cpu, double? MainCpuMs, int Steps, int Paints)
     {
         public static FrameWindow Start(int frame, Main main) =>
-            new(frame, Stopwatch.GetTimestamp(), ProcessCpu(), ThisThreadCpuMs(),
+            new(frame, Stopwatch.GetTimestamp(), ProcessCpu(), ThreadCpu.CurrentMs(),
                 main.updateCount, main.paintCount);
 
         public string Report(int frames, Main main)
@@ -161,7 +161,7 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
             var seconds = Stopwatch.GetElapsedTime(Ticks).TotalSeconds;
             var cpu = (ProcessCpu() - Cpu).TotalMilliseconds;
             int measured = Math.Max(frames - FirstFrame, 1);
-            var mainCpu = MainCpuMs is { } before && ThisThreadCpuMs() is { } after
+            var mainCpu = MainCpuMs is { } before && ThreadCpu.CurrentMs() is { } after
                 ? FormattableString.Invariant($" mainThreadCpuMsPerFrame={(after - before) / measured:F3}")
                 : "";
             // Read by scripts: the same digits on every machine.
@@ -170,22 +170,6 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
                 FormattableString.Invariant(
                 $"fps={measured / Math.Max(seconds, 1e-9):F1} logicStepsPerSecond={(main.updateCount - Steps) / Math.Max(seconds, 1e-9):F1} ") +
                 FormattableString.Invariant($"paints={main.paintCount - Paints} cpuMsPerFrame={cpu / measured:F3}{mainCpu}");
-        }
-
-        /// <summary>CPU time of the calling thread from /proc (Linux; 10 ms ticks), or null elsewhere.</summary>
-        private static double? ThisThreadCpuMs()
-        {
-            try
-            {
-                var stat = File.ReadAllText("/proc/thread-self/stat");
-                // Fields after the parenthesised name: state is field 3, utime and stime are fields 14 and 15.
-                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or ArgumentException)
-            {
-                return null;
-            }
         }
     }
 

@@ -150,6 +150,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice
         return new RaylibTexture(handle);
     }
 
+    /// <summary>The raylib texture behind one of this device's textures (the window harness draws it directly).</summary>
+    internal static Texture2D HandleOf(ITexture texture) => Own(texture).Handle;
+
+    internal static Color ColorOf(int argb) => ToColor(argb);
+
     private static RaylibTexture Own(ITexture texture) =>
         texture as RaylibTexture ?? throw new ArgumentException("not a texture of this device", nameof(texture));
 

@@ -69,6 +69,13 @@ public sealed class RaylibTextDevice : ITextDevice
     /// <summary>The raylib font behind a typeface of this device (checks look at its glyphs).</summary>
     internal static Font? FontOf(ITypeface? face) => (face as RaylibTypeface)?.Font;
 
+    /// <summary>The raylib call a DrawText makes: font, size, spacing (the window harness repeats it directly).</summary>
+    internal (Font Font, int PixelSize, float Spacing) DrawArgumentsOf(ITypeface face)
+    {
+        var t = Own(face);
+        return (t.Font, t.PixelSize, t.Spacing);
+    }
+
     private RaylibTypeface Own(ITypeface face) =>
         face as RaylibTypeface ?? (RaylibTypeface)DefaultTypeface!;
 

@@ -1,3 +1,0 @@
-// Members the host area reads from classes other areas own, declared until their owners land them.
-namespace Orbis.Client;
-
