@@ -16,6 +16,16 @@ public partial class Controller
         }
     }
 
+    /// <summary>The server refused where the character stood: put it back and let the keys go again.</summary>
+    private static void onResetPoint(Message msg)
+    {
+        var r = msg.reader();
+        int x = r.readShort();
+        int y = r.readShort();
+        Char.myCharz().setResetPoint(x, y);
+        Char.isLockKey = false;
+    }
+
     private void onUpdatePk(Message msg)
     {
         sbyte pk = msg.reader().readByte();
@@ -35,7 +45,6 @@ public partial class Controller
     partial void onStamina(Message msg);
     partial void onMaxStamina(Message msg);
     partial void onUpdateActivePoint(Message msg);
-    partial void onResetPoint(Message msg);
     partial void onMoveFast(Message msg);
     partial void onSpeacialSkill(Message msg);
     partial void onAddCuuSat(Message msg);

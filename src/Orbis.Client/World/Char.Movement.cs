@@ -283,6 +283,20 @@ public partial class Char
             Service.gI().charMove();
     }
 
+    /// <summary>
+    /// Placed back by the server: the point is the server's, so it counts as already reported, and the
+    /// character falls from there onto whatever ground is under it.
+    /// </summary>
+    public void setResetPoint(int x, int y)
+    {
+        cx = x;
+        cy = y;
+        cvx = 0;
+        cxSend = x;
+        cySend = y;
+        setCharFall();
+    }
+
     /// <summary>Starts a fall from where the character is.</summary>
     public void setCharFall()
     {

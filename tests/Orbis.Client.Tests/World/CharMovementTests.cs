@@ -1,4 +1,5 @@
 using Orbis.Client.Tests.Net;
+using static Orbis.Client.Tests.Net.DispatchMessages;
 using static Orbis.Client.Tests.World.Grids;
 
 namespace Orbis.Client.Tests.World;
@@ -233,5 +234,22 @@ public sealed class CharMovementTests : DispatchTestBase
         var me = Me(10, 24);
         me.isTeleport = true;
         Assert.False(me.isInWaypoint());
+    }
+
+    [Fact]
+    public void A_reset_point_puts_the_character_back_unlocked_and_it_lands_there_without_a_report()
+    {
+        Load("....", "....", "....", "####");
+        var me = Me(80, 72, Char.A_RUN);
+        me.cvx = 5;
+        Char.isLockKey = true;
+
+        Dispatch(Cmd.RESET_POINT, w => { w.writeShort(30); w.writeShort(40); });
+
+        Assert.Equal((30, 40, 0, Char.A_FALL), (me.cx, me.cy, me.cvx, me.statusMe));
+        Assert.Equal((30, 40), (me.cxSend, me.cySend));
+        Assert.False(Char.isLockKey);
+        Tick(me, 20);
+        Assert.Equal((30, 72, Char.A_STAND), (me.cx, me.cy, me.statusMe));
     }
 }
