@@ -31,6 +31,7 @@ public partial class InfoMe
         if (queued.Count >= MaxQueued)
             queued.Dequeue();
         queued.Enqueue(s);
+        AutoXmap.Info(s);
     }
 
     public void paint(mGraphics g)
@@ -40,8 +41,8 @@ public partial class InfoMe
             return;
         // A box as wide as the notice, so a short one leaves the corners (the status panel) uncovered;
         // a notice wider than the screen wraps onto more lines.
-        var font = mFont.tahoma_7b_white;
-        var lines = font.splitFontArray(text, GameCanvas.w - 2 * Padding);
+        var (font, shown) = Coloured(text);
+        var lines = font.splitFontArray(shown, GameCanvas.w - 2 * Padding);
         if (lines.Length == 0)
             return;
         var w = Math.Min(GameCanvas.w, lines.Max(font.getWidth) + 2 * Padding);
@@ -49,6 +50,22 @@ public partial class InfoMe
         g.fillRect(GameCanvas.hw - w / 2, 0, w, lines.Length * LineHeight + 2);
         for (var i = 0; i < lines.Length; i++)
             font.drawString(g, lines[i], GameCanvas.hw, 2 + i * LineHeight, mFont.CENTER);
+    }
+
+    /// <summary>A notice may start with a colour mark, "|" digit "|"; the mark picks the font and is not drawn.</summary>
+    public static (mFont Font, string Text) Coloured(string text)
+    {
+        if (text.Length < 3 || text[0] != '|' || text[2] != '|' || !char.IsAsciiDigit(text[1]))
+            return (mFont.tahoma_7b_white, text);
+        var font = text[1] switch
+        {
+            '1' => mFont.tahoma_7b_red,
+            '2' => mFont.tahoma_7b_green,
+            '3' => mFont.tahoma_7b_blue,
+            '4' => mFont.tahoma_7b_yellow,
+            _ => mFont.tahoma_7b_white,
+        };
+        return (font, text[3..]);
     }
 
     private const int Padding = 8;
