@@ -11,6 +11,10 @@ public static class Program
         {
             case [WorldRelayHarness.Verb, .. var rest]:
                 return WorldRelayHarness.Run(rest);
+            case [XmapRouteHarness.Verb, .. var rest]:
+                return XmapRouteHarness.Run(rest);
+            case [XmapSoakHarness.Verb, .. var rest]:
+                return XmapSoakHarness.Run(rest);
             case [WindowFrameHarness.Verb, .. var rest]:
                 return WindowFrameHarness.Run(rest);
             case [ServerLimitsHarness.Verb, .. var rest]:

@@ -77,7 +77,7 @@ public sealed class WorldDatabaseTests : WorldTestBase
         c.FinishUpdate(42);
         var me = WorldPayloads.MeLoadAll(c.Expect(Cmd.SUB_COMMAND));
         Assert.Equal(4, me.Body.Count(s => s != null));
-        Assert.Equal(StartingCharacter.BEANS, me.Bag.Single(s => s != null)!.Quantity);
+        Assert.Equal(StartingCharacter.BEANS, me.Bag[0]!.Quantity);
         server.Dispose();
 
         using var db = WorldDatabase.Open(Data.Path);

@@ -55,6 +55,11 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
     /// <summary>Off to draw without keeping a history (benchmarks).</summary>
     public bool Record { get; set; } = true;
 
+    /// <summary>Off to leave textures to whoever holds them, so a long run measures the client's memory, not the list's.</summary>
+    public bool KeepTextures { get; set; } = true;
+
+    private int createdTextures;
+
     public IReadOnlyList<DeviceCall> Calls => calls;
     public IEnumerable<TextureDraw> Draws => calls.OfType<TextureDraw>();
     public IReadOnlyList<RecordingTexture> Textures => textures;
@@ -153,8 +158,9 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     private RecordingTexture Add(int width, int height, int[] pixels)
     {
-        var tex = new RecordingTexture(textures.Count + 1, width, height, pixels);
-        textures.Add(tex);
+        var tex = new RecordingTexture(++createdTextures, width, height, pixels);
+        if (KeepTextures)
+            textures.Add(tex);
         return tex;
     }
 

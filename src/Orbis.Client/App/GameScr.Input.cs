@@ -19,11 +19,15 @@ public partial class GameScr
             chat.keyPress(keyCode);
             return;
         }
+        // Enter on a menu or the panel picks a row there; it opens no chat behind them.
+        if (GameCanvas.menu.showMenu || GameCanvas.panel is { isShow: true })
+            return;
         if (keySelectSkill(keyCode))
             return;
-        // Enter on an open menu or speech box chooses or closes it; it must not open the chat (or talk again) after.
-        if (keyCode == CHAT_KEY_CODE && !GameCanvas.menu.showMenu && ChatPopup.currChatPopup == null && ChatPopup.serverChatPopUp == null)
+        // A speech box open takes Enter to close it; it must not open the chat (or talk again) after.
+        if (keyCode == CHAT_KEY_CODE && ChatPopup.currChatPopup == null && ChatPopup.serverChatPopUp == null)
             chatKeyPressed = true;
+        keyPressXmap(keyCode);
     }
 
     public override void updateKey()
@@ -56,6 +60,8 @@ public partial class GameScr
             chat.open();
             return;
         }
+        if (updateKeyXmap())
+            return;
         // Fire and clicks go to the world's objects (talk, pick), then to the skill, before the soft keys clear
         // fire; while a soft key is up (the way back from death) it takes them.
         if (center == null)

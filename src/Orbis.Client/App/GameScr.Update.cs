@@ -66,6 +66,7 @@ public partial class GameScr
             (vItemMap.elementAt(i) as ItemMap)?.update();
         updateFlyTexts();
         CombatEffect.update();
+        AutoXmap.Update();
         if (mapNameTick > 0)
             mapNameTick--;
         if (isManaOut)

@@ -8,9 +8,17 @@ public partial class Panel
 
     public virtual void update() { }
 
-    public virtual void updateKey() { }
+    public virtual void updateKey()
+    {
+        if (type == TYPE_MAPTRANS)
+            updateKeyMapTrans();
+    }
 
-    public virtual void paint(mGraphics g) { }
+    public virtual void paint(mGraphics g)
+    {
+        if (type == TYPE_MAPTRANS)
+            paintMapTrans(g);
+    }
 
     public void hide() => isShow = false;
 }

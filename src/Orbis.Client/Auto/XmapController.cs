@@ -41,6 +41,11 @@ public partial class XmapController : IActionListener
         TimeStartWait = 0;
         TimeWait = 0;
         IsWaitNextMap = false;
+        IdMapStay = -1;
+        TimeStartStay = 0;
+        CountFixtl = 0;
+        CountDeaths = 0;
+        IsDeathCounted = false;
     }
 
     /// <summary>The map's name in the built-in table; the current map's own name for an id the table lacks.</summary>
@@ -58,5 +63,4 @@ public partial class XmapController : IActionListener
         Service.gI().useItem(0, 1, ModFunc.FindItemIndex(templateId), -1);
     }
 
-    public void perform(int idAction, object? p) { }
 }

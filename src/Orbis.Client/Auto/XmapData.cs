@@ -25,6 +25,12 @@ public partial class XmapData
     public Dictionary<int, List<MapNext>>? MyLinkMaps;
     public bool IsLoading;
     public bool IsLoadingCapsule;
+    /// <summary>When the capsule was used for this build.</summary>
+    public long TimeStartLoadCapsule;
+
+    /// <summary>A capsule list that has not come by then is given up: the graph goes on without capsule links.</summary>
+    public const long TIME_WAIT_CAPSULE_LIST = 5000;
+    public const string CAPSULE_LIST_MISSING = "Không nhận được danh sách của viên nang, đi đường thường";
 
     public static XmapData? Instance;
 
@@ -54,11 +60,13 @@ public partial class XmapData
             {
                 XmapController.UseCapsuleVip();
                 IsLoadingCapsule = true;
+                TimeStartLoadCapsule = mSystem.currentTimeMillis();
             }
             else if (CanUseCapsuleNormal())
             {
                 XmapController.UseCapsuleNormal();
                 IsLoadingCapsule = true;
+                TimeStartLoadCapsule = mSystem.currentTimeMillis();
             }
             else
             {
@@ -67,7 +75,16 @@ public partial class XmapData
             return;
         }
         if (IsWaitInfoMapTrans())
+        {
+            if (mSystem.currentTimeMillis() - TimeStartLoadCapsule < TIME_WAIT_CAPSULE_LIST)
+                return;
+            // The next list the server sends is for the player again.
+            AutoXmap.IsShowPanelMapTrans = true;
+            GameScr.info1.addInfo(CAPSULE_LIST_MISSING, 0);
+            IsLoading = false;
+            IsLoadingCapsule = false;
             return;
+        }
         // A trip that ended meanwhile dropped the graph; its capsule links are of no use to anyone.
         if (MyLinkMaps != null)
             LoadLinkMapCapsule();

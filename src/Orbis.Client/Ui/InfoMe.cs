@@ -31,6 +31,7 @@ public partial class InfoMe
         if (queued.Count >= MaxQueued)
             queued.Dequeue();
         queued.Enqueue(s);
+        AutoXmap.Info(s);
     }
 
     public void paint(mGraphics g)
@@ -40,7 +41,24 @@ public partial class InfoMe
             return;
         g.setColor(0x000000, 0.6f);
         g.fillRect(0, 0, GameCanvas.w, LineHeight + 2);
-        mFont.tahoma_7b_white.drawString(g, text, GameCanvas.hw, 2, mFont.CENTER);
+        var (font, shown) = Coloured(text);
+        font.drawString(g, shown, GameCanvas.hw, 2, mFont.CENTER);
+    }
+
+    /// <summary>A notice may start with a colour mark, "|" digit "|"; the mark picks the font and is not drawn.</summary>
+    public static (mFont Font, string Text) Coloured(string text)
+    {
+        if (text.Length < 3 || text[0] != '|' || text[2] != '|' || !char.IsAsciiDigit(text[1]))
+            return (mFont.tahoma_7b_white, text);
+        var font = text[1] switch
+        {
+            '1' => mFont.tahoma_7b_red,
+            '2' => mFont.tahoma_7b_green,
+            '3' => mFont.tahoma_7b_blue,
+            '4' => mFont.tahoma_7b_yellow,
+            _ => mFont.tahoma_7b_white,
+        };
+        return (font, text[3..]);
     }
 
     private string? Advance(long now)

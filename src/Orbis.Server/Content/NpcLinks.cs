@@ -36,7 +36,7 @@ public static class NpcLinks
         new(27, 53, 25, [0]), new(52, 129, 23, [3]), new(0, 149, 67, [3, 0]),
         new(139, 25, 63, [1]), new(139, 26, 63, [2]), new(24, 139, 63, [0]), new(139, 24, 63, [0]),
         new(19, 126, 53, [0]), new(126, 19, 53, [0]),
-        new(0, 122, 49, [0]), new(80, 160, 60, [0]),
+        new(0, 122, 49, [0]), new(80, 160, 60, [1]),
         new(84, OwnStation, 10, [0]),
         new(19, 109, 12, [0], IceRegionTask),
         // The ways back from the places only a character's menu leads to, so no one is stranded there.

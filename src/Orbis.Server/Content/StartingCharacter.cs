@@ -55,6 +55,8 @@ public static class StartingCharacter
     {
         var bag = new ItemSlot?[BagSlots];
         bag[0] = new ItemSlot(ItemCatalog.Beans[0], BEANS);
+        // A capsule to travel far from the first day; the world does not use it up.
+        bag[1] = new ItemSlot(ItemCatalog.CAPSULE, 1);
         return bag;
     }
 

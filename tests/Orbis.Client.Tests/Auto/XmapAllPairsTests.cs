@@ -1,12 +1,11 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Orbis.Client.Tests.Auto;
 
 /// <summary>
 /// The game's search against the exhaustive search, for every start and target of the built-in graph.
-/// The reference enumerates every simple path from the start for each target, which costs tens of
-/// milliseconds a pair here, so the all-pairs check walks those same paths once per start and ranks the
+/// The reference enumerates every simple path from the start for each target, which costs milliseconds a
+/// pair once capsule links are in (tens for some), so the all-pairs check walks those same paths once per start and ranks the
 /// ways to every target on the way (<see cref="AllWaysFrom"/>); a sample of pairs checks that one walk
 /// against the reference itself.
 /// </summary>
@@ -18,20 +17,18 @@ public class XmapAllPairsTests(ITestOutputHelper output)
     [MemberData(nameof(Graphs))]
     public void Fast_search_finds_the_reference_way_for_every_pair(int gender, bool capsule)
     {
-        var clock = Stopwatch.StartNew();
         var mismatches = new List<string>();
-        int found = 0, sampled = 0; TimeSpan tWalk = default, tFast = default;
+        int found = 0, sampled = 0;
         for (var from = 0; from < XmapController.MAP_COUNT; from++)
         {
             BuildGraph(gender, capsule, from);
-            var t0 = clock.Elapsed; var best = AllWaysFrom(from); tWalk += clock.Elapsed - t0;
+            var best = AllWaysFrom(from);
             for (var to = 0; to < XmapController.MAP_COUNT; to++)
             {
                 var expected = best.GetValueOrDefault(to);
                 if (expected != null)
                     found++;
-                var t1 = clock.Elapsed; var f = XmapAlgorithm.FindWay(from, to); tFast += clock.Elapsed - t1;
-                Compare("fast", from, to, expected, f, mismatches);
+                Compare("fast", from, to, expected, XmapAlgorithm.FindWay(from, to), mismatches);
                 if ((from * XmapController.MAP_COUNT + to) % SampleEvery == gender)
                 {
                     sampled++;
@@ -39,7 +36,7 @@ public class XmapAllPairsTests(ITestOutputHelper output)
                 }
             }
         }
-        output.WriteLine($"{found} connected pairs, {sampled} checked against the reference, {clock.ElapsedMilliseconds} ms walk {tWalk.TotalMilliseconds} fast {tFast.TotalMilliseconds}");
+        output.WriteLine($"{found} connected pairs, {sampled} checked against the reference");
 
         Assert.Empty(mismatches);
         Assert.True(found > 5000, $"only {found} pairs connected: the graph was not built");

@@ -82,6 +82,7 @@ public sealed class NpcMenuTests
         Assert.Equal(19, MapOf(client));
         var say = Assert.Single(client.Of(Cmd.OPEN_UI_SAY));
         Assert.Equal((12, NpcMenus.NotYet), (say.readShort(), say.readUTF()));
+        Assert.Equal([Transport.NotYet], client.Of(Cmd.SERVER_MESSAGE).Select(r => r.readUTF()));
     }
 
     [Fact]

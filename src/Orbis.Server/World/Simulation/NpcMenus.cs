@@ -16,6 +16,9 @@ public sealed record AskAction(string Question, IReadOnlyList<MenuEntry> Answers
 /// <summary>The character says a text.</summary>
 public sealed record SayAction(string Text) : MenuAction;
 
+/// <summary>The character turns the traveller away, and the world says why on the information line.</summary>
+public sealed record RefuseAction(string Say, string Notice) : MenuAction;
+
 /// <summary>A list of topics to talk about, each with the character's answer.</summary>
 public sealed record TopicsAction(IReadOnlyList<MenuEntry> Topics) : MenuAction;
 
@@ -80,7 +83,7 @@ public static class NpcMenus
         if (exact != null)
         {
             int to = NpcLinks.Target(exact, gender);
-            var action = exact.MinTask != NpcLinks.Ungated && taskId < exact.MinTask ? (MenuAction)new SayAction(NotYet) : new TravelAction(to);
+            var action = exact.MinTask != NpcLinks.Ungated && taskId < exact.MinTask ? (MenuAction)new RefuseAction(NotYet, Transport.NotYet) : new TravelAction(to);
             return new MenuEntry(exact.Caption ?? TravelCaption(caption, to), action);
         }
         var deeper = links.Where(l => l.Path.Count > path.Length && l.Path.Take(path.Length).SequenceEqual(path)).ToList();

@@ -137,6 +137,10 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
             case SayAction say:
                 player.Send(ObjectMessages.OpenUiSay(npcId, say.Text));
                 break;
+            case RefuseAction refuse:
+                player.Send(ObjectMessages.OpenUiSay(npcId, refuse.Say));
+                player.Send(TransportMessages.Notice(refuse.Notice));
+                break;
         }
     }
 

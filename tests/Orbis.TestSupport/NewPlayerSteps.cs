@@ -1,0 +1,20 @@
+namespace Orbis.TestSupport;
+
+/// <summary>A new player's way into the world, with the keyboard: register, create a character, wait in its village.</summary>
+public static class NewPlayerSteps
+{
+    public static void IntoVillage(HeadlessClient c, string account, string password, string name, int gender)
+    {
+        LoginFlowSteps.ToLoginScreen(c);
+        LoginFlowSteps.TypeAccount(c, account, password);
+        LoginFlowSteps.Register(c);
+        c.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
+        c.Type(name);
+        for (var i = 0; i < gender; i++)
+            c.Press(MyKeyMap.KEY_RIGHT);
+        c.Press(MyKeyMap.KEY_ENTER);
+        c.RunUntil(() => GameCanvas.currentScreen is GameScr && !Orbis.Client.Char.isLoadingMap
+                         && TileMap.mapID == 7 * gender && Orbis.Client.Char.myCharz().arrItemBag.Length > 0,
+            "the village of class " + gender);
+    }
+}
