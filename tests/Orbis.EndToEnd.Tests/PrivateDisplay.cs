@@ -26,7 +26,7 @@ internal sealed partial class PrivateDisplay : IDisposable
     {
         for (int n = 140; n < 200; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
                 continue;
             var p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x800x24 -nolisten tcp")
             {
@@ -52,6 +52,30 @@ internal sealed partial class PrivateDisplay : IDisposable
             p.Dispose();
         }
         throw new InvalidOperationException("no free display number for Xvfb");
+    }
+
+    // A lock whose server is gone (a killed test run) does not hold the number: Xvfb clears such locks itself.
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+            return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            var text = File.ReadAllText(lockFile).Trim();
+            if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var pid))
+                return true;
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     /// <summary>The top-level window with this title, or 0.</summary>
