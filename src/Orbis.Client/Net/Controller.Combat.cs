@@ -223,6 +223,17 @@ public partial class Controller
         c.setAutoSkillPaint(paint, c.isOnGround() ? 0 : 1);
     }
 
+    /// <summary>Another player's announced strike at monsters: its animation, targets, focus and facing.</summary>
+    private static void startMobAttack(Char c, int animation, MyVector mobs)
+    {
+        playAnnounced(c, animation);
+        c.attMobs = mobs;
+        c.charFocus = null;
+        c.mobFocus = mobs.size() > 0 ? (Mob)mobs.elementAt(0)! : null;
+        if (c.mobFocus != null)
+            c.faceTo(c.mobFocus.x);
+    }
+
     private void onPlayerAttackNpc(Message msg)
     {
         var r = msg.reader();
@@ -236,12 +247,7 @@ public partial class Controller
         }
         if (playerOf(id, msg.command, meToo: false) is not { } c)
             return;
-        playAnnounced(c, animation);
-        c.attMobs = mobs;
-        c.charFocus = null;
-        c.mobFocus = mobs.size() > 0 ? (Mob)mobs.elementAt(0)! : null;
-        if (c.mobFocus != null)
-            c.faceTo(c.mobFocus.x);
+        startMobAttack(c, animation, mobs);
     }
 
     private void onPlayerAttackPlayer(Message msg)
@@ -334,12 +340,7 @@ public partial class Controller
         }
         if (playerOf(id, msg.command, meToo: false) is not { } c)
             return;
-        playAnnounced(c, animation);
-        c.attMobs = mobs;
-        c.charFocus = null;
-        c.mobFocus = mobs.size() > 0 ? (Mob)mobs.elementAt(0)! : null;
-        if (c.mobFocus != null)
-            c.faceTo(c.mobFocus.x);
+        startMobAttack(c, animation, mobs);
         c.attChars = chars;
         if (chars.size() > 0)
         {
