@@ -15,14 +15,17 @@ public partial class GameScr
             TileMap.paintTilemapLOW(g);
         else
             TileMap.paintTilemap(g);
+        TileMap.paintBgItems(g, BgItem.LAYER_BACK);
         paintObjects(g);
         paintSkills(g);
         CombatEffect.paint(g);
         TileMap.paintOutTilemap(g);
+        TileMap.paintBgItems(g, BgItem.LAYER_FRONT);
         paintWaypointLabels(g);
         paintNames(g);
         paintObjectNames(g);
         paintChats(g);
+        TileMap.paintBgItems(g, BgItem.LAYER_TOP);
         paintFlyTexts(g);
         resetTranslate(g);
         paintInterface(g);
