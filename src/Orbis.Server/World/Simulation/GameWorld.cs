@@ -20,7 +20,7 @@ public sealed partial class GameWorld
     private readonly List<IWorldSystem> systems = [];
     private readonly IPlaceStore store;
     private readonly Action<string>? log;
-    private readonly Message tileSets;
+    private readonly Message tileSets, decorationTemplates;
     private readonly int saveEvery;
 
     public GameWorld(WorldAtlas atlas, IPlaceStore store, Action<string>? log = null, int saveEvery = DefaultSaveEvery)
@@ -30,6 +30,7 @@ public sealed partial class GameWorld
         this.log = log;
         this.saveEvery = Math.Max(1, saveEvery);
         tileSets = MapMessages.TileSets();
+        decorationTemplates = MapMessages.DecorationTemplates();
     }
 
     public WorldAtlas Atlas { get; }
@@ -107,6 +108,7 @@ public sealed partial class GameWorld
         var player = new Player(link, character);
         players[link.Id] = player;
         player.Send(tileSets);
+        player.Send(decorationTemplates);
         Put(player, PickZone(map, zoneNumber), x, y);
         log?.Invoke($"client {link.Id}: character {character.Id} enters map {map.Id} zone {player.Zone.Number}");
     }
