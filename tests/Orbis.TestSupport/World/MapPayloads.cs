@@ -173,6 +173,16 @@ public static class MapPayloads
     }
 
     /// <summary>Tile sets by id - 1, each a list of (flag, tile indexes).</summary>
+    /// <summary>The decoration templates: image id, layer, offsets and the byte pairs of each.</summary>
+    public static (short ImageId, sbyte Layer, short Dx, short Dy, sbyte[] Pairs)[] DecorationTemplates(myReader r)
+    {
+        var list = new (short, sbyte, short, short, sbyte[])[r.readShort()];
+        for (int i = 0; i < list.Length; i++)
+            list[i] = (r.readShort(), r.readByte(), r.readShort(), r.readShort(), r.readBytes(r.readByte() * 2));
+        End(r);
+        return list;
+    }
+
     public static (int Flag, sbyte[] Tiles)[][] TileSets(myReader r)
     {
         var sets = new (int, sbyte[])[r.readByte()][];
