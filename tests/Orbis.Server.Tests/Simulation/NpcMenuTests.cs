@@ -115,6 +115,28 @@ public sealed class NpcMenuTests
         Assert.Equal(NpcMenus.ShopSoon, SayText(Assert.Single(shopper.Of(Cmd.OPEN_UI_SAY))));
     }
 
+    [Fact]
+    public void Characters_a_client_leaves_out_at_its_task_neither_chat_to_it_nor_open_their_menu()
+    {
+        // The village's keeper of the chest and postman stand there only from the seventh task on.
+        var beginner = EnterBeside(1, 0, 8);
+        var veteran = EnterBeside(2, 0, 8);
+        objects.Task(world.PlayerOf(2)!).Task = FirstTask.For(0) with { Id = 8 };
+        int npcs = world.PlayerOf(1)!.Zone.Objects.Npcs.Count;
+        for (int i = 0; i < NpcSystem.ChatterEvery * npcs; i++)
+            world.Tick();
+
+        static HashSet<int> Speakers(FakeLink c) => [.. c.Of(Cmd.NPC_CHAT).Select(r => (int)r.readShort())];
+        Assert.Equal([0, 5, 18, 49, 67], Speakers(beginner).Order());
+        Assert.Equal([0, 5, 8, 9, 18, 49, 67], Speakers(veteran).Order());
+
+        beginner.Clear();
+        world.Apply(new NpcMenuRequest(beginner, 8));
+        Assert.Empty(beginner.Of(Cmd.OPEN_UI_MENU));
+        world.Apply(new NpcMenuRequest(veteran, 8));
+        Assert.Single(veteran.Of(Cmd.OPEN_UI_MENU));
+    }
+
     private static readonly Dictionary<string, Action<GameWorld, FakeLink>> Refusal = new()
     {
         ["a character not in the map"] = (w, c) => w.Apply(new NpcMenuRequest(c, 60)),

@@ -29,8 +29,20 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
             if (npcs.Count == 0)
                 continue;
             var npc = npcs[turn % npcs.Count];
-            zone.Broadcast(ObjectMessages.NpcChat(npc.TemplateId, NpcMenus.Chatter[turn % NpcMenus.Chatter.Count]));
+            var line = ObjectMessages.NpcChat(npc.TemplateId, NpcMenus.Chatter[turn % NpcMenus.Chatter.Count]);
+            foreach (var p in zone.Players)
+            {
+                if (Sees(p, npc.TemplateId))
+                    p.Send(line);
+            }
         }
+    }
+
+    /// <summary>Whether the player's client shows that character, which depends on the player's task.</summary>
+    private bool Sees(Player player, int npcId)
+    {
+        var task = objects.Task(player);
+        return NpcTemplates.IsPlacedFor(npcId, task.Task.Id, task.Step);
     }
 
     public bool Apply(GameWorld world, Player player, WorldRequest request)
@@ -48,7 +60,7 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
     private ZoneNpc? InReach(Player player, int npcId)
     {
         var npc = player.Zone.Objects.Npc(npcId);
-        if (npc == null)
+        if (npc == null || !Sees(player, npcId))
         {
             Refuse(player, $"character {npcId} is not in map {player.Zone.MapId}");
             return null;
