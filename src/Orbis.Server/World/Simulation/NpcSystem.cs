@@ -146,6 +146,9 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
             case HarvestAction:
                 Harvest(world, player);
                 break;
+            case HealAction:
+                player.Send(ObjectMessages.OpenUiSay(npcId, HealText(world, player)));
+                break;
             case SayAction say:
                 player.Send(ObjectMessages.OpenUiSay(npcId, say.Text));
                 break;
@@ -210,6 +213,16 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
         player.Send(ObjectMessages.OpenUiSay(NpcTemplates.MagicTree, $"Bạn thu hoạch được {beans} hạt đậu thần."));
         SendTreeState(world, player);
     }
+
+    private static string HealText(GameWorld world, Player player) =>
+        world.SystemOf<CombatSystem>()?.HealFully(player) switch
+        {
+            HealOutcome.Healed => NpcMenus.Healed,
+            HealOutcome.AlreadyFull => NpcMenus.NothingToHeal,
+            HealOutcome.Dead => NpcMenus.RiseFirst,
+            // A world without fights has nothing to heal.
+            _ => NpcMenus.NothingToHeal,
+        };
 
     private void Refuse(Player player, string why) => log?.Invoke($"client {player.Link.Id}: refused: {why}");
 }
