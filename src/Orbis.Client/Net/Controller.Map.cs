@@ -188,7 +188,7 @@ public partial class Controller
         if (teleport == TELEPORT_AT_CHARACTER)
             GameScr.loadCamera(true, -1, -1);
 
-        GameScr.mapNameTick = GameScr.MAP_NAME_TICKS;
+        GameScr.showMapName();
         InfoDlg.hide();
         GameCanvas.timeBreakLoading = 0;
         GameCanvas.currentDialog = null;

@@ -120,7 +120,7 @@ public sealed class MapEntryTests : DispatchTestBase, IDisposable
         Assert.Equal((50, 120, 50, 120, Char.A_FALL, 1), (me.cx, me.cy, me.cxSend, me.cySend, me.statusMe, me.cdir));
         Assert.False(Char.isLoadingMap);
         Assert.IsType<GameScr>(GameCanvas.currentScreen);
-        Assert.Equal(GameScr.MAP_NAME_TICKS, GameScr.mapNameTick);
+        Assert.Equal(GameScr.mapNameTicks(), GameScr.mapNameTick);
         Assert.Contains("Làng Mori", GameScr.mapNameLabel());
     }
 
