@@ -7,7 +7,7 @@ public class BgItem
     public const int LAYER_BEHIND_TILES = 1;
     /// <summary>Drawn after the tiles, behind the characters.</summary>
     public const int LAYER_BACK = 2;
-    /// <summary>Drawn over the characters, under the names.</summary>
+    /// <summary>Drawn over the characters, under the names: low things, the feet may hide behind.</summary>
     public const int LAYER_FRONT = 3;
     /// <summary>Drawn last of the world, with the front effects.</summary>
     public const int LAYER_TOP = 4;

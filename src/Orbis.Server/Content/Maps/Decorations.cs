@@ -54,7 +54,7 @@ public static class Decorations
         new(SnowyPine, "snowy pine", 32, 60, Back),
         new(DeadTree, "dead tree", 36, 52, Back),
         new(Stalagmite, "stalagmite", 20, 36, Back),
-        new(Mushroom, "mushroom", 24, 24, Front),
+        new(Mushroom, "mushroom", 24, 24, Back),
         new(Antenna, "antenna", 20, 60, Back),
         new(Tent, "tent", 52, 36, Back),
         new(BlossomTree, "blossom tree", 44, 56, Back),
