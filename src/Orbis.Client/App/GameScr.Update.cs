@@ -69,6 +69,7 @@ public partial class GameScr
             }
         }
         var me = Char.myCharz();
+        updateApproach();
         me.update();
         me.keepInsideMap();
         me.updateChat();
