@@ -66,6 +66,7 @@ public partial class GameScr
         for (var i = vItemMap.size() - 1; i >= 0; i--)
             (vItemMap.elementAt(i) as ItemMap)?.update();
         updateFlyTexts();
+        updateBars();
         CombatEffect.update();
         AutoXmap.Update();
         if (mapNameTick > 0)
