@@ -16,6 +16,7 @@ public partial class GameScr
         else
             TileMap.paintTilemap(g);
         paintObjects(g);
+        paintFocusMark(g);
         paintSkills(g);
         CombatEffect.paint(g);
         TileMap.paintOutTilemap(g);
