@@ -131,9 +131,10 @@ public sealed class XmapTravelTests : IDisposable
     }
 
     [Fact]
-    public void The_starting_capsule_shortens_the_way_without_showing_its_list()
+    public void The_ordinary_capsule_shortens_the_way_without_showing_its_list()
     {
         NewPlayerInVillage(gender: 1);
+        AutoXmap.IsUseCapsuleVip = false;
 
         PickInTravelMenu("Trái Đất", 4);
         client.RunUntil(() => XmapController.WayXmap != null, "the planned way");
@@ -145,6 +146,25 @@ public sealed class XmapTravelTests : IDisposable
         Assert.Equal([7, 5, 4], passed);
         Assert.False(GameCanvas.panel!.isShow);
         Assert.Equal(7, AutoXmap.IdMapCapsuleReturn);
+    }
+
+    [Fact]
+    public void The_special_capsule_reaches_the_temple_whose_guide_takes_each_traveller_where_it_asked()
+    {
+        NewPlayerInVillage(gender: 0);
+
+        // Only the special capsule's list offers the temple; its guide's first entry leads to the wastes.
+        Travel(160);
+        var passed = RunTrip();
+        AssertArrived(160, passed);
+        Assert.Equal([0, 80, 160], passed);
+        Assert.Equal(0, AutoXmap.IdMapCapsuleReturn);
+
+        // Back by the capsule, and this time the guide's entry that names Telmar.
+        PickInTravelMenu("Brovak", 131);
+        passed = RunTrip();
+        AssertArrived(131, passed);
+        Assert.Equal([160, 80, 131], passed);
     }
 
     [Fact]
