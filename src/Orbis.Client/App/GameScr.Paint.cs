@@ -90,8 +90,8 @@ public partial class GameScr
 
     /// <summary>
     /// Each exit's label sits over it, kept inside the screen so an exit at the map's edge stays readable.
-    /// A label never covers the status panel, the map-name banner or another label: it moves down below
-    /// whatever it would meet.
+    /// A label never covers the status panel, the map-name banner, a character's name or another label:
+    /// it moves down below whatever it would meet.
     /// </summary>
     internal static void paintWaypointLabels(mGraphics g)
     {
@@ -103,6 +103,13 @@ public partial class GameScr
         {
             var (bx, by, bw, bh) = mapNameBox();
             placedLabels.Add(new LabelBox(cmx + bx, cmy + by, bw, bh));
+        }
+        if (TileMap.vGo.size() > 0)
+        {
+            addNameBox(Char.myCharz());
+            for (var i = 0; i < vCharInMap.size(); i++)
+                if (vCharInMap.elementAt(i) is Char c)
+                    addNameBox(c);
         }
         for (var i = 0; i < TileMap.vGo.size(); i++)
         {
@@ -121,6 +128,13 @@ public partial class GameScr
             if (side != 0)
                 paintLabelArrow(g, side < 0 ? box.X + 3 : box.X + w - 3, box.Y + h / 2, side);
         }
+    }
+
+    private static void addNameBox(Char c)
+    {
+        var (x, y, w, h) = c.nameBox();
+        if (w > 0)
+            placedLabels.Add(new LabelBox(x, y, w, h));
     }
 
     private readonly record struct LabelBox(int X, int Y, int W, int H)
