@@ -134,10 +134,10 @@ public partial class GameScr
     {
         var (x, y, w, h) = c.nameBox();
         if (w > 0)
-            placedLabels.Add(new LabelBox(x, y, w, h));
+            placedLabels.Add(new LabelBox(x, y, w, h, IsName: true));
     }
 
-    private readonly record struct LabelBox(int X, int Y, int W, int H)
+    private readonly record struct LabelBox(int X, int Y, int W, int H, bool IsName = false)
     {
         public bool Meets(LabelBox o) => X < o.X + o.W && o.X < X + W && Y < o.Y + o.H && o.Y < Y + H;
     }
@@ -145,9 +145,21 @@ public partial class GameScr
     /// <summary>The boxes already on screen this frame; reused so labels cost no allocation.</summary>
     private static readonly List<LabelBox> placedLabels = [];
 
-    /// <summary>Moves a box down until it meets nothing placed; each move passes one box, so it ends.</summary>
+    /// <summary>
+    /// Where a label meets nothing placed. A name it meets (a character jumping under its exit) sends it just
+    /// above the name when there is room there, so it does not cover the character; otherwise it moves down
+    /// past whatever it meets, one box at a time, so it ends.
+    /// </summary>
     private static LabelBox clearOfPlaced(LabelBox box)
     {
+        foreach (var o in placedLabels)
+            if (o.IsName && box.Meets(o))
+            {
+                var above = box with { Y = o.Y - box.H - 2 };
+                if (above.Y >= cmy + 2 && !meetsPlaced(above))
+                    return above;
+                break;
+            }
         for (var moved = true; moved;)
         {
             moved = false;
@@ -159,6 +171,14 @@ public partial class GameScr
                 }
         }
         return box;
+    }
+
+    private static bool meetsPlaced(LabelBox box)
+    {
+        foreach (var o in placedLabels)
+            if (box.Meets(o))
+                return true;
+        return false;
     }
 
     private const int LABEL_ARROW_W = 4;

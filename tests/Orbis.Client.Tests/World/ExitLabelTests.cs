@@ -132,7 +132,7 @@ public sealed class ExitLabelTests : WorldTestBase
     }
 
     [Fact]
-    public void A_label_keeps_clear_of_the_name_of_a_character_jumping_under_it()
+    public void A_label_makes_way_above_the_name_of_a_character_jumping_under_it()
     {
         var wp = new Waypoint(600, 150, 660, 222, true, false, "Nhà Trên Đồi");
         wp.popup = new PopUp(wp.name, wp.centerX, wp.minY);
@@ -153,6 +153,9 @@ public sealed class ExitLabelTests : WorldTestBase
             var (x, y, w, h) = me.nameBox();
             var name = new RectF(x - GameScr.cmx, y - GameScr.cmy, w, h);
             Assert.False(Meet(label, name), $"rising {rise}: the label {label} meets the name {name}");
+            // It stays over its exit unless the name reaches it; then, with room above, it makes way upwards, off the character.
+            var atExit = label with { Y = 150 - 34 };
+            Assert.True(Meet(atExit, name) ? label.Y + label.Height <= name.Y : label == atExit, $"rising {rise}: the label {label}, the name {name}");
         }
     }
 }
