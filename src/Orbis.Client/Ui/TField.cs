@@ -178,7 +178,7 @@ public partial class TField
         g.drawRect(x, y, width, height);
         var font = mFont.tahoma_7;
         string shown = getShownText();
-        int textY = y + (height - font.getHeight()) / 2;
+        int textY = font.lineTopIn(y, height);
         scrollToCaret(font, shown);
         int textX = x + MARGIN - scrollX;
         int caretX = textX + font.getWidth(shown[..Math.Min(caretPos, shown.Length)]);
