@@ -51,9 +51,6 @@ public partial class SplashScr : mScreen
             GameCanvas.serverScreen!.switchToMe();
             return;
         }
-        // The image offer is answered first: the login's wait box would cover it.
-        if (ResourcePack.isPromptShown())
-            return;
         GameCanvas.loginScr ??= new LoginScr();
         GameCanvas.loginScr.switchToMe();
         GameCanvas.loginScr.doLogin();

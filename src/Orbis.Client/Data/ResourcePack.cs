@@ -162,9 +162,6 @@ public static partial class ResourcePack
         reloadGameScreenImages();
     }
 
-    /// <summary>The offer is on screen (unanswered, in progress or confirming): the first screens wait for it.</summary>
-    public static bool isPromptShown() => prompt != null && GameCanvas.currentDialog == prompt;
-
     /// <summary>
     /// Once per logic step. Another dialog (a login's wait box, a message) may take the prompt's place; the prompt
     /// comes back when that one closes, so an offer is never lost unanswered. A lost connection ends a transfer:

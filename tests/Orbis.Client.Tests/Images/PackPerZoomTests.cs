@@ -74,19 +74,17 @@ public sealed class PackPerZoomTests : IDisposable
             first.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
         }
 
-        // Small window: zoom 1 has no pack yet. The offer stays up although the remembered login is due.
+        // Small window: zoom 1 has no pack yet. The remembered login goes on; its wait box covers the offer,
+        // which comes back on the screen the login leads to.
         ChooseSmallWindow(true);
         using (var small = Start(server.Port))
         {
             small.RunUntil(() => GameCanvas.currentDialog is ResourcePackDlg, "the offer of the zoom-1 pack");
             Assert.Equal(1, mGraphics.zoomLevel);
-            for (int i = 0; i < SplashScr.HandOverStep * 2; i++)
-                small.Frame();
-            Assert.IsType<ResourcePackDlg>(GameCanvas.currentDialog);
-            Assert.IsType<SplashScr>(GameCanvas.currentScreen);
+            small.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the remembered login");
+            small.RunUntil(() => GameCanvas.currentDialog is ResourcePackDlg, "the offer back after the login");
 
             Accept(small);
-            small.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the remembered login after the download");
             SmallImage.invalidateAtlasTable();
             SmallImage.init();
             int atlases = images.Assets.At(1).PackFiles.Count;
