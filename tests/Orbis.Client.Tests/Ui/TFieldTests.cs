@@ -93,6 +93,28 @@ public class TFieldTests
     }
 
     [Fact]
+    public void The_placeholder_of_an_empty_field_starts_clear_of_the_caret()
+    {
+        UiFixture.Reset();
+        var device = new RecordingGraphicsDevice();
+        var text = new RecordingTextDevice();
+        PlatformServices.Graphics = device;
+        PlatformServices.Text = text;
+        mGraphics.zoomLevel = 2;
+        TestFonts.Install();
+        var tf = new TField { x = 20, y = 50, width = 150, height = 22, hint = "Tên nhân vật" };
+        tf.setFocus(true);
+        device.ClearCalls();
+
+        tf.paint(new mGraphics());
+
+        var caret = device.Draws.Single(d => d.Texture.Width == 1 && (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == 0 && d.Destination.Width == 2);
+        var hint = Assert.Single(text.Draws);
+        Assert.Equal("Tên nhân vật", hint.Text);
+        Assert.True(hint.X >= caret.Destination.X + caret.Destination.Width + 2, $"hint at {hint.X}, caret at {caret.Destination.X}");
+    }
+
+    [Fact]
     public void Caret_edits_in_the_middle_of_the_text()
     {
         var tf = Focused();
