@@ -63,6 +63,6 @@ qa_stop
 
 say "checks"
 echo "password in clear: $(grep -rlF "$PASSWORD" "$DATA" "$DATA-keys" "$QA_OUT"/*.log 2>/dev/null | wc -l) file(s)"
-echo "image load faults at start: $(grep -c 'NULL POINTER EXCEPTION AT Image' "$QA_OUT/client-first.log" "$QA_OUT/client.log" | paste -sd' ')"
+echo "image load faults at start: $(grep -c -e 'NULL POINTER EXCEPTION AT Image' -e 'image missing' "$QA_OUT/client-first.log" "$QA_OUT/client.log" | paste -sd' ')"
 echo "game data downloads at the restart: $(grep -c 'GET UPDATE_ITEM' "$QA_OUT/client.log")"
 echo "screenshots and logs: $QA_OUT"
