@@ -34,9 +34,12 @@ public partial class GameScr
         if (at is not var (x, y))
             return;
         // A dark rim keeps the mark readable on grass and sand alike.
+        // Solid fills: the colour-and-alpha fill would let the grass through.
+        g.setColor(FOCUS_MARK_RIM);
         for (int i = 0; i <= FOCUS_MARK_W; i++)
-            g.fillRect(x - i - 1, y + 1 + i, 2 * i + 3, 1, FOCUS_MARK_RIM, 1f);
+            g.fillRect(x - i - 1, y + 1 + i, 2 * i + 3, 1);
+        g.setColor(FOCUS_MARK_COLOR);
         for (int i = 0; i < FOCUS_MARK_W; i++)
-            g.fillRect(x - i, y + 2 + i, 2 * i + 1, 1, FOCUS_MARK_COLOR, 1f);
+            g.fillRect(x - i, y + 2 + i, 2 * i + 1, 1);
     }
 }

@@ -16,10 +16,11 @@ public partial class GameScr
         else
             TileMap.paintTilemap(g);
         paintObjects(g);
-        paintFocusMark(g);
         paintSkills(g);
         CombatEffect.paint(g);
         TileMap.paintOutTilemap(g);
+        // Over the front edge of the ground, where the feet stand.
+        paintFocusMark(g);
         paintWaypointLabels(g);
         paintNames(g);
         paintObjectNames(g);
