@@ -242,4 +242,20 @@ public sealed class FirePathTests : WorldTestBase
         Assert.False(ChatTextField.gI().isShow);
         Assert.Equal(2, new myReader(sent.Sent.Single(m => m.command == Cmd.OPEN_UI_MENU).getData()!).readShort());
     }
+
+    [Fact]
+    public void Fallen_the_arrows_stay_locked_but_return_chooses_to_rise()
+    {
+        Dispatch(Cmd.ME_DIE, w => { w.writeByte(0); w.writeShort(300); w.writeShort(GROUND_Y); w.writeInt(0); });
+        Frames(20);
+        Assert.Equal(Char.A_DEAD, me.statusMe);
+
+        GameCanvas.keyPressedz(-4);
+        Assert.False(GameCanvas.keyHold[GameScr.KEY_RIGHT]);
+        GameCanvas.keyReleasedz(-4);
+        PressReturn();
+        Frames(1);
+        Assert.Equal(Cmd.ME_LIVE, sent.Sent[^1].command);
+        Assert.False(ChatTextField.gI().isShow);
+    }
 }
