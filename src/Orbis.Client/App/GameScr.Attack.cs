@@ -129,6 +129,26 @@ public partial class GameScr
         return me.mobFocus != null || (me.charFocus != null && me.isMeCanAttackOtherPlayer(me.charFocus));
     }
 
+    /// <summary>
+    /// Fire with a character or an item focused beyond reach (chosen with Tab): the character walks to talk, or
+    /// is told to come closer to an item, as a click on them does; true when one was focused.
+    /// </summary>
+    internal static bool fireAtFarObject()
+    {
+        var me = Char.myCharz();
+        if (me.npcFocus is { isHide: false } npc && vNpc.contains(npc))
+        {
+            walkTo(npc);
+            return true;
+        }
+        if (me.itemFocus is { } item && vItemMap.contains(item))
+        {
+            info1.addInfo(mResources.COME_CLOSER, 0);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>A click on a monster or another player focuses it by hand; true when one was hit.</summary>
     internal static bool clickFighters(int mapX, int mapY)
     {

@@ -57,6 +57,8 @@ public partial class GameScr
                 doFire();
                 return;
             }
+            if (fireAtFarObject())
+                return;
             GameCanvas.clearKeyHold();
             chat.open();
             return;
