@@ -51,6 +51,7 @@ public partial class Mob
     {
         if (paintBody(g))
             paintHpBar(g);
+        paintCombat(g);
     }
 
     /// <summary>The sprite (or a stand-in while its strip is missing); false when nothing was drawn.</summary>
