@@ -1,7 +1,5 @@
 using Orbis.Client.Platform;
 using Orbis.Server.Images;
-using Orbis.TestSupport;
-using ClientPlatform = Orbis.Client.Platform.Platform;
 using Char = Orbis.Client.Char;
 
 namespace Orbis.Bench;
@@ -14,11 +12,10 @@ namespace Orbis.Bench;
 internal sealed class BusyMapScene : IDisposable
 {
     private const int Players = 50, MapW = 64, MapH = 30, GroundRow = 22;
-    private readonly FakeClock clock = new();
-    private readonly TempDirectory data = new();
+    private readonly BenchClient client;
     private int frame;
 
-    public Main Main { get; }
+    public Main Main => client.Main;
 
     /// <summary>False: everyone stands (idle animation); true: they walk, with the move queue and position reports.</summary>
     public bool Walking { get; }
@@ -26,21 +23,7 @@ internal sealed class BusyMapScene : IDisposable
     public BusyMapScene(IGraphicsDevice graphics, ITextDevice text, bool walking)
     {
         Walking = walking;
-        ClientState.Reset();
-        clock.Install();
-        ClientPlatform.Host = new FakeAppHost(1024, 600);
-        ClientPlatform.Input = new FakeInput();
-        ClientPlatform.Storage = new DirectoryStorage(data.Path);
-        ClientPlatform.Resources = FolderResources.OfRepository();
-        ClientPlatform.Graphics = graphics;
-        ClientPlatform.Text = text;
-        ClientPlatform.Audio = null;
-        Main = new Main();
-        Main.onStart();
-        for (int i = 0; i < 10; i++)
-            Frame();
-        if (mGraphics.zoomLevel != 2)
-            throw new InvalidOperationException($"the client chose zoom {mGraphics.zoomLevel}, not 2");
+        client = new BenchClient(graphics, text);
 
         var tables = ServerAssets.LoadSpriteTables(ServerAssets.Locate());
         for (int i = 0; i < tables.Count; i++)
@@ -141,25 +124,8 @@ internal sealed class BusyMapScene : IDisposable
                 me.setCharRun();
             }
         }
-        Frame();
+        client.Frame();
     }
 
-    private void Frame()
-    {
-        clock.Advance(16);
-        Main.onLogicStep();
-        Main.onGuiEvent(isRepaint: true);
-    }
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        ClientPlatform.Host = null;
-        ClientPlatform.Input = null;
-        ClientPlatform.Storage = null;
-        ClientPlatform.Resources = null;
-        ClientPlatform.Graphics = null;
-        ClientPlatform.Text = null;
-        data.Dispose();
-    }
+    public void Dispose() => client.Dispose();
 }

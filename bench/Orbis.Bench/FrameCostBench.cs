@@ -1,8 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using Orbis.Client.Platform;
 using Orbis.TestSupport;
-using ClientPlatform = Orbis.Client.Platform.Platform;
 
 namespace Orbis.Bench;
 
@@ -15,9 +13,7 @@ namespace Orbis.Bench;
 [MemoryDiagnoser]
 public class FrameCostBench
 {
-    private readonly FakeClock clock = new();
-    private TempDirectory data = null!;
-    private Main main = null!;
+    private BenchClient client = null!;
     private RecordingTextDevice text = null!;
 
     /// <summary>1: the 720 x 320 window; 2: the 1024 x 600 one.</summary>
@@ -27,60 +23,28 @@ public class FrameCostBench
     [GlobalSetup]
     public void Setup()
     {
-        ClientState.Reset();
-        clock.Install();
-        data = new TempDirectory();
         var (w, h) = Zoom == 1 ? (720, 320) : (1024, 600);
-        ClientPlatform.Host = new FakeAppHost(w, h);
-        ClientPlatform.Input = new FakeInput();
-        ClientPlatform.Storage = new DirectoryStorage(data.Path);
-        ClientPlatform.Resources = FolderResources.OfRepository();
-        ClientPlatform.Graphics = new RecordingGraphicsDevice { Record = false };
-        ClientPlatform.Text = text = new RecordingTextDevice();
-        ClientPlatform.Audio = null;
+        text = new RecordingTextDevice();
         // The record that picks the small window; written before the client names its main thread.
-        if (Zoom == 1)
-            File.WriteAllBytes(Path.Combine(data.Path, "levelScreenKN"), [1]);
-        main = new Main();
-        main.onStart();
-        for (int i = 0; i < 10; i++)
-            Frame();
-        if (mGraphics.zoomLevel != Zoom)
-            throw new InvalidOperationException($"the client chose zoom {mGraphics.zoomLevel}, not {Zoom}");
+        client = new BenchClient(new RecordingGraphicsDevice { Record = false }, text, w, h, Zoom,
+            dataDir => { if (Zoom == 1) File.WriteAllBytes(Path.Combine(dataDir, "levelScreenKN"), [1]); });
 
         new TextWallScreen().switchToMe();
         GameCanvas.startOKDlg("Máy chủ tắt hoặc mất sóng. Kết nối lại sau ít phút, hoặc chọn một máy chủ khác trong danh sách.");
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        ClientState.Reset();
-        ClientPlatform.Host = null;
-        ClientPlatform.Input = null;
-        ClientPlatform.Storage = null;
-        ClientPlatform.Resources = null;
-        ClientPlatform.Graphics = null;
-        ClientPlatform.Text = null;
-        data.Dispose();
-    }
+    public void Cleanup() => client.Dispose();
 
     [Benchmark]
     public int LogicStepAndPaint()
     {
         if (!InfoDlg.isShow)
             InfoDlg.show("Thông báo", "Bạn nhận được 1.250 vàng và 3 viên ngọc", 100_000);
-        Frame();
+        client.Frame();
         // The text device keeps every draw; forget them so the history does not grow across iterations.
         text.Clear();
-        return main.paintCount;
-    }
-
-    private void Frame()
-    {
-        clock.Advance(16);
-        main.onLogicStep();
-        main.onGuiEvent(isRepaint: true);
+        return client.Main.paintCount;
     }
 
     /// <summary>Twenty-odd lines of Vietnamese in the common fonts over banded fills, like a busy list or chat screen.</summary>

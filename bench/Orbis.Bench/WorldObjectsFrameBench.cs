@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Orbis.Client.Platform;
 using Orbis.TestSupport;
-using ClientPlatform = Orbis.Client.Platform.Platform;
 
 namespace Orbis.Bench;
 
@@ -17,32 +15,15 @@ public class WorldObjectsFrameBench
     public const int Mobs = 60, Items = 100, Npcs = 10;
     private const int Ground = 240;
 
-    private readonly FakeClock clock = new();
-    private TempDirectory data = null!;
+    private BenchClient client = null!;
     private readonly mGraphics g = new();
     private readonly List<ItemMap> flyers = [];
 
     [GlobalSetup]
     public void Setup()
     {
-        ClientState.Reset();
-        clock.Install();
-        data = new TempDirectory();
-        ClientPlatform.Host = new FakeAppHost(1024, 600);
-        ClientPlatform.Input = new FakeInput();
-        ClientPlatform.Storage = new DirectoryStorage(data.Path);
-        ClientPlatform.Resources = FolderResources.OfRepository();
-        ClientPlatform.Graphics = new RecordingGraphicsDevice { Record = false };
         // Text measured as the recording device does, but not kept: a real host keeps nothing per draw.
-        ClientPlatform.Text = new UnrecordedText();
-        var main = new Main();
-        main.onStart();
-        for (int i = 0; i < 10; i++)
-        {
-            clock.Advance(16);
-            main.onLogicStep();
-            main.onGuiEvent(isRepaint: true);
-        }
+        client = new BenchClient(new RecordingGraphicsDevice { Record = false }, new RecordingTextDevice { Record = false });
 
         GameScr.arrMobTemplate = [.. Enumerable.Range(0, 36).Select(i => new MobTemplate
         {
@@ -80,17 +61,7 @@ public class WorldObjectsFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        ClientState.Reset();
-        ClientPlatform.Host = null;
-        ClientPlatform.Input = null;
-        ClientPlatform.Storage = null;
-        ClientPlatform.Resources = null;
-        ClientPlatform.Graphics = null;
-        ClientPlatform.Text = null;
-        data.Dispose();
-    }
+    public void Cleanup() => client.Dispose();
 
     [Benchmark]
     public int LogicStepAndPaint()
@@ -120,17 +91,4 @@ public class WorldObjectsFrameBench
         return GameScr.vItemMap.size();
     }
 
-    private sealed class UnrecordedText : ITextDevice
-    {
-        private readonly RecordingTextDevice measure = new();
-
-        public ITypeface? LoadTypeface(ReadOnlySpan<byte> fontBytes, int pixelSize, IReadOnlyList<int> codepoints) =>
-            measure.LoadTypeface(fontBytes, pixelSize, codepoints);
-
-        public ITypeface? DefaultTypeface => measure.DefaultTypeface;
-
-        public (float Width, float Height) MeasureText(ITypeface face, string text) => measure.MeasureText(face, text);
-
-        public void DrawText(ITypeface face, string text, float x, float y, int argb) { }
-    }
 }

@@ -26,6 +26,14 @@ public sealed class Message
 
     public Message(int command, sbyte[] data) : this(unchecked((sbyte)command), data) { }
 
+    /// <summary>An outgoing message of a command that carries a sub-command byte first.</summary>
+    public static Message WithSub(sbyte command, sbyte sub)
+    {
+        var msg = new Message(command);
+        msg.writer().writeByte(sub);
+        return msg;
+    }
+
     public myReader reader() => dis ?? throw new InvalidOperationException("message has no payload reader");
 
     public myWriter writer() => dos ?? throw new InvalidOperationException("message has no payload writer");

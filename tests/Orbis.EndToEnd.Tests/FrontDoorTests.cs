@@ -36,7 +36,7 @@ public sealed class FrontDoorTests : IDisposable
         clientKeys.Dispose();
     }
 
-    private static string Dialog() => GameCanvas.currentDialog is MsgDlg d ? string.Join(" ", d.info) : "";
+    private static string Dialog() => LoginFlowSteps.DialogText();
 
     [Fact]
     public void A_guest_who_registers_is_told_its_characters_moved_and_nobody_takes_their_name_in_another_case()
@@ -61,9 +61,7 @@ public sealed class FrontDoorTests : IDisposable
         client = StartClient();
         LoginFlowSteps.ToLoginScreen(client);
         LoginFlowSteps.TypeAccount(client, "former_guest", "Guest-Pass-42");
-        client.Press(MyKeyMap.KEY_F1);
-        client.RunUntil(() => Dialog().StartsWith(mResources.ACCOUNT_CREATED, StringComparison.Ordinal), "the registration's confirmation");
-        Assert.Equal(LoginScr.registeredText("former_guest", fromGuest: true), Dialog());
+        Assert.Equal(LoginScr.registeredText("former_guest", fromGuest: true), LoginFlowSteps.SubmitRegistration(client));
         Assert.IsType<LoginScr>(GameCanvas.currentScreen);
         client.Press(MyKeyMap.KEY_ENTER);
         client.RunUntil(() => GameCanvas.currentScreen is ChooseCharScr, "the character list of the registered account");

@@ -104,19 +104,9 @@ public sealed class GameClient : IDisposable
 
     public string ExpectDialog() => Expect(Cmd.DIALOG_MESSAGE).readUTF();
 
-    public static Message NotLogin(sbyte sub)
-    {
-        var msg = new Message(Cmd.NOT_LOGIN);
-        msg.writer().writeByte(sub);
-        return msg;
-    }
+    public static Message NotLogin(sbyte sub) => Message.WithSub(Cmd.NOT_LOGIN, sub);
 
-    public static Message NotMap(sbyte sub)
-    {
-        var msg = new Message(Cmd.NOT_MAP);
-        msg.writer().writeByte(sub);
-        return msg;
-    }
+    public static Message NotMap(sbyte sub) => Message.WithSub(Cmd.NOT_MAP, sub);
 
     public void Login(string name, string password, sbyte type = 0)
     {

@@ -35,11 +35,20 @@ public static class LoginFlowSteps
     /// </summary>
     public static void Register(HeadlessClient c)
     {
-        c.Press(MyKeyMap.KEY_F1);
-        c.RunUntil(() => GameCanvas.currentDialog is MsgDlg d && string.Join(" ", d.info).StartsWith(mResources.ACCOUNT_CREATED, StringComparison.Ordinal),
-            "the registration's confirmation");
+        SubmitRegistration(c);
         c.Press(MyKeyMap.KEY_ENTER);
     }
+
+    /// <summary>Registers the account typed in the form and returns the confirmation's text, still on show.</summary>
+    public static string SubmitRegistration(HeadlessClient c)
+    {
+        c.Press(MyKeyMap.KEY_F1);
+        c.RunUntil(() => DialogText().StartsWith(mResources.ACCOUNT_CREATED, StringComparison.Ordinal), "the registration's confirmation");
+        return DialogText();
+    }
+
+    /// <summary>The lines of the message dialog on show, joined; empty when none is.</summary>
+    public static string DialogText() => GameCanvas.currentDialog is MsgDlg d ? string.Join(" ", d.info) : "";
 
     /// <summary>Types the account and the password into the login form.</summary>
     public static void TypeAccount(HeadlessClient c, string account, string password)

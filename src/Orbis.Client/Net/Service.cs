@@ -36,18 +36,11 @@ public partial class Service
 
     public static Service gI() => instance ??= new Service();
 
-    public Message messageNotLogin(sbyte sub) => WithSub(Cmd.NOT_LOGIN, sub);
+    public Message messageNotLogin(sbyte sub) => Message.WithSub(Cmd.NOT_LOGIN, sub);
 
-    public Message messageNotMap(sbyte sub) => WithSub(Cmd.NOT_MAP, sub);
+    public Message messageNotMap(sbyte sub) => Message.WithSub(Cmd.NOT_MAP, sub);
 
-    public Message messageSubCommand(sbyte sub) => WithSub(Cmd.SUB_COMMAND, sub);
-
-    private static Message WithSub(sbyte command, sbyte sub)
-    {
-        var msg = new Message(command);
-        msg.writer().writeByte(sub);
-        return msg;
-    }
+    public Message messageSubCommand(sbyte sub) => Message.WithSub(Cmd.SUB_COMMAND, sub);
 
     private void send(Message msg)
     {

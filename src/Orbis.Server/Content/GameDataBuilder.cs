@@ -49,12 +49,7 @@ public sealed class GameDataBuilder
             throw new ArgumentException($"{count} {what} do not fit the data set (at most {max})");
     }
 
-    private static Message NotMap(sbyte sub)
-    {
-        var msg = new Message(Cmd.NOT_MAP);
-        msg.writer().writeByte(sub);
-        return msg;
-    }
+    private static Message NotMap(sbyte sub) => Message.WithSub(Cmd.NOT_MAP, sub);
 
     /// <summary>The versions of the four sets and the level table, sent at every login.</summary>
     public Message VersionAnnouncement()

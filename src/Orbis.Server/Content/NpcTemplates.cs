@@ -20,6 +20,19 @@ public static class NpcTemplates
     /// </summary>
     public const int FirstHead = 1000, FirstBody = 1100, FirstLeg = 1200;
 
+    /// <summary>
+    /// Whether clients show a character in its map at a point of the main task: some only stand there from a
+    /// later task on, and one never does. The world keeps to the same rule, so nobody hears or talks to a
+    /// character their client left out.
+    /// </summary>
+    public static bool IsPlacedFor(int templateId, int taskId, int step) => templateId switch
+    {
+        6 => false,
+        7 or 8 or 9 => taskId > 7 || (taskId == 7 && step > 1),
+        16 => taskId >= 6,
+        _ => true,
+    };
+
     private static NpcDef Npc(string name, int look, params string[][] menu) =>
         new(name, (short)(FirstHead + look), (short)(FirstBody + look), (short)(FirstLeg + look), menu.Length == 0 ? [Talk] : menu);
 

@@ -232,8 +232,7 @@ public sealed class ImageRequests : IRequestModule
     /// <summary>Tells the client whether the images it receives are scrambled.</summary>
     public Message ScramblingMessage()
     {
-        var flag = new Message(Cmd.NOT_LOGIN);
-        flag.writer().writeByte(Cmd.REGISTER_IMAGE);
+        var flag = Message.WithSub(Cmd.NOT_LOGIN, Cmd.REGISTER_IMAGE);
         flag.writer().writeBool(Settings.Scrambled);
         return flag;
     }

@@ -201,31 +201,9 @@ public sealed class AccountStore(WorldDatabase db)
     }
 
     /// <summary>Writes where characters stand, all in one transaction.</summary>
-    public void SavePlaces(IReadOnlyCollection<CharacterPlace> places)
-    {
-        if (places.Count == 0)
-            return;
-        db.Write((c, t) =>
-        {
-            using var update = WorldDatabase.Command(c, t,
-                "UPDATE characters SET map_id = $map, zone_id = $zone, x = $x, y = $y WHERE id = $id");
-            var id = update.Parameters.Add("$id", SqliteType.Integer);
-            var map = update.Parameters.Add("$map", SqliteType.Integer);
-            var zone = update.Parameters.Add("$zone", SqliteType.Integer);
-            var x = update.Parameters.Add("$x", SqliteType.Integer);
-            var y = update.Parameters.Add("$y", SqliteType.Integer);
-            foreach (var p in places)
-            {
-                id.Value = p.CharacterId;
-                map.Value = p.MapId;
-                zone.Value = p.Zone;
-                x.Value = (int)p.X;
-                y.Value = (int)p.Y;
-                update.ExecuteNonQuery();
-            }
-            return places.Count;
-        });
-    }
+    public void SavePlaces(IReadOnlyCollection<CharacterPlace> places) => UpdateEach(places,
+        "UPDATE characters SET map_id = $map, zone_id = $zone, x = $x, y = $y WHERE id = $id",
+        ("$id", p => p.CharacterId), ("$map", p => p.MapId), ("$zone", p => p.Zone), ("$x", p => (int)p.X), ("$y", p => (int)p.Y));
 
     /// <summary>Where a character stands in its main task, or null before its first step is done.</summary>
     public TaskPlace? Task(int characterId) => db.Read(c =>
@@ -261,31 +239,30 @@ public sealed class AccountStore(WorldDatabase db)
     });
 
     /// <summary>Writes what fighting changed (power, potential, gems), all in one transaction.</summary>
-    public void SaveProgress(IReadOnlyCollection<CharacterProgress> progress)
+    public void SaveProgress(IReadOnlyCollection<CharacterProgress> progress) => UpdateEach(progress,
+        "UPDATE characters SET power = $power, potential = $potential, gems = $gems, locked_gems = $locked, gold = $gold WHERE id = $id",
+        ("$id", p => p.CharacterId), ("$power", p => p.Power), ("$potential", p => p.Potential),
+        ("$gems", p => p.Gems), ("$locked", p => p.LockedGems), ("$gold", p => p.Gold));
+
+    /// <summary>
+    /// Runs one prepared update for every row, all in one transaction; each column names an integer
+    /// parameter of <paramref name="sql"/> and how to read it from a row.
+    /// </summary>
+    private void UpdateEach<T>(IReadOnlyCollection<T> rows, string sql, params (string Name, Func<T, object> Value)[] columns)
     {
-        if (progress.Count == 0)
+        if (rows.Count == 0)
             return;
         db.Write((c, t) =>
         {
-            using var update = WorldDatabase.Command(c, t,
-                "UPDATE characters SET power = $power, potential = $potential, gems = $gems, locked_gems = $locked, gold = $gold WHERE id = $id");
-            var id = update.Parameters.Add("$id", SqliteType.Integer);
-            var power = update.Parameters.Add("$power", SqliteType.Integer);
-            var potential = update.Parameters.Add("$potential", SqliteType.Integer);
-            var gems = update.Parameters.Add("$gems", SqliteType.Integer);
-            var locked = update.Parameters.Add("$locked", SqliteType.Integer);
-            var gold = update.Parameters.Add("$gold", SqliteType.Integer);
-            foreach (var p in progress)
+            using var update = WorldDatabase.Command(c, t, sql);
+            var parameters = Array.ConvertAll(columns, column => update.Parameters.Add(column.Name, SqliteType.Integer));
+            foreach (var row in rows)
             {
-                id.Value = p.CharacterId;
-                power.Value = p.Power;
-                potential.Value = p.Potential;
-                gems.Value = p.Gems;
-                locked.Value = p.LockedGems;
-                gold.Value = p.Gold;
+                for (int i = 0; i < columns.Length; i++)
+                    parameters[i].Value = columns[i].Value(row);
                 update.ExecuteNonQuery();
             }
-            return progress.Count;
+            return rows.Count;
         });
     }
 

@@ -86,9 +86,8 @@ public static class WorldMessages
 
     public static Message MeLoadAll(CharacterRecord c)
     {
-        var msg = new Message(Cmd.SUB_COMMAND);
+        var msg = Message.WithSub(Cmd.SUB_COMMAND, Cmd.ME_LOAD_ALL);
         var w = msg.writer();
-        w.writeByte(Cmd.ME_LOAD_ALL);
         w.writeInt(c.Id);
         w.writeByte(FIRST_TASK);
         w.writeByte(c.Gender);

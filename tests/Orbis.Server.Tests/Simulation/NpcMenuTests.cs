@@ -115,6 +115,82 @@ public sealed class NpcMenuTests
         Assert.Equal(NpcMenus.ShopSoon, SayText(Assert.Single(shopper.Of(Cmd.OPEN_UI_SAY))));
     }
 
+    [Fact]
+    public void Characters_a_client_leaves_out_at_its_task_neither_chat_to_it_nor_open_their_menu()
+    {
+        // The village's keeper of the chest and postman stand there only from the seventh task on.
+        var beginner = EnterBeside(1, 0, 8);
+        var veteran = EnterBeside(2, 0, 8);
+        objects.Task(world.PlayerOf(2)!).Task = FirstTask.For(0) with { Id = 8 };
+        int npcs = world.PlayerOf(1)!.Zone.Objects.Npcs.Count;
+        for (int i = 0; i < NpcSystem.ChatterEvery * npcs; i++)
+            world.Tick();
+
+        static HashSet<int> Speakers(FakeLink c) => [.. c.Of(Cmd.NPC_CHAT).Select(r => (int)r.readShort())];
+        Assert.Equal([0, 5, 18, 49, 67], Speakers(beginner).Order());
+        Assert.Equal([0, 5, 8, 9, 18, 49, 67], Speakers(veteran).Order());
+
+        beginner.Clear();
+        world.Apply(new NpcMenuRequest(beginner, 8));
+        Assert.Empty(beginner.Of(Cmd.OPEN_UI_MENU));
+        world.Apply(new NpcMenuRequest(veteran, 8));
+        Assert.Single(veteran.Of(Cmd.OPEN_UI_MENU));
+    }
+
+    public static TheoryData<string, int, int, int, string> Healing => new()
+    {
+        // case, map, healer, health and energy lost (dead when negative), the answer
+        { "hurt and tired", 0, 18, 150, NpcMenus.Healed },
+        { "resting at the inn", 63, 41, 30, NpcMenus.Healed },
+        { "full", 0, 18, 0, NpcMenus.NothingToHeal },
+        { "fallen", 0, 18, -1, NpcMenus.RiseFirst },
+    };
+
+    [Theory]
+    [MemberData(nameof(Healing))]
+    public void A_healer_brings_health_and_energy_back_to_full_for_free_and_says_so(string why, int mapId, int healer, int lost, string answer)
+    {
+        var fights = new GameWorld(WorldAtlas.Default(), new FakePlaceStore());
+        var combat = new CombatSystem(random: new Random(1));
+        fights.AddSystem(combat);
+        ObjectSystems.Install(fights);
+        var spot = fights.Atlas.Get(mapId)!.Layout.Npcs.First(n => n.TemplateId == healer);
+        var client = new FakeLink(1);
+        var watcher = new FakeLink(2);
+        foreach (var c in new[] { client, watcher })
+            fights.Apply(new EnterRequest(c, Character(c.Id, "P" + c.Id, mapId, 0, (short)spot.X, (short)spot.Y)));
+        var f = combat.FighterOf(fights.PlayerOf(1)!);
+        long gold = f.Gold;
+        if (lost > 0)
+            (f.Hp, f.Mp) = (f.MaxHp - lost, f.MaxMp - Math.Min(lost, f.MaxMp - 1));
+        else if (lost < 0)
+            (f.Hp, f.IsDead) = (0, true);
+        long hpBefore = f.Hp;
+        client.Clear();
+        watcher.Clear();
+
+        fights.Apply(new NpcMenuRequest(client, healer));
+        Assert.Equal(0, ReadCaptions(Assert.Single(client.Of(Cmd.OPEN_UI_MENU))).IndexOf(healer == 18 ? NpcMenus.Heal : NpcMenus.Rest));
+        fights.Apply(new NpcChoiceRequest(client, healer, 0));
+
+        Assert.Equal(answer, SayText(Assert.Single(client.Of(Cmd.OPEN_UI_SAY))));
+        Assert.Equal(gold, f.Gold);
+        var own = client.Of(Cmd.SUB_COMMAND).Select(r => (Sub: r.readByte(), Value: r.readInt())).ToList();
+        if (answer == NpcMenus.Healed)
+        {
+            Assert.Equal((f.MaxHp, f.MaxMp), (f.Hp, f.Mp));
+            Assert.Equal([(Cmd.ME_LOAD_HP, (int)f.MaxHp), (Cmd.ME_LOAD_MP, (int)f.MaxMp)], own);
+            var seen = Assert.Single(watcher.Of(Cmd.SUB_COMMAND));
+            Assert.Equal((Cmd.PLAYER_LOAD_HP, 1, (int)f.MaxHp), (seen.readByte(), seen.readInt(), seen.readInt()));
+        }
+        else
+        {
+            Assert.True(own.Count == 0, why);
+            Assert.Equal(hpBefore, f.Hp);
+            Assert.Empty(watcher.Sent);
+        }
+    }
+
     private static readonly Dictionary<string, Action<GameWorld, FakeLink>> Refusal = new()
     {
         ["a character not in the map"] = (w, c) => w.Apply(new NpcMenuRequest(c, 60)),

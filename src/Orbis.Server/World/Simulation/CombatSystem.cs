@@ -239,17 +239,6 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
     {
         if (f.IsDead)
             return;
-        var p = f.Player;
-        if (f.Hp < f.MaxHp)
-        {
-            f.Hp = Math.Min(f.MaxHp, f.Hp + Math.Max(1, f.MaxHp / RegenPart));
-            p.Send(CombatMessages.MeHp(f.Hp));
-            p.Zone.Broadcast(CombatMessages.PlayerHp(f, hurt: false), except: p);
-        }
-        if (f.Mp < f.MaxMp)
-        {
-            f.Mp = Math.Min(f.MaxMp, f.Mp + Math.Max(1, f.MaxMp / RegenPart));
-            p.Send(CombatMessages.MeMp(f.Mp));
-        }
+        Restore(f, Math.Min(f.MaxHp, f.Hp + Math.Max(1, f.MaxHp / RegenPart)), Math.Min(f.MaxMp, f.Mp + Math.Max(1, f.MaxMp / RegenPart)));
     }
 }

@@ -149,9 +149,8 @@ public static class MapMessages
     /// <summary>The tile grid of a map the client does not ship: width, height (signed bytes), then the tile indexes.</summary>
     public static Message MapTemplate(MapLayout map)
     {
-        var msg = new Message(Cmd.NOT_MAP);
+        var msg = Message.WithSub(Cmd.NOT_MAP, Cmd.REQUEST_MAPTEMPLATE);
         var w = msg.writer();
-        w.writeByte(Cmd.REQUEST_MAPTEMPLATE);
         w.writeByte(map.Width);
         w.writeByte(map.Height);
         w.write(map.Tiles);

@@ -28,6 +28,9 @@ public sealed record TaskAction : MenuAction;
 /// <summary>Picks the ripe beans of the magic tree.</summary>
 public sealed record HarvestAction : MenuAction;
 
+/// <summary>Health and energy back to full, free of charge: a service of the villages' doctors and the inns.</summary>
+public sealed record HealAction : MenuAction;
+
 public sealed record MenuEntry(string Caption, MenuAction Action);
 
 /// <summary>
@@ -44,6 +47,10 @@ public static class NpcMenus
     public const string ShopSoon = "Cửa hàng đang nhập hàng, hãy quay lại sau nhé.";
     public const string Working = "Việc này ta chưa làm được, hẹn bạn lần sau nhé.";
     public const string Goodbye = "Tạm biệt";
+    public const string Heal = "Chữa trị", Rest = "Nghỉ ngơi";
+    public const string Healed = "Xong rồi! Sức khỏe và thể lực của bạn đã hồi phục hoàn toàn.";
+    public const string NothingToHeal = "Bạn đang khỏe mạnh, chưa cần chữa trị đâu.";
+    public const string RiseFirst = "Bạn hãy hồi sinh trước đã, rồi ta sẽ chữa cho.";
 
     private static readonly string[] TravelWords = ["Bay", "Đến", "Về", "Vào", "Lên", "Xuống", "Qua", "Đi", "Di chuyển"];
 
@@ -100,6 +107,7 @@ public static class NpcMenus
             Talk => new TopicsAction(Topics(name)),
             Shop => new SayAction(ShopSoon),
             Task => new TaskAction(),
+            Heal or Rest => new HealAction(),
             _ when TravelWords.Any(w => caption.StartsWith(w, StringComparison.Ordinal)) => new SayAction(Closed),
             _ => new SayAction(Working),
         });

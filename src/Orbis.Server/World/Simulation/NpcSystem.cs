@@ -29,8 +29,20 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
             if (npcs.Count == 0)
                 continue;
             var npc = npcs[turn % npcs.Count];
-            zone.Broadcast(ObjectMessages.NpcChat(npc.TemplateId, NpcMenus.Chatter[turn % NpcMenus.Chatter.Count]));
+            var line = ObjectMessages.NpcChat(npc.TemplateId, NpcMenus.Chatter[turn % NpcMenus.Chatter.Count]);
+            foreach (var p in zone.Players)
+            {
+                if (Sees(p, npc.TemplateId))
+                    p.Send(line);
+            }
         }
+    }
+
+    /// <summary>Whether the player's client shows that character, which depends on the player's task.</summary>
+    private bool Sees(Player player, int npcId)
+    {
+        var task = objects.Task(player);
+        return NpcTemplates.IsPlacedFor(npcId, task.Task.Id, task.Step);
     }
 
     public bool Apply(GameWorld world, Player player, WorldRequest request)
@@ -48,7 +60,7 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
     private ZoneNpc? InReach(Player player, int npcId)
     {
         var npc = player.Zone.Objects.Npc(npcId);
-        if (npc == null)
+        if (npc == null || !Sees(player, npcId))
         {
             Refuse(player, $"character {npcId} is not in map {player.Zone.MapId}");
             return null;
@@ -134,6 +146,9 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
             case HarvestAction:
                 Harvest(world, player);
                 break;
+            case HealAction:
+                player.Send(ObjectMessages.OpenUiSay(npcId, HealText(world, player)));
+                break;
             case SayAction say:
                 player.Send(ObjectMessages.OpenUiSay(npcId, say.Text));
                 break;
@@ -198,6 +213,16 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
         player.Send(ObjectMessages.OpenUiSay(NpcTemplates.MagicTree, $"Bạn thu hoạch được {beans} hạt đậu thần."));
         SendTreeState(world, player);
     }
+
+    private static string HealText(GameWorld world, Player player) =>
+        world.SystemOf<CombatSystem>()?.HealFully(player) switch
+        {
+            HealOutcome.Healed => NpcMenus.Healed,
+            HealOutcome.AlreadyFull => NpcMenus.NothingToHeal,
+            HealOutcome.Dead => NpcMenus.RiseFirst,
+            // A world without fights has nothing to heal.
+            _ => NpcMenus.NothingToHeal,
+        };
 
     private void Refuse(Player player, string why) => log?.Invoke($"client {player.Link.Id}: refused: {why}");
 }

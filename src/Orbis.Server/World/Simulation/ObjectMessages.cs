@@ -30,13 +30,15 @@ public static class ObjectMessages
     public static Message ItemMapAdd(GroundItem item, long now)
     {
         var msg = new Message(Cmd.ITEMMAP_ADD);
-        var w = msg.writer();
-        w.writeShort(item.Id);
-        w.writeShort(item.TemplateId);
-        w.writeShort(item.X);
-        w.writeShort(item.Y);
-        w.writeInt(item.OwnerAt(now));
+        WriteGroundItem(msg.writer(), item, now);
         return msg;
+    }
+
+    /// <summary>A ground item as a new item and the map's item list carry it: where it lies, then who may pick it.</summary>
+    public static void WriteGroundItem(myWriter w, GroundItem item, long now)
+    {
+        WriteDrop(w, item);
+        w.writeInt(item.OwnerAt(now));
     }
 
     public static Message ItemMapRemove(int id)

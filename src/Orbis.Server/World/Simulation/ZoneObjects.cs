@@ -116,13 +116,7 @@ public sealed class ZoneObjects
         }
         w.writeUnsignedByte((byte)items.Count);
         foreach (var item in items)
-        {
-            w.writeShort(item.Id);
-            w.writeShort(item.TemplateId);
-            w.writeShort(item.X);
-            w.writeShort(item.Y);
-            w.writeInt(item.OwnerAt(Now));
-        }
+            ObjectMessages.WriteGroundItem(w, item, Now);
     }
 
     private static void WriteMob(myWriter w, ZoneMob mob)

@@ -1,0 +1,45 @@
+namespace Orbis.Server.World.Simulation;
+
+/// <summary>What a healer's service did for a character.</summary>
+public enum HealOutcome
+{
+    Healed,
+    AlreadyFull,
+    /// <summary>A fallen character must rise first; healing does not revive.</summary>
+    Dead,
+}
+
+public sealed partial class CombatSystem
+{
+    /// <summary>
+    /// Health and energy back to full, as a healer (a doctor, an inn) gives them; the character's client and the
+    /// zone are told like after any change. The fallen are left to rising.
+    /// </summary>
+    public HealOutcome HealFully(Player player)
+    {
+        var f = FighterOf(player);
+        if (f.IsDead)
+            return HealOutcome.Dead;
+        if (f.Hp >= f.MaxHp && f.Mp >= f.MaxMp)
+            return HealOutcome.AlreadyFull;
+        Restore(f, f.MaxHp, f.MaxMp);
+        return HealOutcome.Healed;
+    }
+
+    /// <summary>Sets health and energy, telling the client (and the zone, for health) of each that changed.</summary>
+    private static void Restore(Fighter f, long hp, long mp)
+    {
+        var p = f.Player;
+        if (hp != f.Hp)
+        {
+            f.Hp = hp;
+            p.Send(CombatMessages.MeHp(f.Hp));
+            p.Zone.Broadcast(CombatMessages.PlayerHp(f, hurt: false), except: p);
+        }
+        if (mp != f.Mp)
+        {
+            f.Mp = mp;
+            p.Send(CombatMessages.MeMp(f.Mp));
+        }
+    }
+}
