@@ -35,30 +35,50 @@ public partial class GameScr
     }
 
     /// <summary>
-    /// Whether the focused target is in the selected skill's reach; the character turns to a monster either way,
-    /// so the next press goes its way.
+    /// Whether the focused monster or attackable player is in the selected skill's reach. The character turns to
+    /// it either way; out of reach it walks there and strikes on arrival.
     /// </summary>
     public static bool isAttack()
     {
         var me = Char.myCharz();
-        if (Char.isLockKey || me.skillPaint != null || me.myskill == null || ChatTextField.gI().isShow)
+        if (Char.isLockKey || InfoDlg.isLock || me.skillPaint != null || me.myskill == null || ChatTextField.gI().isShow)
             return false;
         if (me.mobFocus is { } mob)
         {
-            if (!isMeCanAttackMob(mob) || Math.Abs(me.cx - mob.x) > Math.Abs(me.cx - cmx))
+            if (isBigBoss(mob) && mob.status == Mob.MA_STANDFLY)
+            {
+                me.mobFocus = null;
                 return false;
-            me.faceTo(mob.x);
-            me.cvx = 0;
-            return Math.Abs(mob.x - me.cx) <= me.myskill.dx && Math.Abs(mob.y - me.cy) <= me.myskill.dy;
+            }
+            if (!isMeCanAttackMob(mob) || me.isSelectingSkillUseAlone() || Math.Abs(me.cx - mob.x) > Math.Abs(me.cx - cmx))
+                return false;
+            return reachOrApproach(me, mob, mob.x, mob.y, isBigBoss(mob));
         }
-        if (me.charFocus is { } c)
-        {
-            me.faceTo(c.cx);
-            return Math.Abs(c.cx - me.cx) <= me.myskill.dx && Math.Abs(c.cy - me.cy) <= me.myskill.dy;
-        }
+        if (me.charFocus is { } c && me.isMeCanAttackOtherPlayer(c))
+            return reachOrApproach(me, c, c.cx, c.cy, bigBoss: false);
         return false;
     }
 
+    /// <summary>The big bosses stand wide: the approach stops further off.</summary>
+    private static bool isBigBoss(Mob m) => m is BigBoss or BachTuoc or BigBoss2;
+
+    private static bool inReach(Char me, int x, int y) =>
+        Math.Abs(x - me.cx) <= me.myskill!.dx && Math.Abs(y - me.cy) <= me.myskill.dy;
+
+    private static bool reachOrApproach(Char me, object target, int x, int y, bool bigBoss)
+    {
+        me.faceTo(x);
+        me.cvx = 0;
+        if (inReach(me, x, y))
+        {
+            approach = null;
+            return true;
+        }
+        approach = new Approach(target, bigBoss);
+        return false;
+    }
+
+    /// <summary>Whether the local character may attack this monster.</summary>
     /// <summary>Whether the local character may attack this monster.</summary>
     public static bool isMeCanAttackMob(Mob? m)
     {
@@ -79,9 +99,10 @@ public partial class GameScr
 
     /// <summary>
     /// One press of fire: never at a map's entry point; a skill used alone goes at once; otherwise the focused
-    /// target must be attackable and in reach. With nothing selected, the first attack skill learned is taken. A
-    /// charged skill starts its charge instead; otherwise the animation is the one of the skill's id, its flying
-    /// frames when nothing is underfoot.
+    /// target must be attackable and in reach (out of reach the character walks there first). A focus that fell
+    /// is replaced by a fresh search. With nothing selected, the first attack skill learned is taken. A charged
+    /// skill starts its charge instead; otherwise the animation is the one of the skill's id, its flying frames
+    /// when nothing is underfoot.
     /// </summary>
     public static void doFire()
     {
@@ -89,6 +110,7 @@ public partial class GameScr
         if (me.statusMe is Char.A_DEAD or Char.A_DEADFLY || me.meDead || me.skillPaint != null || me.isInWaypoint())
             return;
         me.myskill ??= firstAttackSkill(me);
+        me.refreshFocusForFire();
         if (!me.isSelectingSkillUseAlone() && (!me.focusToAttack() || !isAttack()))
             return;
         if (!checkSkillValid())

@@ -48,7 +48,8 @@ public partial class GameScr
             GameCanvas.keyPressed[KEY_FIRE] = false;
             GameCanvas.keyPressed[15] = false;
             // Enter is also fire: beside a character or an item it talks or picks, with a target it attacks,
-            // instead of opening the chat.
+            // instead of opening the chat. A target that fell gives way to the next one in reach first.
+            Char.myCharz().refreshFocusForFire();
             if (fireAtObjects())
                 return;
             if (hasAttackTarget())

@@ -53,6 +53,7 @@ public partial class GameScr
             }
         }
         var me = Char.myCharz();
+        updateApproach();
         me.update();
         me.keepInsideMap();
         me.updateChat();

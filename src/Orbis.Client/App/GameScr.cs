@@ -79,7 +79,11 @@ public partial class GameScr : mScreen
     public Command? zonesCommand;
 
     /// <summary>Actions of commands that have no listener of their own.</summary>
-    public void actionPerform(int idAction, object? p) { }
+    public void actionPerform(int idAction, object? p)
+    {
+        if (idAction == ACTION_ATTACK_ON_ARRIVAL)
+            doFire();
+    }
 
     public override void perform(int idAction, object? p)
     {

@@ -7,6 +7,8 @@ public partial class Char
     public const int INJURE_TICKS = 6;
     /// <summary>Body frame of the hurt pose.</summary>
     public const int CF_INJURE = 23;
+    /// <summary>Body frame of a character lying dead.</summary>
+    public const int CF_DEAD = 24;
     /// <summary>A <see cref="damMP"/> of this value hides the damage players deal to the character.</summary>
     public const int DAM_MP_HIDE_TEXT = -100;
     /// <summary>A <see cref="clanID"/> of this value marks a character that never starts dying by itself.</summary>
@@ -54,7 +56,9 @@ public partial class Char
         {
             isDie = false;
             isLockKey = false;
-            startDie(xSd, ySd);
+            // A blow landing after the fall (a monster's swing) must not knock the body somewhere else.
+            if (statusMe is not (A_DEADFLY or A_DEAD))
+                startDie(xSd, ySd);
         }
         else
         {
@@ -106,6 +110,16 @@ public partial class Char
             startDie(wdx, wdy);
             wdx = wdy = 0;
             CombatEffect.add(CombatEffect.DEATH, cx, cy);
+        }
+        if (statusMe == A_DEAD)
+        {
+            cf = CF_DEAD;
+        }
+        else if (statusMe != A_DEADFLY)
+        {
+            // The spot a pending death falls to: the ground under the character, as its shadow shows.
+            xSd = cx;
+            ySd = groundUnder() is var ground and >= 0 ? ground : cy;
         }
     }
 

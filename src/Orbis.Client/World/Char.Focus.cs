@@ -41,6 +41,32 @@ public partial class Char
             charFocus = null;
         if (GameCanvas.gameTick % 2 == 0)
             return;
+        findFocus();
+    }
+
+    /// <summary>
+    /// Before a fire: a focus that fell or left is dropped and a search runs at once, not after the wait that
+    /// follows a skill, so the press goes to the next target in reach instead of finding nothing.
+    /// </summary>
+    public void refreshFocusForFire()
+    {
+        bool mobGone = mobFocus != null && (mobFocus.status < Mob.MA_STANDWAIT || !GameScr.vMob.contains(mobFocus));
+        bool charGone = charFocus != null && (charFocus.statusMe is A_DEAD or A_DEADFLY || !GameScr.vCharInMap.contains(charFocus));
+        if (mobGone)
+            mobFocus = null;
+        if (charGone)
+            charFocus = null;
+        if (mobGone || charGone)
+            isManualFocus = false;
+        else if (mobFocus != null || charFocus != null || npcFocus != null || itemFocus != null)
+            return;
+        timeFocusToMob = 0;
+        findFocus();
+    }
+
+    /// <summary>The search itself, once its waits are over.</summary>
+    private void findFocus()
+    {
         if (charFocus != null && isMeCanAttackOtherPlayer(charFocus))
             return;
         if (isManualFocus)

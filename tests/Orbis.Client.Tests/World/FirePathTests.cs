@@ -1,0 +1,178 @@
+using static Orbis.Client.Tests.Net.DispatchMessages;
+
+namespace Orbis.Client.Tests.World;
+
+/// <summary>
+/// The fire key on the game screen as a player meets it: a target out of reach is walked to and struck on arrival,
+/// a target that fell gives way to the next one, and a fallen character lies where it fell.
+/// </summary>
+public sealed class FirePathTests : WorldTestBase
+{
+    private readonly Char me;
+
+    public FirePathTests()
+    {
+        Main.isPC = true;
+        GameCanvas.w = 480;
+        GameCanvas.h = 320;
+        // Tall enough that the ground shows above the bottom bar, where a target chosen by hand stays chosen.
+        TileMap.tmh = 16;
+        TileMap.types = new int[TileMap.tmw * TileMap.tmh];
+        for (int x = 0; x < TileMap.tmw; x++)
+            TileMap.types[10 * TileMap.tmw + x] = T_TOP;
+        me = Char.myCharz();
+        me.charID = 1;
+        me.cMP = me.cMPFull = 500;
+        me.cHP = me.cHPFull = 200;
+        me.statusMe = Char.A_STAND;
+        me.cx = 300;
+        me.cy = GROUND_Y;
+        me.cspeed = 4;
+        var fist = new Skill
+        {
+            template = new SkillTemplate { id = 0, type = SkillTemplate.TYPE_ATTACK, maxPoint = 7 },
+            skillId = 0, point = 1, coolDown = 500, manaUse = 5, dx = 40, dy = 30,
+        };
+        me.vSkill.addElement(fist);
+        me.myskill = fist;
+        var frame = new SkillInfoPaint { effS0Id = -1, effS1Id = -1, effS2Id = -1, arrowId = -1 };
+        GameScr.sks = [new SkillPaint { id = 0, skillStand = [frame, frame], skillfly = [frame, frame] }];
+        GameScr.gI().switchToMe();
+        GameScr.loadCamera(false, -1, -1);
+        GameCanvas.gameTick = 1;
+    }
+
+    /// <summary>Whole frames of the game screen: the world's update, then the keys.</summary>
+    private void Frames(int n, Func<bool>? until = null)
+    {
+        for (int i = 0; i < n && until?.Invoke() != true; i++)
+        {
+            GameCanvas.gameTick++;
+            clock.Advance(50);
+            GameScr.gI().update();
+            GameScr.gI().updateKey();
+        }
+    }
+
+    private void PressReturn()
+    {
+        GameCanvas.keyPressedz(GameScr.CHAT_KEY_CODE);
+        GameScr.gI().updateKey();
+        GameCanvas.keyReleasedz(GameScr.CHAT_KEY_CODE);
+    }
+
+    private List<Message> Attacks(sbyte command) => [.. sent.Sent.Where(m => m.command == command)];
+
+    [Theory]
+    [InlineData("monster to the right", true, 420)]
+    [InlineData("monster to the left", true, 180)]
+    [InlineData("enemy flag to the right", false, 430)]
+    public void Fire_at_a_target_out_of_reach_walks_to_it_and_strikes_on_arrival(string what, bool isMob, int x)
+    {
+        object target;
+        if (isMob)
+        {
+            var mob = NewMob(0, x: x);
+            GameScr.vMob.addElement(mob);
+            target = mob;
+        }
+        else
+        {
+            var enemy = new Char { charID = 2, cx = x, cy = GROUND_Y, cFlag = 2, statusMe = Char.A_STAND, ch = Char.BODY_HEIGHT };
+            GameScr.vCharInMap.addElement(enemy);
+            me.cFlag = 1;
+            target = enemy;
+        }
+        me.FocusManualTo(target);
+        sbyte command = isMob ? Cmd.PLAYER_ATTACK_NPC : Cmd.PLAYER_ATTACK_PLAYER;
+
+        PressReturn();
+        Assert.Empty(Attacks(command));
+        Assert.Same(target, GameScr.approachTarget);
+        Assert.False(ChatTextField.gI().isShow);
+
+        Frames(80, () => Attacks(command).Count > 0);
+        Assert.True(Attacks(command).Count == 1, what + ": one strike after the walk");
+        Assert.Null(GameScr.approachTarget);
+        Assert.InRange(Math.Abs(me.cx - x), 0, me.myskill!.dx);
+        Assert.Equal(Math.Sign(x - 300), me.cdir);
+    }
+
+    [Fact]
+    public void A_movement_key_ends_the_walk_and_a_target_that_falls_on_the_way_is_not_struck()
+    {
+        var mob = NewMob(0, x: 440);
+        GameScr.vMob.addElement(mob);
+        me.FocusManualTo(mob);
+        GameScr.doFire();
+        Frames(3);
+        Assert.NotNull(GameScr.approachTarget);
+        GameCanvas.keyHold[GameScr.KEY_LEFT] = true;
+        Frames(1);
+        GameCanvas.keyHold[GameScr.KEY_LEFT] = false;
+        Assert.Null(GameScr.approachTarget);
+
+        GameScr.doFire();
+        Assert.NotNull(GameScr.approachTarget);
+        mob.startDie();
+        Frames(60);
+        Assert.Null(GameScr.approachTarget);
+        Assert.Empty(Attacks(Cmd.PLAYER_ATTACK_NPC));
+    }
+
+    [Fact]
+    public void After_a_kill_return_strikes_the_next_monster_in_reach_and_with_none_opens_the_chat()
+    {
+        var first = NewMob(0, x: 320);
+        var next = NewMob(0, x: 280, mobId: 1);
+        GameScr.vMob.addElement(first);
+        GameScr.vMob.addElement(next);
+        me.FocusManualTo(first);
+        PressReturn();
+        Frames(5);
+        Assert.Single(Attacks(Cmd.PLAYER_ATTACK_NPC));
+        // The search waits long after a skill; the kill comes inside that wait.
+        Assert.True(me.timeFocusToMob > 100);
+        Dispatch(Cmd.NPC_DIE, w => { w.writeUnsignedByte(0); w.writeInt(50); w.writeBool(false); w.writeByte(0); });
+        Frames(20);
+
+        clock.Advance(1000);
+        PressReturn();
+        Frames(5);
+        Assert.False(ChatTextField.gI().isShow);
+        Assert.Same(next, me.mobFocus);
+        var strikes = Attacks(Cmd.PLAYER_ATTACK_NPC);
+        Assert.Equal(2, strikes.Count);
+        Assert.Equal(1, new myReader(strikes[1].getData()!).readByte());
+
+        next.startDie();
+        Frames(20);
+        PressReturn();
+        Assert.True(ChatTextField.gI().isShow);
+    }
+
+    [Fact]
+    public void A_character_felled_by_a_monster_lies_where_it_fell_when_the_last_swing_lands_after_the_fall()
+    {
+        // The map was entered at its left edge; the fight is far from there.
+        me.xSd = 30;
+        me.ySd = GROUND_Y;
+        me.cx = 600;
+        me.statusMe = Char.A_STAND;
+        var mob = NewMob(1, x: 620);
+        GameScr.vMob.addElement(mob);
+        Frames(1);
+        Assert.Equal((600, GROUND_Y), (me.xSd, me.ySd));
+
+        Dispatch(Cmd.NPC_ATTACK_ME, w => { w.writeUnsignedByte(0); w.writeInt(300); w.writeInt(0); });
+        Dispatch(Cmd.ME_DIE, w => { w.writeByte(0); w.writeShort(604); w.writeShort(GROUND_Y); w.writeInt(0); });
+        for (int i = 0; i < 40; i++)
+        {
+            Ticks(1, mob);
+            me.update();
+        }
+
+        Assert.Equal((Char.A_DEAD, 604, GROUND_Y), (me.statusMe, me.cx, me.cy));
+        Assert.Equal(Char.CF_DEAD, me.cf);
+    }
+}
