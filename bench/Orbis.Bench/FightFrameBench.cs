@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Orbis.Server.Content;
+using Orbis.Server.Images;
 using Orbis.TestSupport;
 using Char = Orbis.Client.Char;
 
@@ -8,14 +10,16 @@ namespace Orbis.Bench;
 /// The busy map of <see cref="GameScrFrameBench"/> in a fight, one frame at a time (logic step and repaint into
 /// the recording devices, no history): the 50 other players strike 30 monsters by turns with their class skills
 /// (projectiles flying for the water class), every blow shows its damage text and hit effect, throwing monsters
-/// send darts at the players, one player charges and a few monsters stand frozen. The damage texts and the
-/// effects run at their caps the whole time.
+/// send darts at the players, one player charges and a few monsters stand frozen. The damage texts (five slots)
+/// and the hit effects (64) run at their caps the whole time, with about a dozen animations, nine projectiles and
+/// ten monster darts under way at once. The skill table, the sprite tables and the icons are those a client that
+/// played before holds, so nothing is asked of a server.
 /// `dotnet run -c Release --project bench/Orbis.Bench -- --filter '*FightFrameBench*'`
 /// </summary>
 [MemoryDiagnoser]
 public class FightFrameBench
 {
-    public const int Mobs = 30, StrikeEvery = 24, ThrowEvery = 40, Frozen = 4;
+    public const int Mobs = 30, StrikeEvery = 10, ThrowEvery = 40, Frozen = 4;
     private const int SkillsPerClass = 5, LevelsPerSkill = 7;
 
     private BusyMapScene scene = null!;
@@ -29,6 +33,18 @@ public class FightFrameBench
     {
         text = new RecordingTextDevice { Record = false };
         scene = new BusyMapScene(new RecordingGraphicsDevice { Record = false }, text, walking: false);
+        // The skill table sizes the animation table: read both as a client does.
+        var skills = new myWriter();
+        new GameDataBuilder(new GameDataVersions()).WriteSkills(skills);
+        GameScr.createSkill(new myReader(skills.getData()!));
+        GameScr.readSkill();
+        GameScr.readDart();
+        GameScr.readEfect();
+        GameScr.readArrow();
+        // The pictures of skills and effects as a client that played before holds them: nothing is asked for.
+        var icons = IconBundle.Read(File.ReadAllBytes(Path.Combine(ServerAssets.Locate(), ImageAssets.IconFolder, $"x{mGraphics.zoomLevel}.bin")));
+        foreach (var (id, bytes) in icons)
+            Rms.saveRMS(SmallImage.recordName(id), (sbyte[])(object)bytes);
         GameScr.arrMobTemplate = [.. Enumerable.Range(0, 6).Select(i => new MobTemplate
         {
             mobTemplateId = (sbyte)i, type = (sbyte)(i % 3), name = "Quái " + i, hp = 1_000_000, speed = 1, rangeMove = 40,
