@@ -51,7 +51,6 @@ public partial class Mob
     {
         if (paintBody(g))
             paintHpBar(g);
-        paintCombat(g);
     }
 
     /// <summary>The sprite (or a stand-in while its strip is missing); false when nothing was drawn.</summary>
