@@ -100,8 +100,9 @@ public partial class GameScr
     /// <summary>
     /// One press of fire: never at a map's entry point; a skill used alone goes at once; otherwise the focused
     /// target must be attackable and in reach (out of reach the character walks there first). A focus that fell
-    /// is replaced by a fresh search. With nothing selected, the first attack skill learned is taken.
-    /// The animation is the one of the skill's id, its flying frames when nothing is underfoot.
+    /// is replaced by a fresh search. With nothing selected, the first attack skill learned is taken. A charged
+    /// skill starts its charge instead; otherwise the animation is the one of the skill's id, its flying frames
+    /// when nothing is underfoot.
     /// </summary>
     public static void doFire()
     {
@@ -114,8 +115,13 @@ public partial class GameScr
             return;
         if (!checkSkillValid())
             return;
+        if (me.isUseChargeSkill())
+        {
+            me.sendUseChargeSkill();
+            return;
+        }
         var s = me.myskill!;
-        var paint = s.skillId >= 0 && s.skillId < sks.Length ? sks[s.skillId] : null;
+        var paint = skillPaintOf(s.skillId);
         bool onGround = me.isOnGround();
         if (onGround)
             me.delayFall = Char.DELAY_FALL_ON_GROUND;
