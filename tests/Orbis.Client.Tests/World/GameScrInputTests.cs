@@ -70,10 +70,19 @@ public sealed class GameScrInputTests : DispatchTestBase
     }
 
     [Fact]
-    public void The_leave_key_goes_back_to_the_login_screen()
+    public void The_leave_key_asks_first_and_only_yes_goes_back_to_the_login_screen()
     {
         GameCanvas.keyPressed[13] = true;
         GameScr.gI().updateKey();
+        var ask = Assert.IsType<MsgDlg>(GameCanvas.currentDialog);
+        ask.right!.performAction();
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.IsType<GameScr>(GameCanvas.currentScreen);
+
+        GameCanvas.keyPressed[13] = true;
+        GameScr.gI().updateKey();
+        Assert.IsType<MsgDlg>(GameCanvas.currentDialog).left!.performAction();
+        Assert.Null(GameCanvas.currentDialog);
         Assert.IsType<LoginScr>(GameCanvas.currentScreen);
     }
 
