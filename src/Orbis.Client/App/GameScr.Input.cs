@@ -108,6 +108,8 @@ public partial class GameScr
             case Char.A_RUN:
                 if (GameCanvas.keyPressed[KEY_DOWN] && me.dropThroughBridge())
                     GameCanvas.keyPressed[KEY_DOWN] = false;
+                else if (GameCanvas.keyPressed[KEY_UP] && gI().enterDoorUnderfoot())
+                    GameCanvas.keyPressed[KEY_UP] = false;
                 else if (up)
                     me.setCharJump(dir * me.cspeed);
                 else if (dir != 0)

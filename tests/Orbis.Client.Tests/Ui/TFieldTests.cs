@@ -199,6 +199,23 @@ public class TFieldTests
         Assert.Null(TField.currentTField);
     }
 
+    private sealed class NextScreen : mScreen;
+
+    [Fact]
+    public void A_form_left_for_another_screen_takes_none_of_the_letters_typed_there()
+    {
+        var tf = Focused();
+        tf.setText("wanderer1");
+        new NextScreen().switchToMe();
+
+        var input = new Orbis.TestSupport.FakeInput();
+        input.Chars.Add('x');
+        GameCanvas.pollInput(input);
+
+        Assert.Equal("wanderer1", tf.getText());
+        Assert.False(tf.isFocus);
+    }
+
     [Fact]
     public void A_tap_on_the_field_focuses_it()
     {
