@@ -108,7 +108,8 @@ public sealed class MapPlayTests : WorldTestBase
     [Fact]
     public void Every_exit_of_every_map_leads_to_the_map_its_label_names_onto_ground()
     {
-        var server = StartWorld();
+        // Hops far faster than a client that loads each map, so past the travel allowance.
+        var server = StartWorld(limits: WorldRequestLimits.Off);
         var walker = Player(server);
         int here = walker.EnterNew("walker", "Dilangthang").MapId;
         var link = new ConnectionLink(server.Connections.Single(c => c.IsOpen));

@@ -24,13 +24,15 @@ public abstract class WorldTestBase : IDisposable
         return d;
     }
 
-    protected WorldServer StartWorld(GameDataVersions? versions = null, string? dataDirectory = null, bool images = false) =>
+    protected WorldServer StartWorld(GameDataVersions? versions = null, string? dataDirectory = null, bool images = false,
+        WorldRequestLimits? limits = null) =>
         Own(WorldServer.Start(new WorldServerOptions
         {
             Port = 0,
             DataDirectory = dataDirectory ?? Data.Path,
             DataVersions = versions ?? Versions,
             ServeImages = images,
+            RequestLimits = limits ?? new(),
         }));
 
     protected GameClient Connect(WorldServer server) => Own(new GameClient(server.Port));

@@ -16,6 +16,7 @@ public partial class GameScr
         else
             TileMap.paintTilemap(g);
         paintObjects(g);
+        paintFocusMark(g);
         paintSkills(g);
         CombatEffect.paint(g);
         TileMap.paintOutTilemap(g);
@@ -115,13 +116,6 @@ public partial class GameScr
             g.fillRect(tipX - dir * i - (dir > 0 ? 1 : 0), midY - i, 1, 2 * i + 1, LABEL_COLOR, 0.9f);
     }
 
-    private static void paintFlyTexts(mGraphics g)
-    {
-        foreach (var t in flyTexts)
-            if (t.active)
-                flyTextFont(t.color).drawStringBorder(g, t.text, t.x, t.y, mFont.CENTER, mFont.tahoma_7b_dark);
-    }
-
     /// <summary>The font of a floating text's kind, so damage, healing, energy and misses read apart.</summary>
     internal static mFont flyTextFont(int kind) => kind switch
     {
@@ -140,8 +134,8 @@ public partial class GameScr
         g.fillRect(BAR_X - 2, BAR_Y - 2, statsPanelRight() - BAR_X + 2, statsPanelBottom() - BAR_Y + 2, 0x000000, 0.45f);
         font.drawString(g, titleOf(me), BAR_X + 2, BAR_Y, mFont.LEFT);
         var y = BAR_Y + lh + 2;
-        paintBar(g, y, me.cHP, me.cHPFull, HP_COLOR);
-        paintBar(g, y + BAR_H + 2, me.cMP, me.cMPFull, MP_COLOR);
+        paintEasedBar(g, y, me.cHP, hpBarShown, me.cHPFull, HP_COLOR);
+        paintEasedBar(g, y + BAR_H + 2, me.cMP, mpBarShown, me.cMPFull, MP_COLOR);
         paintBar(g, y + 2 * (BAR_H + 2), me.cLevelPercent, 10000, EXP_COLOR);
 
         if (mapNameTick > 0)
@@ -206,7 +200,7 @@ public partial class GameScr
     {
         g.setColor(BAR_BACK);
         g.fillRect(BAR_X + 2, y, BAR_W - 4, BAR_H);
-        var filled = max > 0 ? (int)Math.Clamp(value * (BAR_W - 4) / max, 0, BAR_W - 4) : 0;
+        var filled = max > 0 ? barFill(value, max) : 0;
         if (filled <= 0)
             return;
         g.setColor(color);

@@ -53,6 +53,7 @@ public partial class GameScr
             }
         }
         var me = Char.myCharz();
+        updateFocusKey();
         updateApproach();
         me.update();
         me.keepInsideMap();
@@ -66,6 +67,7 @@ public partial class GameScr
         for (var i = vItemMap.size() - 1; i >= 0; i--)
             (vItemMap.elementAt(i) as ItemMap)?.update();
         updateFlyTexts();
+        updateBars();
         CombatEffect.update();
         AutoXmap.Update();
         if (mapNameTick > 0)
