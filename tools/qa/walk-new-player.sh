@@ -20,15 +20,17 @@ LEFT_KEY="65 572"; RIGHT_KEY="955 572"; ACCOUNT="510 152"; PASSWORD_FIELD="510 2
 
 qa_xvfb || exit 1
 qa_start --data-dir "$DATA" --debug --server "127.0.0.1:$PORT" || exit 1
+QA_MARK=0
 sleep 2; qa_shot 01-splash
-sleep 3; qa_shot 02-offer
-say "accept the image pack"; qa_click $LEFT_KEY; sleep 3; qa_shot 03-server-list
-say "choose the server"; qa_key Return; sleep 2; qa_shot 04-login
+qa_wait "pack offer" 15; sleep 0.5; qa_shot 02-offer
+say "accept the image pack"; qa_click $LEFT_KEY; sleep 1.5; qa_shot 03-pack-done
+say "close the notice, choose the server"; qa_key Return; sleep 1; qa_shot 03b-server-list
+qa_mark; qa_key Return; qa_wait "screen LoginScr" 10; sleep 1; qa_shot 04-login
 say "register $USER_NAME"
 qa_click $ACCOUNT; qa_type "$USER_NAME"
 qa_click $PASSWORD_FIELD; qa_type "$PASSWORD"
-qa_click $LEFT_KEY; sleep 2; qa_shot 05-after-register
-say "read the confirmation"; qa_key Return; sleep 2; qa_shot 05b-logged-in
+qa_mark; qa_click $LEFT_KEY; qa_wait "dialog: Đã tạo tài khoản" 10; sleep 0.5; qa_shot 05-after-register
+say "read the confirmation"; qa_mark; qa_key Return; qa_wait "screen CreateCharScr" 15; sleep 1; qa_shot 05b-logged-in
 
 CLASS_X=(257 512 768)
 create() { # class name shot [entered]: a refused name leaves a message to close; an accepted one enters the game
