@@ -28,6 +28,9 @@ public sealed record TaskAction : MenuAction;
 /// <summary>Picks the ripe beans of the magic tree.</summary>
 public sealed record HarvestAction : MenuAction;
 
+/// <summary>Ripens the magic tree at once, for gems, and picks it.</summary>
+public sealed record QuickGrowAction : MenuAction;
+
 /// <summary>Health and energy back to full, free of charge: a service of the villages' doctors and the inns.</summary>
 public sealed record HealAction : MenuAction;
 
@@ -79,7 +82,7 @@ public static class NpcMenus
     [
         new("Thu hoạch", new HarvestAction()),
         new("Nâng cấp cây", new SayAction(Working)),
-        new("Trồng nhanh", new SayAction(Working)),
+        new("Trồng nhanh", new QuickGrowAction()),
     ];
 
     /// <summary>The entry at a path: a travel row's, a question over the template's sub-entries, or by its caption.</summary>
