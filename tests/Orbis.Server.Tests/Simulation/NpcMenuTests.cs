@@ -188,6 +188,27 @@ public sealed class NpcMenuTests
         }
     }
 
+    [Fact]
+    public void The_librarian_opens_her_books_as_topics_and_each_reads_a_page()
+    {
+        var client = EnterBeside(1, 7, 28);
+        world.Apply(new NpcMenuRequest(client, 28));
+        Assert.Equal(NpcMenus.Read, ReadCaptions(Assert.Single(client.Of(Cmd.OPEN_UI_MENU)))[0]);
+        world.Apply(new NpcChoiceRequest(client, 28, 0));
+        var books = Assert.Single(client.Of(Cmd.OPEN_MENU_ID));
+        books.readUTF();
+        int count = books.readByte();
+        Assert.True(count >= 2);
+        books.readUTF();
+        int first = books.readShort();
+
+        client.Clear();
+        world.Apply(new MenuIdRequest(client, first));
+        string page = SayText(Assert.Single(client.Of(Cmd.OPEN_UI_SAY)));
+        Assert.NotEqual(NpcMenus.Working, page);
+        Assert.Contains("nhiệm vụ", page, StringComparison.OrdinalIgnoreCase);
+    }
+
     /// <summary>A world whose fights keep health, energy and purses, installed before the objects as the server does.</summary>
     private static (GameWorld World, CombatSystem Combat, WorldObjects Objects) WithFights()
     {
