@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Orbis.Server;
 using Orbis.TestSupport;
+using Orbis.TestSupport.World;
 
 namespace Orbis.Bench;
 
@@ -32,7 +33,12 @@ public static class XmapSoakHarness
         using var keys = new TempDirectory();
         using var server = WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = worldData.Path });
         using var client = new HeadlessClient("127.0.0.1", server.Port, clientData.Path, keys.Path);
-        NewPlayerSteps.IntoVillage(client, "soaker1", "Soak-Pass-99", "Dulich1", 0);
+        // A traveller the monsters of far maps cannot wear down, whose task opens the ice region: the soak
+        // measures the travel, not how soon a new character falls.
+        var traveller = new WorldSeed.Traveller("soaker1", "Soak-Pass-99", "Dulich1", 0, MainTask: 31,
+            HpThousands: WorldSeed.SturdyHpThousands, Armour: WorldSeed.SturdyArmour);
+        WorldSeed.Write(server, traveller);
+        WorldSeed.IntoVillage(client, traveller);
         // The test devices keep every draw unless told not to; the client's own memory is what is measured.
         var device = (RecordingGraphicsDevice)Orbis.Client.Platform.Platform.Graphics!;
         device.Record = false;
@@ -49,6 +55,8 @@ public static class XmapSoakHarness
         XmapData.GI().LoadGroupMapsFromFile();
         var targets = XmapData.GI().GroupMaps.SelectMany(g => g.IdMaps).Distinct().ToArray();
         var random = new Random(seed);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"traveller: {Orbis.Client.Char.myCharz().cHPFull} HP, task {Orbis.Client.Char.myCharz().taskMaint?.taskId}, {targets.Length} targets, seed {seed}"));
         var startMemory = Memory();
         var clock = Stopwatch.StartNew();
         int done = 0, deaths = 0;

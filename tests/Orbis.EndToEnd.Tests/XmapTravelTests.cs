@@ -1,6 +1,7 @@
 using Orbis.Server;
 using Orbis.Server.Content;
 using Orbis.TestSupport;
+using Orbis.TestSupport.World;
 using Char = Orbis.Client.Char;
 
 namespace Orbis.EndToEnd.Tests;
@@ -39,6 +40,11 @@ public sealed class XmapTravelTests : IDisposable
     private void NewPlayerInVillage(int gender)
     {
         NewPlayerSteps.IntoVillage(client, "traveller" + gender, "Travel-Pass-77", "Lukhach" + gender, gender);
+        KeepNotices();
+    }
+
+    private void KeepNotices()
+    {
         Res.IsDebug = true;
         Res.LogSink = line =>
         {
@@ -125,9 +131,10 @@ public sealed class XmapTravelTests : IDisposable
     }
 
     [Fact]
-    public void The_starting_capsule_shortens_the_way_without_showing_its_list()
+    public void The_ordinary_capsule_shortens_the_way_without_showing_its_list()
     {
         NewPlayerInVillage(gender: 1);
+        AutoXmap.IsUseCapsuleVip = false;
 
         PickInTravelMenu("Trái Đất", 4);
         client.RunUntil(() => XmapController.WayXmap != null, "the planned way");
@@ -139,6 +146,25 @@ public sealed class XmapTravelTests : IDisposable
         Assert.Equal([7, 5, 4], passed);
         Assert.False(GameCanvas.panel!.isShow);
         Assert.Equal(7, AutoXmap.IdMapCapsuleReturn);
+    }
+
+    [Fact]
+    public void The_special_capsule_reaches_the_temple_whose_guide_takes_each_traveller_where_it_asked()
+    {
+        NewPlayerInVillage(gender: 0);
+
+        // Only the special capsule's list offers the temple; its guide's first entry leads to the wastes.
+        Travel(160);
+        var passed = RunTrip();
+        AssertArrived(160, passed);
+        Assert.Equal([0, 80, 160], passed);
+        Assert.Equal(0, AutoXmap.IdMapCapsuleReturn);
+
+        // Back by the capsule, and this time the guide's entry that names Telmar.
+        PickInTravelMenu("Brovak", 131);
+        passed = RunTrip();
+        AssertArrived(131, passed);
+        Assert.Equal([160, 80, 131], passed);
     }
 
     [Fact]
@@ -158,6 +184,30 @@ public sealed class XmapTravelTests : IDisposable
         Assert.True(TileMap.mapID == 19, $"on map {TileMap.mapID} by {string.Join(' ', passed)}; notices: {string.Join(" | ", Notices())}");
         Assert.Contains(AutoXmap.CANNOT_ENTER, Notices());
         Assert.DoesNotContain(XmapController.ARRIVED, Notices());
+    }
+
+    [Fact]
+    public void With_task_31_the_pilot_flies_into_the_ice_region_and_capsules_offer_it_too()
+    {
+        var traveller = new WorldSeed.Traveller("icewalker", "Travel-Pass-77", "Bangha", 2, MainTask: 31);
+        WorldSeed.Write(server, traveller);
+        WorldSeed.IntoVillage(client, traveller);
+        KeepNotices();
+        AutoXmap.IsUseCapsuleNormal = AutoXmap.IsUseCapsuleVip = false;
+
+        PickInTravelMenu("Frigal", 109);
+        var passed = RunTrip();
+        AssertArrived(109, passed);
+        Assert.Equal([14, 15, 16, 17, 18, 20, 19, 109], passed);
+
+        // With capsules: home by the capsule's row, then back in by it and on along the ice chain.
+        AutoXmap.IsUseCapsuleNormal = AutoXmap.IsUseCapsuleVip = true;
+        Travel(14);
+        AssertArrived(14, RunTrip());
+        Travel(105);
+        passed = RunTrip();
+        AssertArrived(105, passed);
+        Assert.Equal([14, 109, 105], passed);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class CharacterTests : WorldTestBase
         }
         Assert.All(me.Body[4..], slot => Assert.Null(slot));
         var beans = me.Bag[0]!;
-        Assert.Equal([ItemCatalog.CAPSULE], me.Bag[1..].Where(slot => slot != null).Select(slot => slot!.TemplateId));
+        Assert.Equal([ItemCatalog.CAPSULE, ItemCatalog.CapsuleVip], me.Bag[1..].Where(slot => slot != null).Select(slot => slot!.TemplateId));
         Assert.Equal(ItemCatalog.TypeDauthan, ItemCatalog.All[beans.TemplateId].Type);
         Assert.Equal(StartingCharacter.BEANS, beans.Quantity);
         Assert.Equal(StartingCharacter.BoxSlots, me.Box.Length);
@@ -130,7 +130,7 @@ public sealed class CharacterTests : WorldTestBase
         var ask = new Message(Cmd.BAG);
         ask.writer().writeByte(0);
         c.Send(ask);
-        Assert.Equal(2, WorldPayloads.ItemList(c.Expect(Cmd.BAG)).Count(s => s != null));
+        Assert.Equal(StartingCharacter.Bag().Count(s => s != null), WorldPayloads.ItemList(c.Expect(Cmd.BAG)).Count(s => s != null));
     }
 
     public static TheoryData<string, Func<int, Message>> HostileRequests => new()

@@ -52,8 +52,9 @@ public partial class XmapController
 
     /// <summary>
     /// Opens the NPC's menu and answers it: by caption for the few destinations whose place in the menu
-    /// moves, else by the fixed indexes, sent one after another. The captions read are of the menu on screen
-    /// now, that is the one an earlier attempt opened; the answer to this open comes in a later frame.
+    /// moves, else by the fixed indexes, sent one after another. The answer to an open comes in a later
+    /// frame, and the menu on screen before it is some other one, so a hop that may go by caption first only
+    /// asks, closing whatever menu is up so the answer can open, and reads the captions at its next attempt.
     /// </summary>
     public static void NextMapNpcMenu(MapNext mapNext)
     {
@@ -69,10 +70,22 @@ public partial class XmapController
             Fixtl();
             return;
         }
+        var byCaption = HasCaptionRule(VuDangMapNext);
+        if (byCaption && (NpcMenuAsked != npcId || ReferenceEquals(GameCanvas.menu.menuItems, MenuBeforeAnswer)))
+        {
+            GameCanvas.menu.showMenu = false;
+            ModFunc.GI().GotoNpc(npcId);
+            Service.gI().openMenu(npcId);
+            NpcMenuAsked = npcId;
+            MenuBeforeAnswer = GameCanvas.menu.menuItems;
+            return;
+        }
+        NpcMenuAsked = -1;
+        MenuBeforeAnswer = null;
         ModFunc.GI().GotoNpc(npcId);
         Service.gI().openMenu(npcId);
         var items = GameCanvas.menu.menuItems;
-        for (var i = 0; i < items.size(); i++)
+        for (var i = 0; byCaption && i < items.size(); i++)
         {
             if (items.elementAt(i) is Command item && IsCaptionFor(item.caption.Trim().ToLowerInvariant(), VuDangMapNext))
             {
@@ -83,6 +96,12 @@ public partial class XmapController
         for (var k = 1; k < info.Length; k++)
             Service.gI().confirmMenu(npcId, info[k]);
     }
+
+    /// <summary>The NPC whose menu a caption hop asked for, and the menu that was up then (-1 and null when none is asked).</summary>
+    public static int NpcMenuAsked;
+    public static MyVector? MenuBeforeAnswer;
+
+    private static bool HasCaptionRule(int idMap) => idMap is 129 or (>= 92 and <= 103) or (>= 131 and <= 133);
 
     private static bool IsCaptionFor(string caption, int idMap) =>
         (caption.Contains("võ thuật", StringComparison.Ordinal) && idMap == 129)

@@ -50,6 +50,8 @@ public partial class XmapController
         IdMapStay = -1;
         CountFixtl = 0;
         CountDeaths = 0;
+        NpcMenuAsked = -1;
+        MenuBeforeAnswer = null;
         GameCanvas.panel?.hide();
     }
 
@@ -196,6 +198,8 @@ public partial class XmapController
             // A menu an NPC of the last map opened has nothing to offer here; its entries stay readable.
             if (IdMapStay != -1)
                 GameCanvas.menu.showMenu = false;
+            NpcMenuAsked = -1;
+            MenuBeforeAnswer = null;
             IdMapStay = TileMap.mapID;
             TimeStartStay = now;
             return false;

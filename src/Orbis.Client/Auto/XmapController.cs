@@ -46,6 +46,8 @@ public partial class XmapController : IActionListener
         CountFixtl = 0;
         CountDeaths = 0;
         IsDeathCounted = false;
+        NpcMenuAsked = -1;
+        MenuBeforeAnswer = null;
     }
 
     /// <summary>The map's name in the built-in table; the current map's own name for an id the table lacks.</summary>

@@ -31,8 +31,11 @@ public static class FirstTask
         ]);
     }
 
-    /// <summary>What comes after: training, which the fights of the fields fill.</summary>
-    public static TaskDef After(int gender) => new(NextId, "Luyện tập", "Hãy rèn luyện cho mạnh hơn.",
+    /// <summary>
+    /// What comes after: training, which the fights of the fields fill. A character further on than the
+    /// world's tasks go keeps its own task id (the ways that id opened stay open) and trains meanwhile.
+    /// </summary>
+    public static TaskDef After(int gender, int reached = NextId) => new((short)Math.Clamp(reached, NextId, short.MaxValue), "Luyện tập", "Hãy rèn luyện cho mạnh hơn.",
     [
         new("Đánh bại quái vật", TaskGoal.Kill, -1, WorldMaps.VillageStep * gender + 1, "Đánh bại 5 quái vật ngoài bãi cỏ.", 5),
     ]);

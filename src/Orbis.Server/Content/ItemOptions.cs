@@ -7,6 +7,9 @@ namespace Orbis.Server.Content;
 /// </summary>
 public static class ItemOptions
 {
+    public const int OptHp = 1;
+    public const int OptDefence = 3;
+    public const int OptHpThousands = 22;
     public const int OptStar = 34;
     public const int OptMoon = 35;
     public const int OptSun = 36;
@@ -24,9 +27,9 @@ public static class ItemOptions
     private static readonly Dictionary<int, ItemOptionDef> Fixed = new()
     {
         [0] = new("Tấn công +#", KindValue),
-        [1] = new("HP +#", KindValue),
+        [OptHp] = new("HP +#", KindValue),
         [2] = new("KI +#", KindValue),
-        [3] = new("Giáp +#", KindValue),
+        [OptDefence] = new("Giáp +#", KindValue),
         [4] = new("Chí mạng +#%", KindValue),
         [5] = new("Né đòn +#%", KindValue),
         [6] = new("HP +#", KindValue),
@@ -41,7 +44,7 @@ public static class ItemOptions
         [15] = new("Giảm sát thương nhận vào #%", KindValue),
         [20] = new("Vàng nhặt được +#%", KindValue),
         [21] = new("Kinh nghiệm nhận được +#%", KindValue),
-        [22] = new("HP +#K", KindValue),
+        [OptHpThousands] = new("HP +#K", KindValue),
         [23] = new("KI +#K", KindValue),
         [30] = new("Không thể giao dịch", KindMark),
         [31] = new("Hạn sử dụng # ngày", KindMark),

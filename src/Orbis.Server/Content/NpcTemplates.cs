@@ -105,7 +105,9 @@ public static class NpcTemplates
         /* 57 */ Npc("Nữ Hoàng Băng", 57, Task, Talk),
         /* 58 */ Npc("Người Kể Chuyện", 58),
         /* 59 */ Npc("Lính Canh Brovak", 59),
-        /* 60 */ Npc("Người Dẫn Đường Hỗn Mang", 60, Go("Bay đến Hành Tinh Đỏ Telmar"), Go("Vào Vùng Đất Hỗn Mang"), Talk),
+        // The travel automation takes the first entry for both places and finds Telmar by its name, so the
+        // other place comes first.
+        /* 60 */ Npc("Người Dẫn Đường Hỗn Mang", 60, Go("Vào Vùng Đất Hỗn Mang"), Go("Bay đến Hành Tinh Đỏ Telmar"), Talk),
         /* 61 */ Npc("Thợ Săn Tiền Thưởng", 61, Task, Talk),
         /* 62 */ Npc("Người Bán Thú Cưỡi", 62, Shop, Talk),
         /* 63 */ Npc("Hoa Tiêu Đảo Kho Báu", 63,

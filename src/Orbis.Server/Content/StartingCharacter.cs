@@ -55,8 +55,9 @@ public static class StartingCharacter
     {
         var bag = new ItemSlot?[BagSlots];
         bag[0] = new ItemSlot(ItemCatalog.Beans[0], BEANS);
-        // A capsule to travel far from the first day; the world does not use it up.
+        // Capsules to travel far from the first day, the special one farther; the world uses neither up.
         bag[1] = new ItemSlot(ItemCatalog.CAPSULE, 1);
+        bag[2] = new ItemSlot(ItemCatalog.CapsuleVip, 1);
         return bag;
     }
 

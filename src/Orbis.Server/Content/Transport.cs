@@ -17,6 +17,9 @@ public static class Transport
     /// <summary>Far places every capsule offers after the first three rows, in this order.</summary>
     public static readonly IReadOnlyList<int> Places = [0, 7, 14, 5, 47, 84, WorldMaps.FrigalGate];
 
+    /// <summary>Farther places the special capsule offers after those: the ends of the long roads.</summary>
+    public static readonly IReadOnlyList<int> VipPlaces = [80, 102, 122];
+
     /// <summary>Planet labels, by <see cref="MapRegions.PlanetOf"/>.</summary>
     public static readonly IReadOnlyList<string> PlanetNames = ["Trái Đất", "Veluna", "Karshi", "Brovak", "Tương Lai", "Frigal"];
 
@@ -33,16 +36,16 @@ public static class Transport
 
     /// <summary>
     /// The rows for a traveller of that class, with the spot to return to when there is one; the ice region is
-    /// offered only to whom it is open.
+    /// offered only to whom it is open, the farther places only by the special capsule.
     /// </summary>
-    public static IReadOnlyList<Row> RowsFor(int gender, (int MapId, int X, int Y)? returnSpot, bool iceRegionOpen)
+    public static IReadOnlyList<Row> RowsFor(int gender, (int MapId, int X, int Y)? returnSpot, bool iceRegionOpen, bool special = false)
     {
         int home = StartingCharacter.HomeMap(gender), station = WorldMaps.StationBase + gender;
         var rows = new List<Row> { new(Home, PlanetOf(home), home) };
         if (returnSpot is { } spot && MapLayouts.Get(spot.MapId) is { } back)
             rows.Add(new(ReturnPrefix + back.Name, PlanetOf(spot.MapId), spot.MapId, spot.X, spot.Y));
         rows.Add(new(Station, PlanetOf(station), station));
-        foreach (var id in Places)
+        foreach (var id in special ? [.. Places, .. VipPlaces] : Places)
         {
             if (IsIceRegion(id) && !iceRegionOpen)
                 continue;

@@ -231,10 +231,21 @@ public static class WorldMessages
         public static Stats Of(CharacterRecord c)
         {
             var b = StartingCharacter.BaseStats[c.Gender];
-            // Until items carry their own bonuses, each worn item adds a little.
+            // Each worn item adds a little, and its health and armour options what they say.
             int worn = c.Body.Count(s => s != null);
+            long hp = b.Hp + worn * 10L, defence = b.Defence + worn;
+            foreach (var option in c.Body.Where(s => s != null).SelectMany(s => s!.Options))
+            {
+                switch (option.Id)
+                {
+                    case ItemOptions.OptHp: hp += option.Param; break;
+                    case ItemOptions.OptHpThousands: hp += option.Param * 1000L; break;
+                    case ItemOptions.OptDefence: defence += option.Param; break;
+                }
+            }
             return new Stats(b.Hp, b.Mp, b.Damage, b.Defence, b.Critical,
-                Hp: b.Hp + worn * 10, Mp: b.Mp + worn * 10, Damage: b.Damage + worn, Defence: b.Defence + worn, Critical: b.Critical);
+                Hp: (int)Math.Min(int.MaxValue, hp), Mp: b.Mp + worn * 10, Damage: b.Damage + worn,
+                Defence: (int)Math.Min(int.MaxValue, defence), Critical: b.Critical);
         }
     }
 }

@@ -158,34 +158,57 @@ public sealed class XmapTripTests : DispatchTestBase
         Assert.Equal(2, SentOf(Cmd.MAP_CHANGE).Count);
     }
 
-    public static TheoryData<int, int[], int, string[], (int, int)[]> MenuHops => new()
+    public static TheoryData<int, int[], int, bool, string[], (int, int)[]> MenuHops => new()
     {
-        // No caption matches: the fixed indexes, one after another.
-        { 45, [20, 3, 0], 48, ["Luyện tập", "Thách đấu"], [(20, 3), (20, 0)] },
+        // No caption can match: the fixed indexes at once, one after another.
+        { 45, [20, 3, 0], 48, false, ["Luyện tập", "Thách đấu"], [(20, 3), (20, 0)] },
         // Heading into the future city, the entry naming it is taken wherever it stands, in any case.
-        { 27, [38, 1], 95, ["Trò chuyện", "Đến Cổng Thời Gian (Tương Lai)"], [(38, 1)] },
-        { 52, [23, 3], 129, ["Nhiệm vụ", "Đi dự giải Võ Thuật"], [(23, 1)] },
-        { 80, [60, 0], 132, ["Trò chuyện", "Cửa hàng", "Bay đến Telmar"], [(60, 2)] },
+        { 27, [38, 1], 95, true, ["Trò chuyện", "Đến Cổng Thời Gian (Tương Lai)"], [(38, 1)] },
+        { 52, [23, 3], 129, true, ["Nhiệm vụ", "Đi dự giải Võ Thuật"], [(23, 1)] },
+        { 80, [60, 0], 132, true, ["Trò chuyện", "Cửa hàng", "Bay đến Telmar"], [(60, 2)] },
         // A caption for another destination does not count.
-        { 80, [60, 0], 160, ["Bay đến Telmar"], [(60, 0)] },
+        { 80, [60, 0], 160, false, ["Bay đến Telmar"], [(60, 0)] },
+        // The NPC's own menu without the caption: the fixed index after all.
+        { 80, [60, 0], 131, true, ["Trò chuyện"], [(60, 0)] },
     };
+
+    private static MyVector MenuOf(params string[] captions)
+    {
+        var items = new MyVector();
+        foreach (var caption in captions)
+            items.addElement(new Command(caption, null, 0, null));
+        return items;
+    }
 
     [Theory]
     [MemberData(nameof(MenuHops))]
-    public void Npc_menu_hops_answer_by_caption_for_moving_entries_else_by_fixed_indexes(int map, int[] info, int to, string[] menu, (int, int)[] answers)
+    public void Npc_menu_hops_answer_by_caption_for_moving_entries_else_by_fixed_indexes(int map, int[] info, int to, bool byCaption, string[] menu, (int, int)[] answers)
     {
         InMap(map);
         NpcAt(info[0], 200);
         XmapData.GI().MyLinkMaps = [];
         XmapData.GI().LoadLinkMap(map, to, TypeMapNext.NpcMenu, info);
-        GameCanvas.menu.menuItems = new MyVector();
-        foreach (var caption in menu)
-            GameCanvas.menu.menuItems.addElement(new Command(caption, null, 0, null));
+        // Some other menu is up, whose captions would match at other places.
+        GameCanvas.menu.menuItems = MenuOf("Đi dự giải Võ Thuật", "Bay đến Telmar", "Trò chuyện", "Cổng Tương Lai");
+        GameCanvas.menu.showMenu = true;
 
         XmapController.NextMap(to);
+        if (byCaption)
+        {
+            // A caption hop asks first, with the old menu closed so that the answer can open, and reads it next time.
+            Assert.Empty(MenuAnswers());
+            Assert.False(GameCanvas.menu.showMenu);
+            XmapController.NextMap(to);
+            Assert.Empty(MenuAnswers());
+            GameCanvas.menu.menuItems = MenuOf(menu);
+            XmapController.NextMap(to);
+        }
+        else
+        {
+            GameCanvas.menu.menuItems = MenuOf(menu);
+        }
 
-        var openMenu = Assert.Single(SentOf(Cmd.OPEN_UI_MENU));
-        Assert.Equal([0, (byte)info[0]], Payload(openMenu));
+        Assert.All(SentOf(Cmd.OPEN_UI_MENU), m => Assert.Equal([0, (byte)info[0]], Payload(m)));
         Assert.Equal(answers, MenuAnswers());
         // Walked up to the NPC first and focused it.
         Assert.Equal(200, Char.myCharz().cx);

@@ -30,10 +30,10 @@ public sealed class TransportTests
     }
 
     /// <summary>Uses a capsule and reads the list it opens.</summary>
-    private List<(string Name, string Planet)> Use()
+    private List<(string Name, string Planet)> Use(int slot = 1)
     {
         link.Clear();
-        world.Apply(new CapsuleUseRequest(link, 1, ItemCatalog.CAPSULE));
+        world.Apply(new CapsuleUseRequest(link, slot, ItemCatalog.CAPSULE));
         var r = Assert.Single(link.Of(Cmd.MAP_TRASPORT));
         var rows = new List<(string, string)>();
         for (int n = r.readUnsignedByte(); n > 0; n--)
@@ -70,6 +70,27 @@ public sealed class TransportTests
         Assert.Equal([Transport.Home, Transport.ReturnPrefix + Name(30), Transport.Station], rows.Take(3).Select(r => r.Name));
         Pick(1);
         Assert.Equal((30, start.X, start.Y), (me.Zone.MapId, me.X, me.Y));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void The_special_capsule_offers_the_ends_of_the_long_roads_after_the_ordinary_rows(int slot)
+    {
+        bag[2] = new ItemSlot(ItemCatalog.CapsuleVip, 1);
+        var me = Enter(gender: 0, mapId: 0, x: 400, y: 336);
+        var ordinary = Use().Select(r => r.Name).ToList();
+
+        link.Clear();
+        world.Apply(new CapsuleUseRequest(link, slot, ItemCatalog.CapsuleVip));
+        var r = Assert.Single(link.Of(Cmd.MAP_TRASPORT));
+        var special = new List<string>();
+        for (int n = r.readUnsignedByte(); n > 0; n--, r.readUTF())
+            special.Add(r.readUTF());
+
+        Assert.Equal([.. ordinary, Name(80), Name(102), Name(122)], special);
+        Pick(special.IndexOf(Name(80)));
+        Assert.Equal(80, me.Zone.MapId);
     }
 
     [Theory]

@@ -248,6 +248,22 @@ public sealed class WorldObjectTests
         Assert.Equal((FirstTask.NextId, 0), (resumed.readShort(), (int)resumed.readByte()));
     }
 
+    [Fact]
+    public void A_stored_task_further_than_the_worlds_tasks_keeps_its_id_through_its_training()
+    {
+        store.Tasks[1] = new Storage.TaskPlace(NpcLinks.IceRegionTask, 0, 0);
+        var client = Enter(1, Field, 0, 0);
+        world.Tick();
+        Assert.Equal(NpcLinks.IceRegionTask, Assert.Single(client.Of(Cmd.TASK_GET)).readShort());
+
+        client.Clear();
+        for (int i = 0; i < FirstTask.After(0).Steps[0].Count; i++)
+            tasks.Killed(world.PlayerOf(1)!);
+
+        Assert.Equal(NpcLinks.IceRegionTask, Assert.Single(client.Of(Cmd.TASK_GET)).readShort());
+        Assert.Equal(NpcLinks.IceRegionTask, store.Tasks[1].TaskId);
+    }
+
     private static myReader Skip(myReader r, int bytes)
     {
         for (int i = 0; i < bytes; i++)

@@ -68,7 +68,7 @@ public sealed class TaskSystem(WorldObjects objects) : IWorldSystem
             player.Send(ObjectMessages.TaskNext());
             return;
         }
-        progress.Task = FirstTask.After(player.Character.Gender);
+        progress.Task = FirstTask.After(player.Character.Gender, progress.Task.Id);
         progress.Step = 0;
         objects.SaveTask(player);
         player.Send(ObjectMessages.TaskGet(progress));

@@ -31,7 +31,7 @@ public sealed class TransportSystem(Func<Player, int> taskOf, Func<Player, IRead
         {
             case CapsuleUseRequest use:
                 if (Holds(bagOf(player), use.Slot, use.TemplateId))
-                    Offer(player);
+                    Offer(player, special: HeldTemplate(bagOf(player), use.Slot, use.TemplateId) == ItemCatalog.CapsuleVip);
                 else
                     log?.Invoke($"client {player.Link.Id}: refused: no capsule in bag slot {use.Slot}");
                 return true;
@@ -49,9 +49,14 @@ public sealed class TransportSystem(Func<Player, int> taskOf, Func<Player, IRead
             ? Transport.IsCapsule(templateId) && bag.Any(s => s?.TemplateId == templateId)
             : slot >= 0 && slot < bag.Count && bag[slot] is { } item && Transport.IsCapsule(item.TemplateId);
 
-    private void Offer(Player player)
+    /// <summary>Which capsule the use is of: the slot's as the bag is now, or the template named with slot -1.</summary>
+    private static int HeldTemplate(IReadOnlyList<ItemSlot?> bag, int slot, int templateId) =>
+        slot == -1 ? templateId : bag[slot]!.TemplateId;
+
+    private void Offer(Player player, bool special)
     {
-        var rows = Transport.RowsFor(player.Character.Gender, returnSpots.TryGetValue(player.Id, out var spot) ? spot : null, IceRegionOpen(player));
+        var rows = Transport.RowsFor(player.Character.Gender, returnSpots.TryGetValue(player.Id, out var spot) ? spot : null,
+            IceRegionOpen(player), special);
         offered[player.Id] = rows;
         player.Send(TransportMessages.MapTransport(rows));
     }

@@ -93,7 +93,7 @@ public sealed class WorldObjects(IObjectStore? store = null, Action<string>? log
         if (Stored(p) is { } place)
         {
             if (place.TaskId != task.Task.Id)
-                task.Task = Content.FirstTask.After(gender);
+                task.Task = Content.FirstTask.After(gender, place.TaskId);
             task.Step = Math.Clamp(place.Step, 0, task.Task.Steps.Count - 1);
             task.Count = Math.Max(0, place.Count);
         }
