@@ -212,13 +212,8 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
                 p.Send(WorldMessages.Dialog(NoGemsToRevive));
                 return;
             }
-            // Locked gems, which buy nothing else, go first.
-            int fromLocked = Math.Min(f.LockedGems, ReviveCost);
-            f.LockedGems -= fromLocked;
-            f.Gems -= ReviveCost - fromLocked;
-            f.ProgressUnsaved = true;
             Rise(f, f.MaxHp, f.MaxMp);
-            p.Send(CombatMessages.MeInfo(f));
+            TryPay(f, ReviveCost);
             return;
         }
         var home = world.Atlas.Get(StartingCharacter.HomeVillage(p.Character.Gender)) ?? world.Atlas.Maps.First();
