@@ -209,14 +209,7 @@ public sealed class KeyedSocket : IDisposable
             stream.ReadTimeout = 10_000;
             reader = new FrameReader(stream, SpecialLengthCommands.MainSession);
             writer = new FrameWriter(stream, SpecialLengthCommands.None);
-            stream.Write(FrameCodec.SessionKeyRequest);
-            var r = reader.ReadFrame().reader();
-            r.readUTF();
-            r.readByte();
-            r.readInt();
-            var raw = new sbyte[r.readByte()];
-            r.readFully(raw);
-            reader.Key = writer.Key = KeyStream.FromRaw(raw);
+            KeyAnswer.Exchange(stream, reader, writer);
         }
         catch
         {
