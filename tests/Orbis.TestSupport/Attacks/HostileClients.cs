@@ -237,12 +237,7 @@ public sealed class KeyedSocket : IDisposable
         }
     }
 
-    public static Message NotLogin(sbyte sub)
-    {
-        var msg = new Message(Cmd.NOT_LOGIN);
-        msg.writer().writeByte(sub);
-        return msg;
-    }
+    public static Message NotLogin(sbyte sub) => Message.WithSub(Cmd.NOT_LOGIN, sub);
 
     public static Message Login(string account, string password)
     {
