@@ -22,6 +22,8 @@ public sealed class MapPlayTests : WorldTestBase
         var village = alice.EnterNew("alice", "Alicia", gender: 1);
         Assert.Equal((StartingCharacter.HomeVillage(1), WorldMaps.Names[7]), (village.MapId, village.Name));
         var home = atlas.Get(village.MapId)!;
+        Assert.NotEmpty(village.Decorations);
+        Assert.Equal(home.Layout.Decorations.Select(d => new DecorationSeen((short)d.TemplateId, (short)d.TileX, (short)d.TileY)), village.Decorations);
         Assert.True(home.StandsOnGround(village.X, village.Y));
 
         var bobsView = bob.EnterNew("bob1", "Bobby", gender: 1);

@@ -190,10 +190,11 @@ public sealed class GameClient : IDisposable
         Send(msg);
     }
 
-    /// <summary>What follows the world start: the tile sets, then the map the character stands in.</summary>
+    /// <summary>What follows the world start: the tile sets, the decoration templates, then the map the character stands in.</summary>
     public MapEntry ExpectMapEntry()
     {
         MapPayloads.TileSets(Expect(Cmd.TILE_SET));
+        MapPayloads.DecorationTemplates(Expect(Cmd.ITEM_BACKGROUND));
         return MapPayloads.MapInfo(Expect(Cmd.MAP_INFO));
     }
 

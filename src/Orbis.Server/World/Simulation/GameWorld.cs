@@ -20,7 +20,7 @@ public sealed partial class GameWorld
     private readonly List<IWorldSystem> systems = [];
     private readonly IPlaceStore store;
     private readonly Action<string>? log;
-    private readonly Message tileSets;
+    private readonly Message tileSets, decorationTemplates;
     private readonly int saveEvery;
     private readonly WorldRequestLimits limits;
     private readonly TimeProvider? time;
@@ -37,6 +37,7 @@ public sealed partial class GameWorld
         this.limits = limits ?? WorldRequestLimits.Off;
         this.time = time;
         tileSets = MapMessages.TileSets();
+        decorationTemplates = MapMessages.DecorationTemplates();
     }
 
     public WorldAtlas Atlas { get; }
@@ -117,6 +118,7 @@ public sealed partial class GameWorld
         var player = new Player(link, character) { Allowance = new RequestAllowance(limits, time) };
         players[link.Id] = player;
         player.Send(tileSets);
+        player.Send(decorationTemplates);
         Put(player, PickZone(map, zoneNumber), x, y);
         log?.Invoke($"client {link.Id}: character {character.Id} enters map {map.Id} zone {player.Zone.Number}");
     }
