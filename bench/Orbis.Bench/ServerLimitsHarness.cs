@@ -3,13 +3,15 @@ using System.Globalization;
 using Orbis.Server;
 using Orbis.TestSupport;
 using Orbis.TestSupport.Attacks;
+using Orbis.TestSupport.World;
 
 namespace Orbis.Bench;
 
 /// <summary>
 /// What the world server's limits cost and what they hold: its memory when idle and at peak, and how many logins per
 /// second players get (and how long each takes), with the limits in force and without them, and with the limits
-/// under the hostile clients of the tests (idle and trickling connections, guesses, pack amplification).
+/// under the hostile clients of the tests (idle and trickling connections, guesses, pack amplification); and how
+/// many of a flooding client's position reports the others in its zone get, with the request limits and without.
 /// The heap is the managed heap a full collection leaves; the process figures are its working set, sampled every 20 ms (server and load together). `dotnet run -c Release --project bench/Orbis.Bench -- server-limits [seconds] [players]`
 /// </summary>
 public static class ServerLimitsHarness
@@ -29,6 +31,57 @@ public static class ServerLimitsHarness
         Report("limits on", on, null);
         Report("limits off", Measure(limits: false, attack: false, seconds, players), on);
         Report("limits on, attacked", Measure(limits: true, attack: true, seconds, players), on);
+        var flood = Flood(limits: true, seconds);
+        var open = Flood(limits: false, seconds);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"move flood at {FloodRate}/s, {Watchers} watchers: relays per watcher {flood:F1}/s with the limits, {open:F1}/s without ({flood / open:F3} x)"));
+    }
+
+    private const int FloodRate = 900, Watchers = 8;
+
+    /// <summary>One client reports its place just under the connection's message limit; how many of those reports each other player in its zone gets a second.</summary>
+    private static double Flood(bool limits, int seconds)
+    {
+        using var data = new TempDirectory();
+        var options = Options(data.Path, limits) with { ServeImages = false };
+        using var server = WorldServer.Start(limits ? options : options with { RequestLimits = WorldRequestLimits.Off });
+        var flooder = new WirePlayer(server.Port);
+        var watchers = new List<WirePlayer>();
+        try
+        {
+            var at = flooder.EnterNew("flooder", "Flooder");
+            long relays = 0;
+            for (int i = 0; i < Watchers; i++)
+            {
+                var w = new WirePlayer(server.Port);
+                watchers.Add(w);
+                w.EnterNew("watcher" + i.ToString(CultureInfo.InvariantCulture), "Watcher" + i.ToString(CultureInfo.InvariantCulture));
+                w.OnReceived = item =>
+                {
+                    if (item.Message.command == Cmd.PLAYER_MOVE)
+                        Interlocked.Increment(ref relays);
+                };
+            }
+            var clock = Stopwatch.StartNew();
+            var period = TimeSpan.FromSeconds(1.0 / FloodRate);
+            for (long n = 0; clock.Elapsed < TimeSpan.FromSeconds(seconds); n++)
+            {
+                var wait = period * n - clock.Elapsed;
+                if (wait > TimeSpan.FromMilliseconds(1))
+                    Thread.Sleep(wait);
+                flooder.Move(at.X + (n % 2 == 0 ? 8 : 16), null);
+            }
+            double elapsed = clock.Elapsed.TotalSeconds;
+            if (flooder.Closed)
+                throw new InvalidOperationException("the flooder was dropped; flood more slowly");
+            return Interlocked.Read(ref relays) / elapsed / Watchers;
+        }
+        finally
+        {
+            flooder.Dispose();
+            foreach (var w in watchers)
+                w.Dispose();
+        }
     }
 
     private static WorldServerOptions Options(string data, bool limits)

@@ -82,7 +82,10 @@ public sealed record WorldServerOptions
     /// <summary>Failed logins and account creation, counted per account and per address across connections.</summary>
     public AccountLimits AccountLimits { get; init; } = new();
 
-    /// <summary>The clock of the account limits; tests replace it.</summary>
+    /// <summary>How often each player may move, chat, use menus, pick up items and travel; past it requests are let go unrelayed.</summary>
+    public WorldRequestLimits RequestLimits { get; init; } = new();
+
+    /// <summary>The clock of the account and request limits; tests replace it.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>Fixed key length for tests; null picks a fresh random length of 1 to 127 per connection.</summary>

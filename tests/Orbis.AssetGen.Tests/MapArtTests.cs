@@ -103,4 +103,22 @@ public sealed class MapArtTests
             Raylib.UnloadImage(image);
         }
     }
+
+    [Fact]
+    public void Every_decoration_template_has_its_picture_at_its_size_served_at_every_zoom_and_shipped_at_zoom_1()
+    {
+        var server = Path.Combine(AssetContext.FindAssetsDirectory(), "server", Orbis.Server.Images.ImageAssets.BgItemFolder);
+        Assert.Equal(Decorations.Templates.Select(t => t.ImageId), Pack.BgItems.Select(b => b.Id));
+        foreach (var t in Decorations.Templates)
+        {
+            var picture = Pack.BgItems.Single(b => b.Id == t.ImageId).Draw();
+            Assert.Equal((t.Width, t.Height), (picture.Width, picture.Height));
+            Assert.Equal((t.Width, t.Height), PngSize($"x1/mapBackGround/{t.ImageId}.png"));
+            foreach (int z in Sprites.Zooms)
+            {
+                var head = File.ReadAllBytes(Path.Combine(server, "x" + z, t.ImageId + ".png")).AsSpan(16, 8);
+                Assert.Equal((t.Width * z, t.Height * z), (BinaryPrimitives.ReadInt32BigEndian(head), BinaryPrimitives.ReadInt32BigEndian(head[4..])));
+            }
+        }
+    }
 }

@@ -1,4 +1,3 @@
-using Orbis.Server;
 using Orbis.Server.World;
 using Orbis.TestSupport;
 using Char = Orbis.Client.Char;
@@ -9,32 +8,9 @@ namespace Orbis.EndToEnd.Tests;
 /// A new player's way in against a real local world: play as a guest, come back and register, and what the
 /// screens say and allow on the way (the wait after creating, the case rule of names, Escape).
 /// </summary>
-public sealed class FrontDoorTests : IDisposable
+public sealed class FrontDoorTests : LocalWorldClientTestBase
 {
     private const string Guest = "KiếmSĩ";
-
-    private readonly TempDirectory worldData = new();
-    private readonly TempDirectory clientData = new();
-    private readonly TempDirectory clientKeys = new();
-    private readonly WorldServer server;
-    private HeadlessClient client;
-
-    public FrontDoorTests()
-    {
-        server = WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = worldData.Path });
-        client = StartClient();
-    }
-
-    private HeadlessClient StartClient() => new("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
-
-    public void Dispose()
-    {
-        client.Dispose();
-        server.Dispose();
-        worldData.Dispose();
-        clientData.Dispose();
-        clientKeys.Dispose();
-    }
 
     private static string Dialog() => LoginFlowSteps.DialogText();
 

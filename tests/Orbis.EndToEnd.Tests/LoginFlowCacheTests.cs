@@ -1,4 +1,3 @@
-using Orbis.Server;
 using Orbis.Server.Content;
 using Orbis.Server.World;
 using Orbis.TestSupport;
@@ -9,34 +8,8 @@ namespace Orbis.EndToEnd.Tests;
 /// The four data sets cached in the client's data directory across starts: kept while the server's versions
 /// stay, downloaded again only for the set whose version moved or whose cached copy is damaged.
 /// </summary>
-public sealed class LoginFlowCacheTests : IDisposable
+public sealed class LoginFlowCacheTests : LocalWorldClientTestBase
 {
-    private readonly TempDirectory worldData = new();
-    private readonly TempDirectory clientData = new();
-    private readonly TempDirectory clientKeys = new();
-    private WorldServer server;
-    private HeadlessClient client;
-
-    public LoginFlowCacheTests()
-    {
-        server = StartServer(new GameDataVersions());
-        client = StartClient();
-    }
-
-    public void Dispose()
-    {
-        client.Dispose();
-        server.Dispose();
-        worldData.Dispose();
-        clientData.Dispose();
-        clientKeys.Dispose();
-    }
-
-    private WorldServer StartServer(GameDataVersions versions, int port = 0) =>
-        WorldServer.Start(new WorldServerOptions { Port = port, DataDirectory = worldData.Path, DataVersions = versions });
-
-    private HeadlessClient StartClient() => new("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
-
     private DataSetCounters Counters => server.World!.Counters;
 
     private static readonly (string Set, Func<DataSetCounters, int> Sent)[] Sets =

@@ -1,5 +1,4 @@
 using System.Text;
-using Orbis.Server;
 using Orbis.TestSupport;
 using Char = Orbis.Client.Char;
 
@@ -9,34 +8,11 @@ namespace Orbis.EndToEnd.Tests;
 /// The client's own screens against a real local world: pick the server, register, log in, create one
 /// character of each class, see them listed, and enter the world with one of them.
 /// </summary>
-public sealed class LoginFlowTests : IDisposable
+public sealed class LoginFlowTests : LocalWorldClientTestBase
 {
     private const string Account = "flow_tester";
     private const string Password = "Flow-Pass-4242";
     private static readonly string[] Names = ["Chienbinh1", "Phapsu22", "Xathu333"];
-
-    private readonly TempDirectory worldData = new();
-    private readonly TempDirectory clientData = new();
-    private readonly TempDirectory clientKeys = new();
-    private readonly WorldServer server;
-    private HeadlessClient client;
-
-    public LoginFlowTests()
-    {
-        server = WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = worldData.Path });
-        client = StartClient();
-    }
-
-    private HeadlessClient StartClient() => new("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
-
-    public void Dispose()
-    {
-        client.Dispose();
-        server.Dispose();
-        worldData.Dispose();
-        clientData.Dispose();
-        clientKeys.Dispose();
-    }
 
     private void Soft(int hostKey) => client.Press(hostKey);
 

@@ -37,18 +37,6 @@ public sealed class MapPlayClientTests : IDisposable
         return d;
     }
 
-    /// <summary>Registers, creates a character of the first class and waits until it stands in its map.</summary>
-    private static void EnterAsNewPlayer(HeadlessClient client, string account, string name)
-    {
-        LoginFlowSteps.ToLoginScreen(client);
-        LoginFlowSteps.TypeAccount(client, account, "Play-Pass-77");
-        LoginFlowSteps.Register(client);
-        client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
-        client.Type(name);
-        client.Press(MyKeyMap.KEY_ENTER);
-        client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap && Char.myCharz().cName == name, "the map of " + name);
-    }
-
     /// <summary>Holds a key down until the condition holds.</summary>
     private static void Hold(HeadlessClient client, int hostKey, Func<bool> until, string what)
     {
@@ -72,7 +60,7 @@ public sealed class MapPlayClientTests : IDisposable
         var village = atlas.Get(bobAt.MapId)!;
         var client = this.client = new HeadlessClient("127.0.0.1", server.Port);
 
-        EnterAsNewPlayer(client, "alice_client", "Aliceclient");
+        NewPlayerSteps.IntoWorld(client, "alice_client", "Play-Pass-77", "Aliceclient");
 
         var me = Char.myCharz();
         int myId = me.charID;

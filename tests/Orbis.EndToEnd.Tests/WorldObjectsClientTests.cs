@@ -37,17 +37,6 @@ public sealed class WorldObjectsClientTests : IDisposable
         worldData.Dispose();
     }
 
-    private void EnterAsNewPlayer(string account, string name)
-    {
-        LoginFlowSteps.ToLoginScreen(client);
-        LoginFlowSteps.TypeAccount(client, account, "Play-Pass-77");
-        LoginFlowSteps.Register(client);
-        client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
-        client.Type(name);
-        client.Press(MyKeyMap.KEY_ENTER);
-        client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap && Char.myCharz().cName == name, "the map of " + name);
-    }
-
     /// <summary>Puts the client's character down as the travel automation does, and waits for it to stand.</summary>
     private void StandAt(int x, int y)
     {
@@ -60,7 +49,7 @@ public sealed class WorldObjectsClientTests : IDisposable
     [Fact]
     public void Talking_picking_and_seeing_another_players_picks_and_drops_in_the_real_client()
     {
-        EnterAsNewPlayer("alice_objects", "Aliceobj");
+        NewPlayerSteps.IntoWorld(client, "alice_objects", "Play-Pass-77", "Aliceobj");
         var village = atlas.Get(Village)!.Layout;
         Assert.Equal(Village, TileMap.mapID);
         client.RunUntil(() => Char.myCharz().taskMaint != null, "the first task");

@@ -22,6 +22,8 @@ public sealed class MapPlayTests : WorldTestBase
         var village = alice.EnterNew("alice", "Alicia", gender: 1);
         Assert.Equal((StartingCharacter.HomeVillage(1), WorldMaps.Names[7]), (village.MapId, village.Name));
         var home = atlas.Get(village.MapId)!;
+        Assert.NotEmpty(village.Decorations);
+        Assert.Equal(home.Layout.Decorations.Select(d => new DecorationSeen((short)d.TemplateId, (short)d.TileX, (short)d.TileY)), village.Decorations);
         Assert.True(home.StandsOnGround(village.X, village.Y));
 
         var bobsView = bob.EnterNew("bob1", "Bobby", gender: 1);
@@ -108,7 +110,8 @@ public sealed class MapPlayTests : WorldTestBase
     [Fact]
     public void Every_exit_of_every_map_leads_to_the_map_its_label_names_onto_ground()
     {
-        var server = StartWorld();
+        // Hops far faster than a client that loads each map, so past the travel allowance.
+        var server = StartWorld(limits: WorldRequestLimits.Off);
         var walker = Player(server);
         int here = walker.EnterNew("walker", "Dilangthang").MapId;
         var link = new ConnectionLink(server.Connections.Single(c => c.IsOpen));

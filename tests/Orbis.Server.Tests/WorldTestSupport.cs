@@ -24,13 +24,15 @@ public abstract class WorldTestBase : IDisposable
         return d;
     }
 
-    protected WorldServer StartWorld(GameDataVersions? versions = null, string? dataDirectory = null, bool images = false) =>
+    protected WorldServer StartWorld(GameDataVersions? versions = null, string? dataDirectory = null, bool images = false,
+        WorldRequestLimits? limits = null) =>
         Own(WorldServer.Start(new WorldServerOptions
         {
             Port = 0,
             DataDirectory = dataDirectory ?? Data.Path,
             DataVersions = versions ?? Versions,
             ServeImages = images,
+            RequestLimits = limits ?? new(),
         }));
 
     protected GameClient Connect(WorldServer server) => Own(new GameClient(server.Port));
@@ -188,10 +190,11 @@ public sealed class GameClient : IDisposable
         Send(msg);
     }
 
-    /// <summary>What follows the world start: the tile sets, then the map the character stands in.</summary>
+    /// <summary>What follows the world start: the tile sets, the decoration templates, then the map the character stands in.</summary>
     public MapEntry ExpectMapEntry()
     {
         MapPayloads.TileSets(Expect(Cmd.TILE_SET));
+        MapPayloads.DecorationTemplates(Expect(Cmd.ITEM_BACKGROUND));
         return MapPayloads.MapInfo(Expect(Cmd.MAP_INFO));
     }
 

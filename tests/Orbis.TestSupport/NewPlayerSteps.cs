@@ -1,9 +1,25 @@
 namespace Orbis.TestSupport;
 
-/// <summary>A new player's way into the world, with the keyboard: register, create a character, wait in its village.</summary>
+/// <summary>A new player's way into the world, with the keyboard: register, create a character, wait in its first map.</summary>
 public static class NewPlayerSteps
 {
     public static void IntoVillage(HeadlessClient c, string account, string password, string name, int gender)
+    {
+        RegisterAndCreate(c, account, password, name, gender);
+        c.RunUntil(() => GameCanvas.currentScreen is GameScr && !Orbis.Client.Char.isLoadingMap
+                         && TileMap.mapID == 7 * gender && Orbis.Client.Char.myCharz().arrItemBag.Length > 0,
+            "the village of class " + gender);
+    }
+
+    /// <summary>A character of the first class, waited for until it stands in its map under its name.</summary>
+    public static void IntoWorld(HeadlessClient c, string account, string password, string name)
+    {
+        RegisterAndCreate(c, account, password, name, 0);
+        c.RunUntil(() => GameCanvas.currentScreen is GameScr && !Orbis.Client.Char.isLoadingMap && Orbis.Client.Char.myCharz().cName == name,
+            "the map of " + name);
+    }
+
+    private static void RegisterAndCreate(HeadlessClient c, string account, string password, string name, int gender)
     {
         LoginFlowSteps.ToLoginScreen(c);
         LoginFlowSteps.TypeAccount(c, account, password);
@@ -13,8 +29,5 @@ public static class NewPlayerSteps
         for (var i = 0; i < gender; i++)
             c.Press(MyKeyMap.KEY_RIGHT);
         c.Press(MyKeyMap.KEY_ENTER);
-        c.RunUntil(() => GameCanvas.currentScreen is GameScr && !Orbis.Client.Char.isLoadingMap
-                         && TileMap.mapID == 7 * gender && Orbis.Client.Char.myCharz().arrItemBag.Length > 0,
-            "the village of class " + gender);
     }
 }

@@ -62,6 +62,12 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     public IReadOnlyList<DeviceCall> Calls => calls;
     public IEnumerable<TextureDraw> Draws => calls.OfType<TextureDraw>();
+
+    /// <summary>Solid fills, which reach the device as its one-pixel colour texture stretched over the area.</summary>
+    public IEnumerable<TextureDraw> PlainFills() => Draws.Where(d => d.Texture is { Width: 1, Height: 1 });
+
+    /// <summary>The solid fills of one colour (0xRRGGBB, whatever their alpha).</summary>
+    public IEnumerable<TextureDraw> PlainFillsOf(int rgb) => PlainFills().Where(d => (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == rgb);
     public IReadOnlyList<RecordingTexture> Textures => textures;
     public RectI? Clip => clip;
 

@@ -1,3 +1,4 @@
+using Orbis.Server.Content.Maps;
 using Orbis.Server.Images;
 
 namespace Orbis.AssetGen;
@@ -10,22 +11,31 @@ public static class Pack
 {
     public sealed record BgItem(int Id, string What, Func<SpriteCanvas> Draw);
 
+    /// <summary>One picture per decoration template of the world, drawn at the template's size.</summary>
     public static readonly IReadOnlyList<BgItem> BgItems =
     [
-        new(0, "leafy tree", () => Tree(0x3C9A3C, 0x6B4A1E, 40, 56)),
-        new(1, "pine", () => Pine(0x2A7A4A, 32, 60)),
-        new(2, "bush", Bush),
-        new(3, "rock", () => Rock(0x8C96A0, 28, 18)),
-        new(4, "boulder", () => Rock(0x7A6A5A, 44, 30)),
-        new(5, "house", House),
-        new(6, "fence", Fence),
-        new(7, "small cloud", () => Cloud(40, 18)),
-        new(8, "big cloud", () => Cloud(72, 28)),
-        new(9, "far hill", Hill),
-        new(10, "lamp post", Lamp),
-        new(11, "sign", Sign),
-        new(12, "autumn tree", () => Tree(0xD8782A, 0x5A3A1A, 40, 56)),
-        new(13, "crystal", Crystal),
+        new(Decorations.LeafyTree, "leafy tree", () => Tree(0x3C9A3C, 0x6B4A1E, 40, 56)),
+        new(Decorations.Pine, "pine", () => Pine(0x2A7A4A, 32, 60, snow: false)),
+        new(Decorations.Bush, "bush", Bush),
+        new(Decorations.Rock, "rock", () => Rock(0x8C96A0, 28, 18)),
+        new(Decorations.Boulder, "boulder", () => Rock(0x7A6A5A, 44, 30)),
+        new(Decorations.House, "house", House),
+        new(Decorations.Fence, "fence", Fence),
+        new(Decorations.SmallCloud, "small cloud", () => Cloud(40, 18)),
+        new(Decorations.BigCloud, "big cloud", () => Cloud(72, 28)),
+        new(Decorations.FarHill, "far hill", Hill),
+        new(Decorations.Lamp, "lamp post", Lamp),
+        new(Decorations.Sign, "sign", Sign),
+        new(Decorations.AutumnTree, "autumn tree", () => Tree(0xD8782A, 0x5A3A1A, 40, 56)),
+        new(Decorations.Crystal, "crystal", Crystal),
+        new(Decorations.Palm, "palm", Palm),
+        new(Decorations.SnowyPine, "snowy pine", () => Pine(0x2E6A5A, 32, 60, snow: true)),
+        new(Decorations.DeadTree, "dead tree", DeadTree),
+        new(Decorations.Stalagmite, "stalagmite", Stalagmite),
+        new(Decorations.Mushroom, "mushroom", Mushroom),
+        new(Decorations.Antenna, "antenna", Antenna),
+        new(Decorations.Tent, "tent", Tent),
+        new(Decorations.BlossomTree, "blossom tree", () => Tree(0xF2A0C8, 0x6A3A2A, 44, 56)),
     ];
 
     /// <summary>Named images with their frame counts; the frames are stacked from the top.</summary>
@@ -68,7 +78,7 @@ public static class Pack
         return c.Outlined();
     }
 
-    private static SpriteCanvas Pine(int colour, int w, int h)
+    private static SpriteCanvas Pine(int colour, int w, int h, bool snow)
     {
         var c = new SpriteCanvas(w, h);
         c.Fill(w / 2 - 2, h - 12, 4, 12, 0xFF5A3A1A);
@@ -79,9 +89,109 @@ public static class Pack
             for (int y = top; y < bottom && y < h - 10; y++)
             {
                 int half = (y - top + 2) * (w / 2 - 1) / (bottom - top);
-                c.Fill(w / 2 - half, y, half * 2, 1, tier % 2 == 0 ? green : SpriteCanvas.Shade(green, 0.9));
+                // Snow lies on the upper rows of each tier.
+                uint colourOfRow = snow && y - top < 4 ? 0xFFF2F8FF : tier % 2 == 0 ? green : SpriteCanvas.Shade(green, 0.9);
+                c.Fill(w / 2 - half, y, half * 2, 1, colourOfRow);
             }
         }
+        return c.Outlined();
+    }
+
+    private static SpriteCanvas Palm()
+    {
+        var c = new SpriteCanvas(40, 64);
+        // A trunk leaning a little, in rings.
+        for (int y = 18; y < 64; y++)
+        {
+            int x = 18 + (64 - y) / 12;
+            c.Fill(x, y, 5, 1, y % 6 < 2 ? 0xFF7A5428u : 0xFF9A6E3A);
+        }
+        uint leaf = 0xFF2E9A3E;
+        for (int i = 0; i < 5; i++)
+        {
+            int dir = i - 2;
+            for (int k = 0; k < 16; k++)
+            {
+                int x = 21 + dir * k / 2 + (dir == 0 ? 0 : Math.Sign(dir) * k / 3);
+                int y = 16 - (dir == 0 ? k / 2 : 6 - k * k / 24);
+                c.Fill(x - 1, y, 3, 2, i % 2 == 0 ? leaf : SpriteCanvas.Shade(leaf, 0.85));
+            }
+        }
+        c.Disc(20, 19, 2.5, 0xFF6A4A22);
+        c.Disc(24, 20, 2.5, 0xFF6A4A22);
+        return c.Outlined();
+    }
+
+    private static SpriteCanvas DeadTree()
+    {
+        var c = new SpriteCanvas(36, 52);
+        uint bark = 0xFF4A3A32;
+        c.Fill(16, 18, 5, 34, bark);
+        c.Line(18, 30, 6, 16, bark);
+        c.Line(18, 31, 7, 17, bark);
+        c.Line(18, 24, 30, 10, bark);
+        c.Line(19, 24, 31, 11, bark);
+        c.Line(18, 18, 15, 4, bark);
+        c.Line(19, 18, 16, 4, bark);
+        c.Line(9, 19, 4, 14, bark);
+        c.Line(27, 14, 33, 15, bark);
+        c.Fill(13, 50, 11, 2, SpriteCanvas.Shade(bark, 0.8));
+        return c.Outlined();
+    }
+
+    private static SpriteCanvas Stalagmite()
+    {
+        var c = new SpriteCanvas(20, 36);
+        uint stone = 0xFF8A7A9A;
+        for (int y = 2; y < 36; y++)
+        {
+            int half = 1 + (y - 2) * 8 / 34;
+            c.Fill(10 - half, y, half * 2, 1, y % 7 == 0 ? SpriteCanvas.Shade(stone, 0.8) : stone);
+        }
+        c.Line(8, 10, 7, 33, SpriteCanvas.Shade(stone, 1.25));
+        return c.Outlined();
+    }
+
+    private static SpriteCanvas Mushroom()
+    {
+        var c = new SpriteCanvas(24, 24);
+        c.Fill(9, 12, 6, 12, 0xFFF0E6D0);
+        c.Ellipse(12, 10, 11, 8, 0xFFD03A3A);
+        c.Fill(1, 10, 22, 3, 0xFFD03A3A);
+        c.Disc(7, 7, 2, 0xFFFFF4E8);
+        c.Disc(15, 5, 2.5, 0xFFFFF4E8);
+        c.Disc(18, 10, 1.5, 0xFFFFF4E8);
+        return c.Outlined();
+    }
+
+    private static SpriteCanvas Antenna()
+    {
+        var c = new SpriteCanvas(20, 60);
+        uint metal = 0xFF8A98A8;
+        c.Fill(8, 10, 4, 46, metal);
+        c.Fill(4, 54, 12, 6, SpriteCanvas.Shade(metal, 0.8));
+        for (int y = 16; y < 52; y += 8)
+            c.Fill(5, y, 10, 2, SpriteCanvas.Shade(metal, 1.15));
+        c.Disc(10, 6, 4.5, 0xFF3AD0F0);
+        c.Disc(9, 5, 1.5, 0xFFE8FCFF);
+        return c.Outlined();
+    }
+
+    private static SpriteCanvas Tent()
+    {
+        var c = new SpriteCanvas(52, 36);
+        for (int y = 0; y < 34; y++)
+        {
+            int half = 2 + y * 24 / 33;
+            c.Fill(26 - half, y + 2, half * 2, 1, y % 8 < 4 ? 0xFFC8A46Au : 0xFFB8925A);
+        }
+        for (int y = 14; y < 36; y++)
+        {
+            int half = (y - 14) * 7 / 21 + 1;
+            c.Fill(26 - half, y, half * 2, 1, 0xFF4A2E1A);
+        }
+        c.Fill(25, 0, 2, 4, 0xFF5A3A1A);
+        c.Fill(27, 0, 6, 3, 0xFFD04A3A);
         return c.Outlined();
     }
 

@@ -10,9 +10,12 @@ public partial class GameScr
     private static int loadedBgId = -1;
     /// <summary>The ground shadow under characters; a plain dark band is drawn without it.</summary>
     public static Image? imgShadow;
+    /// <summary>Set while a summoning darkens the sky.</summary>
+    public static bool isPaintBlackSky;
 
     private static void ResetBackgroundStatics()
     {
+        isPaintBlackSky = false;
         imgBg = new Image?[BG_LAYERS];
         loadedBgId = -1;
         imgShadow = null;
@@ -31,13 +34,23 @@ public partial class GameScr
 
     public static int skyColor() => SkyColors[Math.Abs(TileMap.planetID % SkyColors.Length)];
 
-    /// <summary>Sky first, then the layers from far to near; nearer layers follow the camera more.</summary>
+    /// <summary>Sky first, then the layers from far to near; nearer layers follow the camera more. A dark sky dims them all.</summary>
     public static void paintBackground(mGraphics g)
     {
         g.setColor(GameCanvas.lowGraphic ? TileMap.lowSkyColor : skyColor());
         g.fillRect(0, 0, gW, gH);
         if (GameCanvas.lowGraphic)
             return;
+        paintBackgroundLayers(g);
+        if (isPaintBlackSky)
+            paintBlackSky(g);
+    }
+
+    /// <summary>Black at half opacity over the whole canvas.</summary>
+    public static void paintBlackSky(mGraphics g) => g.fillRect(0, 0, GameCanvas.w, GameCanvas.h, 0x000000, 0.5f);
+
+    private static void paintBackgroundLayers(mGraphics g)
+    {
         for (var layer = 0; layer < BG_LAYERS; layer++)
         {
             var img = imgBg[layer];

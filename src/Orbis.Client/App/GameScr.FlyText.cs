@@ -1,14 +1,16 @@
 namespace Orbis.Client;
 
-// Floating texts over objects: five slots, simultaneous ones stacked instead of overlapping.
+// Floating texts over objects: five slots. A text starts above the object's name and rises a little; texts that
+// would cover one another push the older ones up a line, so every number stays readable.
 public partial class GameScr
 {
     public const int FLY_TEXT_SLOTS = 5;
-    private const int FLY_TEXT_RISE = 10, FLY_TEXT_STEP = 5, FLY_TEXT_STACK_DX = 20, FLY_TEXT_TICKS = 25;
+    private const int FLY_TEXT_RISE = 10, FLY_TEXT_STEP = 5, FLY_TEXT_TICKS = 25, FLY_TEXT_GAP = 1;
 
     public sealed class FlyText
     {
         public string text = "";
+        /// <summary>Centre and bottom edge of the text; it moves toward the bottom edge <see cref="yTarget"/>.</summary>
         public int x, y, yTarget, dir, color, time;
         public bool active;
     }
@@ -31,25 +33,59 @@ public partial class GameScr
             t.active = false;
     }
 
-    /// <summary>Shows a text rising (or, with dy not negative, sinking) from (x, y); dropped when all slots are busy.</summary>
+    private static mFont flyFont(FlyText t) => flyTextFont(t.color);
+
+    private static int flyLine(FlyText t) => flyFont(t).getHeight() + FLY_TEXT_GAP;
+
+    /// <summary>
+    /// Shows a text whose bottom starts just above <paramref name="y"/> (the top of an object's name) and rises
+    /// (or, with dy not negative, sinks) a little; dropped when all slots are busy.
+    /// </summary>
     public static void startFlyText(string text, int x, int y, int dx, int dy, int color)
     {
         var slot = Array.Find(flyTexts, t => !t.active);
         if (slot == null)
             return;
         var rising = dy < 0;
-        var target = y - FLY_TEXT_RISE;
-        if (rising)
-            while (Array.Exists(flyTexts, t => t.active && t.dir < 0 && t.yTarget == target && Math.Abs(t.x - x) <= FLY_TEXT_STACK_DX))
-                target -= FLY_TEXT_RISE;
         slot.text = text;
         slot.x = x;
-        slot.y = y;
-        slot.yTarget = target;
+        slot.y = y - FLY_TEXT_GAP;
+        slot.yTarget = rising ? slot.y - FLY_TEXT_RISE : slot.y + FLY_TEXT_RISE;
         slot.dir = rising ? -1 : 1;
         slot.color = color;
         slot.time = 0;
         slot.active = true;
+        if (rising)
+            liftOverlapped(slot);
+    }
+
+    /// <summary>
+    /// Rising texts that would cover one another move up, each clear of every one under it, both where they are
+    /// and where they stop: all rise at one speed, so none catches up with the one above. The newest stays lowest.
+    /// </summary>
+    private static void liftOverlapped(FlyText newest)
+    {
+        var rising = flyTexts.Where(t => t.active && t.dir < 0)
+            .OrderByDescending(t => t.y).ThenBy(t => t == newest ? 0 : 1).ThenBy(t => t.time).ToList();
+        for (int i = 1; i < rising.Count; i++)
+        {
+            var upper = rising[i];
+            for (int j = 0; j < i; j++)
+            {
+                var lower = rising[j];
+                if (!sideBySide(upper, lower))
+                    continue;
+                int line = flyLine(lower);
+                upper.y = Math.Min(upper.y, lower.y - line);
+                upper.yTarget = Math.Min(upper.yTarget, lower.yTarget - line);
+            }
+        }
+    }
+
+    private static bool sideBySide(FlyText a, FlyText b)
+    {
+        int half = (flyFont(a).getWidth(a.text) + flyFont(b).getWidth(b.text)) / 2 + 2;
+        return Math.Abs(a.x - b.x) < half;
     }
 
     private static void updateFlyTexts()
@@ -58,10 +94,16 @@ public partial class GameScr
         {
             if (!t.active)
                 continue;
-            if (t.dir < 0 ? t.y > t.yTarget : t.y < t.yTarget + 2 * FLY_TEXT_RISE)
-                t.y += t.dir * FLY_TEXT_STEP;
+            t.y = t.dir < 0 ? Math.Max(t.yTarget, t.y - FLY_TEXT_STEP) : Math.Min(t.yTarget, t.y + FLY_TEXT_STEP);
             if (++t.time > FLY_TEXT_TICKS)
                 t.active = false;
         }
+    }
+
+    private static void paintFlyTexts(mGraphics g)
+    {
+        foreach (var t in flyTexts)
+            if (t.active)
+                flyFont(t).drawStringBorder(g, t.text, t.x, t.y - flyFont(t).getHeight(), mFont.CENTER, mFont.tahoma_7b_dark);
     }
 }

@@ -22,7 +22,7 @@ public partial class GameScr
         // Enter on a menu or the panel picks a row there; it opens no chat behind them.
         if (GameCanvas.menu.showMenu || GameCanvas.panel is { isShow: true })
             return;
-        if (keySelectSkill(keyCode))
+        if (keySelectSkill(keyCode) || keyPressFightMode(keyCode))
             return;
         // A speech box open takes Enter to close it; it must not open the chat (or talk again) after.
         if (keyCode == CHAT_KEY_CODE && ChatPopup.currChatPopup == null && ChatPopup.serverChatPopUp == null)
@@ -61,12 +61,14 @@ public partial class GameScr
             chat.open();
             return;
         }
-        if (updateKeyXmap())
+        if (updateKeyXmap() || updateKeyFightMode())
             return;
         // Fire and clicks go to the world's objects (talk, pick), then to the skill, before the soft keys clear
         // fire; while a soft key is up (the way back from death) it takes them.
         if (center == null)
         {
+            if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick && clickSkillBar(GameCanvas.px, GameCanvas.py))
+                GameCanvas.clearAllPointerEvent();
             updateObjectInput();
             if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick && clickFighters(GameCanvas.px + cmx, GameCanvas.py + cmy))
                 GameCanvas.clearAllPointerEvent();

@@ -15,14 +15,18 @@ public partial class GameScr
             TileMap.paintTilemapLOW(g);
         else
             TileMap.paintTilemap(g);
+        TileMap.paintBgItems(g, BgItem.LAYER_BACK);
         paintObjects(g);
+        paintFocusMark(g);
         paintSkills(g);
         CombatEffect.paint(g);
         TileMap.paintOutTilemap(g);
+        TileMap.paintBgItems(g, BgItem.LAYER_FRONT);
         paintWaypointLabels(g);
         paintNames(g);
         paintObjectNames(g);
         paintChats(g);
+        TileMap.paintBgItems(g, BgItem.LAYER_TOP);
         paintFlyTexts(g);
         resetTranslate(g);
         paintInterface(g);
@@ -84,10 +88,22 @@ public partial class GameScr
         Char.myCharz().paintChat(g);
     }
 
-    /// <summary>Each exit's label sits over it, kept inside the screen so an exit at the map's edge stays readable.</summary>
+    /// <summary>
+    /// Each exit's label sits over it, kept inside the screen so an exit at the map's edge stays readable.
+    /// A label never covers the status panel, the map-name banner or another label: it moves down below
+    /// whatever it would meet.
+    /// </summary>
     internal static void paintWaypointLabels(mGraphics g)
     {
         var font = mFont.tahoma_7b_yellow;
+        var h = font.getHeight() + 4;
+        placedLabels.Clear();
+        placedLabels.Add(new LabelBox(cmx, cmy, statsPanelRight() + 2, statsPanelBottom() + 2));
+        if (mapNameTick > 0)
+        {
+            var (bx, by, bw, bh) = mapNameBox();
+            placedLabels.Add(new LabelBox(cmx + bx, cmy + by, bw, bh));
+        }
         for (var i = 0; i < TileMap.vGo.size(); i++)
         {
             if (TileMap.vGo.elementAt(i) is not Waypoint wp || wp.popup is not { } p)
@@ -97,13 +113,38 @@ public partial class GameScr
             var side = p.x < cmx + textW / 2 + 2 ? -1 : p.x > cmx + gW - textW / 2 - 2 ? 1 : 0;
             var w = textW + (side != 0 ? LABEL_ARROW_W + 2 : 0);
             var x = Math.Clamp(p.x, cmx + w / 2 + 2, cmx + gW - w / 2 - 2);
-            var y = Math.Max(p.y - 34, cmy + statsPanelBottom() + 2);
-            var h = font.getHeight() + 4;
-            g.fillRect(x - w / 2, y, w, h, 0x000000, 0.5f);
-            font.drawString(g, p.text, x - side * (LABEL_ARROW_W + 2) / 2, y + 2, mFont.CENTER);
+            var box = new LabelBox(x - w / 2, Math.Max(p.y - 34, cmy + 2), w, h);
+            box = clearOfPlaced(box);
+            placedLabels.Add(box);
+            g.fillRect(box.X, box.Y, w, h, 0x000000, 0.5f);
+            font.drawString(g, p.text, x - side * (LABEL_ARROW_W + 2) / 2, box.Y + 2, mFont.CENTER);
             if (side != 0)
-                paintLabelArrow(g, side < 0 ? x - w / 2 + 3 : x + w / 2 - 3, y + h / 2, side);
+                paintLabelArrow(g, side < 0 ? box.X + 3 : box.X + w - 3, box.Y + h / 2, side);
         }
+    }
+
+    private readonly record struct LabelBox(int X, int Y, int W, int H)
+    {
+        public bool Meets(LabelBox o) => X < o.X + o.W && o.X < X + W && Y < o.Y + o.H && o.Y < Y + H;
+    }
+
+    /// <summary>The boxes already on screen this frame; reused so labels cost no allocation.</summary>
+    private static readonly List<LabelBox> placedLabels = [];
+
+    /// <summary>Moves a box down until it meets nothing placed; each move passes one box, so it ends.</summary>
+    private static LabelBox clearOfPlaced(LabelBox box)
+    {
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            foreach (var o in placedLabels)
+                if (box.Meets(o))
+                {
+                    box = box with { Y = o.Y + o.H + 2 };
+                    moved = true;
+                }
+        }
+        return box;
     }
 
     private const int LABEL_ARROW_W = 4;
@@ -113,13 +154,6 @@ public partial class GameScr
     {
         for (var i = 0; i < LABEL_ARROW_W; i++)
             g.fillRect(tipX - dir * i - (dir > 0 ? 1 : 0), midY - i, 1, 2 * i + 1, LABEL_COLOR, 0.9f);
-    }
-
-    private static void paintFlyTexts(mGraphics g)
-    {
-        foreach (var t in flyTexts)
-            if (t.active)
-                flyTextFont(t.color).drawStringBorder(g, t.text, t.x, t.y, mFont.CENTER, mFont.tahoma_7b_dark);
     }
 
     /// <summary>The font of a floating text's kind, so damage, healing, energy and misses read apart.</summary>
@@ -140,8 +174,8 @@ public partial class GameScr
         g.fillRect(BAR_X - 2, BAR_Y - 2, statsPanelRight() - BAR_X + 2, statsPanelBottom() - BAR_Y + 2, 0x000000, 0.45f);
         font.drawString(g, titleOf(me), BAR_X + 2, BAR_Y, mFont.LEFT);
         var y = BAR_Y + lh + 2;
-        paintBar(g, y, me.cHP, me.cHPFull, HP_COLOR);
-        paintBar(g, y + BAR_H + 2, me.cMP, me.cMPFull, MP_COLOR);
+        paintEasedBar(g, y, me.cHP, hpBarShown, me.cHPFull, HP_COLOR);
+        paintEasedBar(g, y + BAR_H + 2, me.cMP, mpBarShown, me.cMPFull, MP_COLOR);
         paintBar(g, y + 2 * (BAR_H + 2), me.cLevelPercent, 10000, EXP_COLOR);
 
         if (mapNameTick > 0)
@@ -169,6 +203,7 @@ public partial class GameScr
     {
         titleText = titleName = null;
         titleLevel = 0;
+        placedLabels.Clear();
     }
 
     /// <summary>Name and level over the bars, rebuilt only when either changes.</summary>
@@ -206,25 +241,34 @@ public partial class GameScr
     {
         g.setColor(BAR_BACK);
         g.fillRect(BAR_X + 2, y, BAR_W - 4, BAR_H);
-        var filled = max > 0 ? (int)Math.Clamp(value * (BAR_W - 4) / max, 0, BAR_W - 4) : 0;
+        var filled = max > 0 ? barFill(value, max) : 0;
         if (filled <= 0)
             return;
         g.setColor(color);
         g.fillRect(BAR_X + 2, y, filled, BAR_H);
     }
 
-    /// <summary>The map's name and zone, in the middle of the upper third while the label lasts.</summary>
-    public static string mapNameLabel() => TileMap.mapName + " - " + mResources.zone + " " + TileMap.zoneID;
+    /// <summary>The map's name and zone, as the banner shows it after entering a map.</summary>
+    public static string mapNameLabel() => mapNameText;
+
+    private static string mapNameText = "";
+
+    /// <summary>
+    /// The banner's box in screen units: centred, below the line of the status panel, so neither the panel
+    /// nor the notices along the top meet it; exit labels keep below it.
+    /// </summary>
+    internal static (int X, int Y, int W, int H) mapNameBox()
+    {
+        var font = mFont.tahoma_7b_yellow;
+        var w = font.getWidth(mapNameText) + 24;
+        return (gW2 - w / 2, Math.Max(gH / 6, statsPanelBottom()) + 4, w, font.getHeight() + 8);
+    }
 
     private static void paintMapName(mGraphics g)
     {
-        var font = mFont.tahoma_7b_yellow;
-        var text = mapNameLabel();
-        var w = font.getWidth(text) + 24;
-        // Under the bars, above the exits' labels.
-        var y = gH / 6 + 4;
-        g.fillRect(gW2 - w / 2, y, w, font.getHeight() + 8, 0x000000, 0.55f);
-        font.drawString(g, text, gW2, y + 4, mFont.CENTER);
+        var (x, y, w, h) = mapNameBox();
+        g.fillRect(x, y, w, h, 0x000000, 0.55f);
+        mFont.tahoma_7b_yellow.drawString(g, mapNameText, gW2, y + 4, mFont.CENTER);
     }
 
     private static void paintChatField(mGraphics g, ChatTextField chat)

@@ -11,24 +11,108 @@ public partial class GameScr
     /// <summary>The keyboard's skill shortcuts and the touch screen's, by slot.</summary>
     public static Skill?[] keySkill = new Skill?[SKILL_SLOTS], onScreenSkill = new Skill?[SKILL_SLOTS];
 
+    /// <summary>
+    /// The three stored bars as skill template ids by slot (-1 empty): the keyboard's, the touch screen's and the
+    /// compact touch layout's. The server keeps them under these record keys.
+    /// </summary>
+    public static sbyte[] onKSkill = emptyBar(), onOSkill = emptyBar(), onCSkill = emptyBar();
+
+    public const string KEY_SKILL_RECORD = "KSkill", ON_SCREEN_SKILL_RECORD = "OSkill", COMPACT_SKILL_RECORD = "CSkill";
+    public const sbyte NO_SKILL = -1;
+
     private static class SkillBarStatics
     {
         internal static void ResetStatics()
         {
             keySkill = new Skill?[SKILL_SLOTS];
             onScreenSkill = new Skill?[SKILL_SLOTS];
+            onKSkill = emptyBar();
+            onOSkill = emptyBar();
+            onCSkill = emptyBar();
         }
     }
 
-    /// <summary>Puts the learned skills into the slots in order; without a selected skill the first one to attack with is chosen.</summary>
+    private static sbyte[] emptyBar()
+    {
+        var bar = new sbyte[SKILL_SLOTS];
+        Array.Fill(bar, NO_SKILL);
+        return bar;
+    }
+
+    /// <summary>Entering the world: the bars from the learned skills now, and the server's stored bars when they come.</summary>
+    public static void loadSkillBars()
+    {
+        loadSkillShortcuts();
+        var service = Service.gI();
+        service.loadRMS(KEY_SKILL_RECORD);
+        service.loadRMS(ON_SCREEN_SKILL_RECORD);
+        service.loadRMS(COMPACT_SKILL_RECORD);
+    }
+
+    /// <summary>
+    /// A stored bar arrived (key "KSkill", "OSkill" or "CSkill"): up to ten template ids, the rest of the slots
+    /// empty. False for another key, which is not a bar.
+    /// </summary>
+    public static bool applySkillBar(string key, sbyte[] ids)
+    {
+        var bar = emptyBar();
+        Array.Copy(ids, bar, Math.Min(ids.Length, SKILL_SLOTS));
+        switch (key)
+        {
+            case KEY_SKILL_RECORD: onKSkill = bar; break;
+            case ON_SCREEN_SKILL_RECORD: onOSkill = bar; break;
+            case COMPACT_SKILL_RECORD: onCSkill = bar; break;
+            default: return false;
+        }
+        loadSkillShortcuts();
+        return true;
+    }
+
+    /// <summary>
+    /// The shortcuts from the stored bars: each slot takes the learned skill of its template id. A bar that holds
+    /// none of the learned skills (never stored, or stored for skills since lost) takes them in order. Without a
+    /// selected skill the first one to attack with is chosen.
+    /// </summary>
     public static void loadSkillShortcuts()
     {
         var me = Char.myCharz();
-        keySkill = new Skill?[SKILL_SLOTS];
-        onScreenSkill = new Skill?[SKILL_SLOTS];
-        for (int i = 0; i < me.vSkill.size() && i < SKILL_SLOTS; i++)
-            keySkill[i] = onScreenSkill[i] = me.vSkill.elementAt(i) as Skill;
+        keySkill = skillsOf(onKSkill, me);
+        onScreenSkill = skillsOf(onOSkill, me);
         me.myskill ??= firstAttackSkill(me);
+    }
+
+    private static Skill?[] skillsOf(sbyte[] bar, Char me)
+    {
+        var slots = new Skill?[SKILL_SLOTS];
+        for (int i = 0; i < SKILL_SLOTS; i++)
+            slots[i] = bar[i] == NO_SKILL ? null : learned(me, bar[i]);
+        if (Array.TrueForAll(slots, s => s == null))
+            for (int i = 0; i < me.vSkill.size() && i < SKILL_SLOTS; i++)
+                slots[i] = me.vSkill.elementAt(i) as Skill;
+        return slots;
+    }
+
+    private static Skill? learned(Char me, int templateId)
+    {
+        for (int i = 0; i < me.vSkill.size(); i++)
+            if (me.vSkill.elementAt(i) is Skill s && s.template.id == templateId)
+                return s;
+        return null;
+    }
+
+    /// <summary>The keyboard bar as it stands goes to the server's store (and the touch bars follow it).</summary>
+    public static void saveKeySkillToRMS() => saveBar(KEY_SKILL_RECORD, keySkill, b => onKSkill = b);
+
+    public static void saveonScreenSkillToRMS() => saveBar(ON_SCREEN_SKILL_RECORD, onScreenSkill, b => onOSkill = b);
+
+    private static void saveBar(string key, Skill?[] slots, Action<sbyte[]> keep)
+    {
+        var bar = emptyBar();
+        for (int i = 0; i < SKILL_SLOTS; i++)
+            if (slots[i] is { } s)
+                bar[i] = (sbyte)s.template.id;
+        keep(bar);
+        Service.gI().saveRms(key, bar);
     }
 
     /// <summary>Fights with this skill from now on; the server is told when <paramref name="send"/> is set.</summary>
@@ -52,6 +136,31 @@ public partial class GameScr
         return true;
     }
 
+    private static int usedSlots() => Array.FindLastIndex(keySkill, s => s != null) + 1;
+
+    private static int skillBarY() => GameCanvas.h - SLOT_BOTTOM - SLOT_SIZE;
+
+    private static int skillSlotX(int slot, int used) => GameCanvas.w - used * (SLOT_SIZE + SLOT_GAP) - SLOT_GAP + slot * (SLOT_SIZE + SLOT_GAP);
+
+    /// <summary>A click on a slot of the bar chooses its skill, as its digit does; true when the click was on the bar.</summary>
+    internal static bool clickSkillBar(int px, int py)
+    {
+        int used = usedSlots(), y0 = skillBarY();
+        if (py < y0 || py >= y0 + SLOT_SIZE)
+            return false;
+        for (int i = 0; i < used; i++)
+        {
+            int x = skillSlotX(i, used);
+            if (px >= x && px < x + SLOT_SIZE)
+            {
+                if (keySkill[i] is { } skill)
+                    doSelectSkill(skill, send: true);
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static void paintSkillBar(mGraphics g)
     {
         if (Array.TrueForAll(keySkill, s => s == null))
@@ -61,11 +170,10 @@ public partial class GameScr
             loadSkillShortcuts();
         }
         var me = Char.myCharz();
-        int used = Array.FindLastIndex(keySkill, s => s != null) + 1;
-        int x0 = GameCanvas.w - used * (SLOT_SIZE + SLOT_GAP) - SLOT_GAP, y0 = GameCanvas.h - SLOT_BOTTOM - SLOT_SIZE;
+        int used = usedSlots(), y0 = skillBarY();
         for (int i = 0; i < used; i++)
         {
-            int x = x0 + i * (SLOT_SIZE + SLOT_GAP);
+            int x = skillSlotX(i, used);
             g.fillRect(x, y0, SLOT_SIZE, SLOT_SIZE, SLOT_COLOR, 0.7f);
             if (keySkill[i] is not { } s)
                 continue;

@@ -5,16 +5,32 @@ public partial class GameScr
 {
     /// <summary>Ticks between position reports while the local character keeps moving.</summary>
     public const int REPORT_EVERY_TICKS = 6;
-    /// <summary>How long the map name shows after entering a map.</summary>
-    public const int MAP_NAME_TICKS = 30;
+    /// <summary>
+    /// How long the map name shows after entering a map. Thirty steps would be half a second at our logic
+    /// rate, too short to read, so the label lasts this long in game time whatever the rate.
+    /// </summary>
+    public const int MAP_NAME_MS = 3000;
+    private const int DEFAULT_LOGIC_RATE = 60;
 
     /// <summary>Ticks the map-name label still shows.</summary>
     public static int mapNameTick;
+
+    /// <summary>The label's ticks at the host's logic rate.</summary>
+    public static int mapNameTicks() =>
+        Math.Max(1, MAP_NAME_MS * Math.Max(1, Platform.Platform.Host?.LogicRate ?? DEFAULT_LOGIC_RATE) / 1000);
+
+    /// <summary>Shows the current map's name and zone.</summary>
+    public static void showMapName()
+    {
+        mapNameText = TileMap.mapName + " - " + mResources.zone + " " + TileMap.zoneID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        mapNameTick = mapNameTicks();
+    }
     private static int reportTick;
 
     private static void ResetPlayStatics()
     {
         mapNameTick = 0;
+        mapNameText = "";
         reportTick = 0;
         ResetFlyTextStatics();
         ResetInputStatics();
@@ -53,6 +69,7 @@ public partial class GameScr
             }
         }
         var me = Char.myCharz();
+        updateFocusKey();
         updateApproach();
         me.update();
         me.keepInsideMap();
@@ -66,6 +83,7 @@ public partial class GameScr
         for (var i = vItemMap.size() - 1; i >= 0; i--)
             (vItemMap.elementAt(i) as ItemMap)?.update();
         updateFlyTexts();
+        updateBars();
         CombatEffect.update();
         AutoXmap.Update();
         if (mapNameTick > 0)

@@ -9,4 +9,7 @@ public partial class mResources
     public const string SKILL_NOT_UPGRADED = "Chiêu đánh hiện tại của bạn chưa nâng cấp độ";
     public const string REVIVE_HERE = "Hồi sinh";
     public const string GO_HOME = "Về nhà";
+    public const string FIGHT_NORMAL = "Hòa bình";
+    public const string FIGHT_FREE = "Tự do chiến đấu";
+    public const string FIGHT_PRACTICE = "Luyện tập";
 }

@@ -4,7 +4,7 @@ namespace Orbis.Client;
 /// Images of the map's background items, by image id (as text). Zoom 1 ships them; higher zooms keep the
 /// server's answers in the record store, current while their length modulo 127 equals the announced version.
 /// </summary>
-public static partial class BgItemImages
+public static class BgItemImages
 {
     public static MyHashTable imgNew = new();
     public static sbyte[]? newSmallVersion;
@@ -81,6 +81,15 @@ public static partial class BgItemImages
         onImageArrived(id, img);
     }
 
-    /// <summary>The map recolours its current items that use the image.</summary>
-    static partial void onImageArrived(int id, Image img);
+    /// <summary>The map's current items that use the image show it.</summary>
+    private static void onImageArrived(int id, Image img) => TileMap.onBgItemImage(id, img);
+
+    /// <summary>Drops every image but those of <paramref name="ids"/>.</summary>
+    public static void keepOnly(IReadOnlySet<int> ids)
+    {
+        var unused = imgNew.keys().Where(k => !(k is string s && int.TryParse(s, System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out var id) && ids.Contains(id))).ToList();
+        foreach (var key in unused)
+            imgNew.remove(key);
+    }
 }

@@ -42,7 +42,7 @@ public partial class Controller
     }
 
     private static void mobText(Mob mob, string text, int color) =>
-        GameScr.startFlyText(text, mob.x, mob.y - mob.h, 0, -Char.DAMAGE_TEXT_RISE, color);
+        GameScr.startFlyText(text, mob.x, mob.textTopY(), 0, -Char.DAMAGE_TEXT_RISE, color);
 
     private void onMeDie(Message msg)
     {
@@ -369,9 +369,9 @@ public partial class Controller
         if (c.cTypePk == Char.PK_LUYENTAP)
             return;
         if (damage == 0)
-            GameScr.startFlyText(mResources.miss, c.cx, c.cy - c.ch, 0, -Char.HIT_TEXT_RISE, c.me ? mFont.MISS_ME : mFont.MISS);
+            GameScr.startFlyText(mResources.miss, c.cx, c.textTopY(), 0, -Char.HIT_TEXT_RISE, c.me ? mFont.MISS_ME : mFont.MISS);
         else
-            GameScr.startFlyText("-" + damage, c.cx, c.cy - c.ch, 0, -Char.HIT_TEXT_RISE,
+            GameScr.startFlyText("-" + damage, c.cx, c.textTopY(), 0, -Char.HIT_TEXT_RISE,
                 crit ? mFont.FATAL : c.me ? mFont.RED : mFont.ORANGE);
     }
 
@@ -382,9 +382,9 @@ public partial class Controller
         long change = hp - me.cHP;
         me.cHP = hp;
         if (change > 0 && me.cTypePk != Char.PK_LUYENTAP)
-            GameScr.startFlyText("+" + change + " " + mResources.HP, me.cx, me.cy - me.ch, 0, -Char.DAMAGE_TEXT_RISE, mFont.HP);
+            GameScr.startFlyText("+" + change + " " + mResources.HP, me.cx, me.textTopY(), 0, -Char.DAMAGE_TEXT_RISE, mFont.HP);
         else if (change < 0)
-            GameScr.startFlyText(change + " " + mResources.HP, me.cx, me.cy - me.ch, 0, -Char.DAMAGE_TEXT_RISE, mFont.HP);
+            GameScr.startFlyText(change + " " + mResources.HP, me.cx, me.textTopY(), 0, -Char.DAMAGE_TEXT_RISE, mFont.HP);
     }
 
     partial void onMeLoadMp(Message msg)
@@ -396,9 +396,9 @@ public partial class Controller
         long change = mp - me.cMP;
         me.cMP = mp;
         if (change > 0)
-            GameScr.startFlyText("+" + change + " " + mResources.KI, me.cx, me.cy - me.ch, 0, -Char.DAMAGE_TEXT_RISE, mFont.MP);
+            GameScr.startFlyText("+" + change + " " + mResources.KI, me.cx, me.textTopY(), 0, -Char.DAMAGE_TEXT_RISE, mFont.MP);
         else if (change < 0)
-            GameScr.startFlyText(change + " " + mResources.KI, me.cx, me.cy - me.ch, 0, -Char.DAMAGE_TEXT_RISE, mFont.MP);
+            GameScr.startFlyText(change + " " + mResources.KI, me.cx, me.textTopY(), 0, -Char.DAMAGE_TEXT_RISE, mFont.MP);
     }
 
     partial void onPlayerUpExp(Message msg)
@@ -413,7 +413,7 @@ public partial class Controller
             me.cTiemNang += amount;
         me.applyPowerLevel();
         if (me.cTypePk != Char.PK_THIDAU)
-            GameScr.startFlyText((amount >= 1 ? "+" : "") + amount, me.cx, me.cy - me.ch, 0, -Char.DAMAGE_TEXT_RISE, mFont.YELLOW);
+            GameScr.startFlyText((amount >= 1 ? "+" : "") + amount, me.cx, me.textTopY(), 0, -Char.DAMAGE_TEXT_RISE, mFont.YELLOW);
     }
 
     partial void onUpdateCooldown(Message msg)

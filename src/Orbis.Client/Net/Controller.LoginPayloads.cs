@@ -74,6 +74,7 @@ public partial class Controller
         // The class table may not be loaded yet on a first start; the character then has none for now.
         me.nClass = classIndex >= 0 && classIndex < GameScr.nClasss.Length ? GameScr.nClasss[classIndex] : null;
         readLearnedSkills(r, me);
+        GameScr.loadSkillBars();
         me.xu = r.readLong();
         me.luongKhoa = r.readInt();
         me.luong = r.readInt();

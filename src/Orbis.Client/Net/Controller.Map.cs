@@ -168,14 +168,7 @@ public partial class Controller
         Npc.readMapNpcs(r);
         ItemMap.readMapItems(r);
 
-        TileMap.vCurrItem.removeAllElements();
-        int nBgItem = r.readShort();
-        for (var i = 0; i < nBgItem; i++)
-        {
-            r.readShort();
-            r.readShort();
-            r.readShort();
-        }
+        TileMap.readBgItems(r);
         int nEffect = r.readShort();
         for (var i = 0; i < nEffect; i++)
         {
@@ -218,7 +211,7 @@ public partial class Controller
         if (teleport == TELEPORT_AT_CHARACTER)
             GameScr.loadCamera(true, -1, -1);
 
-        GameScr.mapNameTick = GameScr.MAP_NAME_TICKS;
+        GameScr.showMapName();
         InfoDlg.hide();
         GameCanvas.timeBreakLoading = 0;
         GameCanvas.currentDialog = null;
@@ -286,7 +279,7 @@ internal sealed class MapSnapshot
     private string mapName = "";
     private bool isMapDouble;
     private int[] maps = [], types = [];
-    private object?[] waypoints = [], chars = [], mobs = [], npcs = [], items = [];
+    private object?[] waypoints = [], chars = [], mobs = [], npcs = [], items = [], bgItems = [];
     private int cx, cy, statusMe;
     public bool hasMap;
 
@@ -300,7 +293,7 @@ internal sealed class MapSnapshot
             pxw = TileMap.pxw, pxh = TileMap.pxh, planetID = TileMap.planetID, mapName = TileMap.mapName,
             isMapDouble = TileMap.isMapDouble, maps = TileMap.maps, types = TileMap.types,
             waypoints = TileMap.vGo.ToArray(), chars = GameScr.vCharInMap.ToArray(), mobs = GameScr.vMob.ToArray(),
-            npcs = GameScr.vNpc.ToArray(), items = GameScr.vItemMap.ToArray(),
+            npcs = GameScr.vNpc.ToArray(), items = GameScr.vItemMap.ToArray(), bgItems = TileMap.vCurrItem.ToArray(),
             cx = me.cx, cy = me.cy, statusMe = me.statusMe,
             hasMap = TileMap.maps.Length > 0 && TileMap.types.Length == TileMap.maps.Length && GameCanvas.currentScreen is GameScr,
         };
@@ -328,6 +321,9 @@ internal sealed class MapSnapshot
         refill(GameScr.vMob, mobs);
         refill(GameScr.vNpc, npcs);
         refill(GameScr.vItemMap, items);
+        var decorations = new MyVector();
+        refill(decorations, bgItems);
+        TileMap.setBgItems(decorations);
         var me = Char.myCharz();
         me.cx = me.cxSend = cx;
         me.cy = me.cySend = cy;

@@ -30,5 +30,5 @@ public partial class Controller
     }
 
     private static void riseFrom(Char me, string text) =>
-        GameScr.startFlyText(text, me.cx, me.cy - me.ch, 0, -Char.DAMAGE_TEXT_RISE, mFont.ADDMONEY);
+        GameScr.startFlyText(text, me.cx, me.textTopY(), 0, -Char.DAMAGE_TEXT_RISE, mFont.ADDMONEY);
 }

@@ -105,6 +105,14 @@ public partial class Service
         send(msg);
     }
 
+    /// <summary>Asks for a fighting mode (the answer is the mode's broadcast, SUB_COMMAND 35, to everyone in the zone).</summary>
+    public void changeTypePk(int mode)
+    {
+        var msg = messageSubCommand(Cmd.UPDATE_TYPE_PK);
+        msg.writer().writeByte(mode);
+        send(msg);
+    }
+
     public void upSkill(int skillTemplateId, int point)
     {
         var msg = messageSubCommand(Cmd.SKILL_UP);

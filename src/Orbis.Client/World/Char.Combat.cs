@@ -45,9 +45,9 @@ public partial class Char
         if (!hidden)
         {
             if (hp > 0)
-                GameScr.startFlyText("-" + hp, cx, cy - ch, 0, -DAMAGE_TEXT_RISE, isCrit ? mFont.FATAL : mFont.RED);
+                GameScr.startFlyText("-" + hp, cx, textTopY(), 0, -DAMAGE_TEXT_RISE, isCrit ? mFont.FATAL : mFont.RED);
             else
-                GameScr.startFlyText(mResources.miss, cx, cy - ch, 0, -DAMAGE_TEXT_RISE, me ? mFont.MISS_ME : mFont.MISS);
+                GameScr.startFlyText(mResources.miss, cx, textTopY(), 0, -DAMAGE_TEXT_RISE, me ? mFont.MISS_ME : mFont.MISS);
         }
         if (hp >= 1)
             isInjure = INJURE_TICKS;

@@ -216,6 +216,36 @@ public partial class Char
         isManualFocus = true;
     }
 
+    /// <summary>
+    /// The focus-cycling key: the next of the visible monsters, players, characters and items, nearest first,
+    /// after the current focus (the nearest when none of them is focused), chosen as by hand. False when nothing
+    /// is in view.
+    /// </summary>
+    public bool findNextFocusByKey()
+    {
+        var targets = new List<(object Obj, int X, int Y)>();
+        for (int i = 0; i < GameScr.vMob.size(); i++)
+            if (GameScr.vMob.elementAt(i) is Mob { status: >= Mob.MA_STANDWAIT } m && onScreen(m.x, m.y))
+                targets.Add((m, m.x, m.y));
+        for (int i = 0; i < GameScr.vCharInMap.size(); i++)
+            if (GameScr.vCharInMap.elementAt(i) is Char c && c.statusMe != A_HIDE && !c.isInvisiblez && onScreen(c.cx, c.cy))
+                targets.Add((c, c.cx, c.cy));
+        for (int i = 0; i < GameScr.vNpc.size(); i++)
+            if (GameScr.vNpc.elementAt(i) is Npc { isHide: false } n && onScreen(n.cx, n.cy))
+                targets.Add((n, n.cx, n.cy));
+        for (int i = 0; i < GameScr.vItemMap.size(); i++)
+            if (GameScr.vItemMap.elementAt(i) is ItemMap { status: ItemMap.STATUS_LYING } it && onScreen(it.x, it.y))
+                targets.Add((it, it.x, it.y));
+        if (targets.Count == 0)
+            return false;
+        // A stable order (nearest, then left to right) so that presses walk through every target once.
+        var ordered = targets.OrderBy(t => distance(t.X, t.Y)).ThenBy(t => t.X).Select(t => t.Obj).ToList();
+        object? current = (object?)mobFocus ?? (object?)charFocus ?? (object?)npcFocus ?? itemFocus;
+        int at = current == null ? -1 : ordered.IndexOf(current);
+        FocusManualTo(ordered[(at + 1) % ordered.Count]);
+        return true;
+    }
+
     /// <summary>Keeps only the focus of one kind.</summary>
     public void ClearFocus(int kind)
     {

@@ -93,6 +93,9 @@ public partial class Char
         paintBubble(g, chatInfo, cx, nameY() - 2);
     }
 
+    /// <summary>The top of the name over the head (or of the head, nameless): floating texts rise from above it.</summary>
+    public int textTopY() => cName.Length == 0 ? cy - ch : nameY();
+
     private mFont nameFont() => me ? mFont.tahoma_7b_yellow : mFont.tahoma_7b_white;
 
     /// <summary>The name's top, lifted clear of a non-player character's name beside it.</summary>

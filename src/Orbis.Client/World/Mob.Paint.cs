@@ -136,6 +136,9 @@ public partial class Mob
                 m.paintBossLevel(g);
     }
 
+    /// <summary>The top of the name row over the health bar: floating texts rise from above it.</summary>
+    public int textTopY() => paintY() - h - HP_BAR_GAP - mFont.tahoma_7b_white.getHeight() - 3;
+
     /// <summary>The focused monster's name and level.</summary>
     public void paintName(mGraphics g)
     {
@@ -143,6 +146,6 @@ public partial class Mob
             return;
         var font = mFont.tahoma_7b_white;
         string text = getTemplate().name + " Lv " + level;
-        font.drawStringBorder(g, text, x, paintY() - h - HP_BAR_GAP - font.getHeight() - 3, mFont.CENTER, mFont.tahoma_7b_dark);
+        font.drawStringBorder(g, text, x, textTopY(), mFont.CENTER, mFont.tahoma_7b_dark);
     }
 }

@@ -50,6 +50,7 @@ public partial class TileMap
     /// <summary>Every visible tile, in map coordinates (the caller has translated by the camera).</summary>
     public static void paintTilemap(mGraphics g)
     {
+        paintBgItems(g, BgItem.LAYER_BEHIND_TILES);
         var s = size;
         int frame = waterFrame();
         int x1 = GameScr.gssx, x2 = Math.Min(GameScr.gssxe, tmw - 1), y1 = GameScr.gssy, y2 = GameScr.gssye;
@@ -102,6 +103,7 @@ public partial class TileMap
     /// <summary>Low graphics: flat colours for water and solid ground, the plain tiles elsewhere.</summary>
     public static void paintTilemapLOW(mGraphics g)
     {
+        paintBgItems(g, BgItem.LAYER_BEHIND_TILES);
         var s = size;
         int x1 = GameScr.gssx, x2 = Math.Min(GameScr.gssxe, tmw - 1), y1 = GameScr.gssy, y2 = GameScr.gssye;
         var cells = maps;

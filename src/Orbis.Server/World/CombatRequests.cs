@@ -27,6 +27,8 @@ public sealed class CombatRequests(WorldContext context, WorldLoop loop) : IRequ
             case Cmd.ME_LIVE: return InPlay(connection, link => loop.Post(new ReviveRequest(link, InPlace: true)));
             case Cmd.ME_BACK: return InPlay(connection, link => loop.Post(new ReviveRequest(link, InPlace: false)));
             case Cmd.CHANGE_FLAG: return InPlay(connection, link => Flag(link, r));
+            case Cmd.CHANGE_ONSKILL: return InPlay(connection, link => loop.Post(new SaveSkillBarRequest(link, null, BarIds(r, r.available()))));
+            case Cmd.SUB_COMMAND when r.available() > 0: return SubCommand(connection, r);
             default: return false;
         }
     }
@@ -92,6 +94,54 @@ public sealed class CombatRequests(WorldContext context, WorldLoop loop) : IRequ
     {
         if (count > MaxTargets)
             throw new BadRequestException("more targets than one blow can hold");
+    }
+
+    /// <summary>The fighting mode and the skill bars; other sub-commands are not this module's.</summary>
+    private bool SubCommand(ClientConnection connection, myReader r)
+    {
+        r.mark();
+        switch (r.readByte())
+        {
+            case Cmd.UPDATE_TYPE_PK:
+                return InPlay(connection, link => loop.Post(new FightModeRequest(link, OnlyByte(r))));
+            case Cmd.SAVE_RMS:
+                string key = r.readUTF();
+                int length = r.readInt();
+                if (length < 0 || length != r.available())
+                    throw new BadRequestException("stored record of the wrong length");
+                // The world keeps the skill bars only; any other record is not kept.
+                if (!IsBarKey(key))
+                    return true;
+                var ids = BarIds(r, length);
+                return InPlay(connection, link => loop.Post(new SaveSkillBarRequest(link, key, ids)));
+            case Cmd.LOAD_RMS:
+                string wanted = r.readUTF();
+                if (r.available() != 0)
+                    throw new BadRequestException("record request of the wrong length");
+                return !IsBarKey(wanted) || InPlay(connection, link => loop.Post(new LoadSkillBarRequest(link, wanted)));
+            default:
+                r.reset();
+                return false;
+        }
+    }
+
+    private static sbyte OnlyByte(myReader r)
+    {
+        sbyte value = r.readByte();
+        if (r.available() != 0)
+            throw new BadRequestException("fighting mode of the wrong length");
+        return value;
+    }
+
+    private static bool IsBarKey(string key) => CombatSystem.SkillBarKeys.Contains(key, StringComparer.Ordinal);
+
+    private static sbyte[] BarIds(myReader r, int length)
+    {
+        if (length > CombatSystem.SkillBarSlots)
+            throw new BadRequestException("a skill bar of " + length + " slots");
+        var ids = new sbyte[length];
+        r.read(ids);
+        return ids;
     }
 
     /// <summary>Action 0 asks for the list of flags, which the world does not keep; any other raises the flag kind that follows.</summary>

@@ -29,7 +29,8 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         // A clash in the stored names needs an operator even when the world logs nothing else.
         database = WorldDatabase.Open(DataDirectory, options.Log ?? (line => Console.Error.WriteLine("world: " + line)));
         Context = new WorldContext(options, new AccountStore(database), data);
-        var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log);
+        var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log,
+            limits: options.RequestLimits, time: options.Time);
         var combat = new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts));
         world.AddSystem(combat);
         var objects = ObjectSystems.Install(world, options.Log, new AccountObjectStore(Context.Accounts));

@@ -111,7 +111,9 @@ public class LoginPayloadTests : DispatchTestBase
         Assert.Equal((9, (sbyte)-1, 12), (me.idAuraEff, me.idEff_Set_Item, me.idHat));
         Assert.Same(me, GameScr.currentCharViewInfo);
         Assert.Equal(0, GameScr.vCharInMap.size());
-        var caption = Assert.Single(sent.Sent);
+        // Besides the caption, only the requests for the three stored skill bars.
+        var caption = Assert.Single(sent.Sent, m => m.command != Cmd.SUB_COMMAND);
+        Assert.Equal(3, sent.Sent.Count(m => m.command == Cmd.SUB_COMMAND));
         Assert.Equal((Cmd.UPDATE_CAPTION, "01"), (caption.command, RecordingSessionHex(caption)));
     }
 

@@ -48,7 +48,7 @@ public sealed class ChatPopupTests : IDisposable
         {
             device.ClearCalls();
             box.paint(g);
-            var frame = device.Draws.First(d => d.Texture is { Width: 1, Height: 1 } && (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == UiImages.FRAME_FILL);
+            var frame = device.PlainFillsOf(UiImages.FRAME_FILL).First();
             Assert.Equal(new RectF(box.x, box.y, box.w, box.h), frame.Destination);
             var glyphs = device.Draws.Where(d => d.Texture.Width > 1).ToList();
             Assert.NotEmpty(glyphs);

@@ -24,7 +24,7 @@ public sealed class InfoLinePaintTests : IDisposable
         info.addInfo(notice, 0);
         info.paint(new mGraphics());
         return device.Calls.OfType<RectFill>().Select(f => f.Area)
-            .Concat(device.Draws.Where(d => d.Texture is { Width: 1, Height: 1 }).Select(d => d.Destination)).Single();
+            .Concat(device.PlainFills().Select(d => d.Destination)).Single();
     }
 
     [Fact]

@@ -22,11 +22,7 @@ public sealed class UiPaintTests : IDisposable
         ClientState.Reset();
     }
 
-    /// <summary>Solid fills reach the device as its one-pixel colour texture stretched over the area.</summary>
-    private IEnumerable<TextureDraw> FillDrawsOf(int rgb) =>
-        device.Draws.Where(d => d.Texture is { Width: 1, Height: 1 } && (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == rgb);
-
-    private IEnumerable<RectF> FillsOf(int rgb) => FillDrawsOf(rgb).Select(d => d.Destination);
+    private IEnumerable<RectF> FillsOf(int rgb) => device.PlainFillsOf(rgb).Select(d => d.Destination);
 
     [Theory]
     [InlineData(240, 320, 2, 35, 202, 170, 80)]
@@ -89,7 +85,7 @@ public sealed class UiPaintTests : IDisposable
         Assert.Equal([-59, 1, 61, 121, 181], cells.Select(r => (int)r.X));
         Assert.All(cells, r => Assert.Equal(menu.menuY, (int)r.Y));
         Assert.Equal(new RectF(181, menu.menuY, 59, 60), FillsOf(Menu.CELL_FOCUS_FILL).Single());
-        var stripClip = FillDrawsOf(Menu.CELL_FILL).First().Clip;
+        var stripClip = device.PlainFillsOf(Menu.CELL_FILL).First().Clip;
         Assert.Equal(new RectI(1, 0, menu.w + 1, 320), stripClip);
     }
 

@@ -79,4 +79,55 @@ public sealed class ExitLabelTests : WorldTestBase
 
         Assert.True(label.Y >= GameScr.statsPanelBottom(), $"label {label} over the panel ending at {GameScr.statsPanelBottom()}");
     }
+
+    private static bool Meet(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void Labels_never_meet_each_other_the_panel_or_the_map_name_banner()
+    {
+        GameScr.gW2 = GameScr.gW / 2;
+        TileMap.mapName = "Thung Lũng Sương";
+        GameScr.showMapName();
+        var (bx, by, bw, bh) = GameScr.mapNameBox();
+        // Two exits side by side off the right edge, one off the left edge by the panel, one in the middle at the banner's height.
+        foreach (var (minX, minY, name) in new[] { (1100, 100, "Rừng Tre Già"), (1110, 110, "Trạm Phi Thuyền Cỏ Xanh"), (30, 60, "Đồi Hoa Dại"), (620, by + 34, "Đỉnh Tổ Chim") })
+        {
+            var wp = new Waypoint((short)minX, (short)minY, (short)(minX + 40), (short)(minY + 96), false, false, name);
+            wp.popup = new PopUp(wp.name, wp.centerX, wp.minY);
+            TileMap.vGo.addElement(wp);
+        }
+        var g = new mGraphics();
+        g.translate(-GameScr.cmx, -GameScr.cmy);
+        GameScr.paintWaypointLabels(g);
+        var labels = FillsOf(0x000000).ToList();
+        var banner = new RectF(bx, by, bw, bh);
+        var panel = new RectF(0, 0, GameScr.statsPanelRight(), GameScr.statsPanelBottom());
+
+        Assert.Equal(4, labels.Count);
+        for (int i = 0; i < labels.Count; i++)
+        {
+            Assert.False(Meet(labels[i], banner), $"{labels[i]} meets the banner {banner}");
+            Assert.False(Meet(labels[i], panel), $"{labels[i]} meets the panel {panel}");
+            for (int j = i + 1; j < labels.Count; j++)
+                Assert.False(Meet(labels[i], labels[j]), $"{labels[i]} meets {labels[j]}");
+        }
+        // The middle label had to make way for the banner; once the banner is gone it sits over its exit again.
+        Assert.True(labels[3].Y >= by + bh, $"{labels[3]} under the banner");
+        GameScr.mapNameTick = 0;
+        device.ClearCalls();
+        GameScr.paintWaypointLabels(g);
+        Assert.Equal(by, FillsOf(0x000000).ToList()[3].Y);
+    }
+
+    [Fact]
+    public void The_map_name_shows_for_seconds_at_the_hosts_logic_rate()
+    {
+        var host = new FakeAppHost { LogicRate = 60 };
+        Services.Host = host;
+        GameScr.showMapName();
+        Assert.Equal(180, GameScr.mapNameTick);
+        host.LogicRate = 30;
+        Assert.Equal(90, GameScr.mapNameTicks());
+    }
 }

@@ -175,4 +175,36 @@ public sealed class FirePathTests : WorldTestBase
         Assert.Equal((Char.A_DEAD, 604, GROUND_Y), (me.statusMe, me.cx, me.cy));
         Assert.Equal(Char.CF_DEAD, me.cf);
     }
+
+    [Fact]
+    public void The_focus_key_steps_through_the_visible_targets_nearest_first_and_the_search_keeps_the_choice()
+    {
+        var near = NewMob(0, x: 330);
+        var far = NewMob(0, x: 420, mobId: 1);
+        var offScreen = NewMob(0, x: 900, mobId: 2);
+        var fallen = NewMob(0, x: 310, mobId: 3, status: Mob.MA_DEADFLY);
+        var player = new Char { charID = 2, cx = 250, cy = GROUND_Y, statusMe = Char.A_STAND, cName = "Ketan01" };
+        foreach (var m in new[] { near, far, offScreen, fallen })
+            GameScr.vMob.addElement(m);
+        GameScr.vCharInMap.addElement(player);
+
+        var seen = new List<object?>();
+        for (int i = 0; i < 4; i++)
+        {
+            GameCanvas.keyPressedz(-26);
+            Frames(1);
+            GameCanvas.keyReleasedz(-26);
+            seen.Add((object?)me.mobFocus ?? me.charFocus);
+            Assert.True(Char.isManualFocus);
+        }
+        Assert.Equal([near, player, far, near], seen);
+        // Held down, the key steps once.
+        GameCanvas.keyPressedz(-26);
+        Frames(3);
+        GameCanvas.keyReleasedz(-26);
+        Assert.Same(player, me.charFocus);
+        // The automatic search leaves the choice alone while it is on screen, even with a monster nearer.
+        Frames(10);
+        Assert.Same(player, me.charFocus);
+    }
 }

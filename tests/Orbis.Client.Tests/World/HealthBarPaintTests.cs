@@ -1,24 +1,10 @@
-using Orbis.TestSupport;
-using Services = Orbis.Client.Platform.Platform;
-
 namespace Orbis.Client.Tests.World;
 
 /// <summary>Health bars are solid, not washed out over the sky.</summary>
-public sealed class HealthBarPaintTests : WorldTestBase
+public sealed class HealthBarPaintTests : WorldPaintTestBase
 {
-    private readonly RecordingGraphicsDevice device = new(480, 320);
-
-    public HealthBarPaintTests()
-    {
-        Services.Graphics = device;
-        mGraphics.zoomLevel = 1;
-        GameCanvas.w = GameScr.gW = 480;
-        GameCanvas.h = GameScr.gH = 320;
-        GameScr.cmx = GameScr.cmy = 0;
-    }
-
     /// <summary>The ARGB of each plain fill, in drawing order (plain fills are one-pixel textures stretched).</summary>
-    private int[] Fills() => [.. device.Draws.Where(d => d.Texture is { Width: 1, Height: 1 }).Select(d => d.Texture.PixelAt(0, 0))];
+    private int[] Fills() => [.. Device.PlainFills().Select(d => d.Texture.PixelAt(0, 0))];
 
     [Fact]
     public void A_monsters_bar_and_its_frame_are_opaque()

@@ -61,7 +61,11 @@ public sealed class MapEntryTests : DispatchTestBase, IDisposable
     }
 
     /// <summary>Everything after the identity: position, exits, empty object lists and the tail.</summary>
-    private static void Rest(myWriter w, int cx, int cy, params (int MinX, bool Offline, string Name)[] exits)
+    private static void Rest(myWriter w, int cx, int cy, params (int MinX, bool Offline, string Name)[] exits) =>
+        Rest(w, cx, cy, [], exits);
+
+    private static void Rest(myWriter w, int cx, int cy, (int Template, int X, int Y)[] decorations,
+        params (int MinX, bool Offline, string Name)[] exits)
     {
         w.writeShort(cx);
         w.writeShort(cy);
@@ -80,7 +84,13 @@ public sealed class MapEntryTests : DispatchTestBase, IDisposable
         w.writeByte(77);    // the ignored byte between monsters and NPCs
         w.writeByte(0);     // NPCs
         w.writeByte(0);     // ground items
-        w.writeShort(0);    // background items
+        w.writeShort(decorations.Length);
+        foreach (var (t, x, y) in decorations)
+        {
+            w.writeShort(t);
+            w.writeShort(x);
+            w.writeShort(y);
+        }
         w.writeShort(0);    // effects
         w.writeByte(0);     // bgType
         w.writeByte(0);     // teleport
@@ -110,7 +120,7 @@ public sealed class MapEntryTests : DispatchTestBase, IDisposable
         Assert.Equal((50, 120, 50, 120, Char.A_FALL, 1), (me.cx, me.cy, me.cxSend, me.cySend, me.statusMe, me.cdir));
         Assert.False(Char.isLoadingMap);
         Assert.IsType<GameScr>(GameCanvas.currentScreen);
-        Assert.Equal(GameScr.MAP_NAME_TICKS, GameScr.mapNameTick);
+        Assert.Equal(GameScr.mapNameTicks(), GameScr.mapNameTick);
         Assert.Contains("Làng Mori", GameScr.mapNameLabel());
     }
 

@@ -171,4 +171,42 @@ public sealed class MapLayoutsTests
                         Assert.True(Enumerable.Range(y + 1, map.Height - y - 1).Any(r => (map.FlagsAt(x, r) & TTop) != 0),
                             $"map {map.Id}: the bridge at ({x}, {y}) hangs over nothing");
     }
+
+    [Fact]
+    public void Decorations_of_each_region_stand_on_open_flat_ground_clear_of_exits_and_characters()
+    {
+        foreach (var map in Maps)
+        {
+            var kinds = Decorations.GroundOf(MapRegions.RegionOf(map.Id)).Concat(Decorations.VillageGround).ToHashSet();
+            Assert.True(map.Decorations.Any(d => Decorations.Templates[d.TemplateId].Stands), $"map {map.Id} is bare");
+            foreach (var d in map.Decorations)
+            {
+                var t = Decorations.Templates[d.TemplateId];
+                var at = $"map {map.Id}: {t.What} at ({d.TileX}, {d.TileY})";
+                if (!t.Stands)
+                {
+                    Assert.False(MapRegions.RegionOf(map.Id).HasRoof, at + " under a roof");
+                    Assert.InRange(d.TileY, 1, 5);
+                    continue;
+                }
+                Assert.Contains(d.TemplateId, kinds);
+                int half = (Math.Max(0, t.Width - MapLayout.TileSize) / 2 + MapLayout.TileSize - 1) / MapLayout.TileSize;
+                for (int x = d.TileX - half; x <= d.TileX + half; x++)
+                {
+                    Assert.True((map.FlagsAt(x, d.TileY) & TTop) != 0, at + " floats");
+                    if (t.Layer != Decorations.BehindTiles)
+                        for (int y = d.TileY - t.Rows; y < d.TileY; y++)
+                            Assert.True(map.TileAt(x, y) == 0 || y == d.TileY - 1 && map.FlagsAt(x, y) == 0, at + " overlaps a tile");
+                    int px = x * MapLayout.TileSize;
+                    Assert.DoesNotContain(map.Exits, e => !IsBottomExit(e, map) && px + MapLayout.TileSize > e.MinX && px < e.MaxX);
+                    Assert.DoesNotContain(map.Npcs, n => Math.Abs(n.X / MapLayout.TileSize - x) <= 1);
+                    Assert.NotEqual(map.Spawn.X / MapLayout.TileSize, x);
+                }
+            }
+        }
+        Assert.True(Maps.Count(m => m.Decorations.Count(d => Decorations.Templates[d.TemplateId].Stands) >= 4) > Maps.Count * 4 / 5);
+        // Every region shows its own kinds.
+        Assert.All(MapRegions.All, r => Assert.Contains(Maps, m => MapRegions.RegionOf(m.Id) == r
+            && m.Decorations.Any(d => Decorations.GroundOf(r).Contains(d.TemplateId))));
+    }
 }

@@ -26,7 +26,9 @@ public sealed class GameWorldTests
     {
         var alice = Enter(1, "Alice");
 
-        Assert.Equal([Cmd.TILE_SET, Cmd.MAP_INFO], alice.Commands);
+        Assert.Equal([Cmd.TILE_SET, Cmd.ITEM_BACKGROUND, Cmd.MAP_INFO], alice.Commands);
+        Assert.Equal(Orbis.Server.Content.Maps.Decorations.Templates.Select(t => (t.ImageId, t.Layer, t.Dx, t.Dy)),
+            MapPayloads.DecorationTemplates(alice.Of(Cmd.ITEM_BACKGROUND)[0]).Select(t => ((int)t.ImageId, t.Layer, t.Dx, t.Dy)));
         var map = MapPayloads.MapInfo(alice.Of(Cmd.MAP_INFO)[0]);
         Assert.Equal((0, "Làng Nhỏ", 0, (short)Spawn.X, (short)Spawn.Y), (map.MapId, map.Name, map.Zone, map.X, map.Y));
         Assert.Equal(new ExitInfo(440, 100, 479, GROUND_Y, false, false, "Bãi Cỏ"), Assert.Single(map.Exits));

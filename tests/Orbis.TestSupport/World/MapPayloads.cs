@@ -8,6 +8,9 @@ public sealed record NpcSeen(int TemplateId, short X, short Y);
 
 public sealed record ItemSeen(short Id, short TemplateId, short X, short Y, int OwnerId);
 
+/// <summary>A background decoration: its template and the tile it hangs from.</summary>
+public sealed record DecorationSeen(short TemplateId, short TileX, short TileY);
+
 public sealed record MapEntry(int MapId, sbyte PlanetId, sbyte TileId, sbyte BgId, sbyte TypeMap, string Name, int Zone,
     short X, short Y, ExitInfo[] Exits)
 {
@@ -16,6 +19,8 @@ public sealed record MapEntry(int MapId, sbyte PlanetId, sbyte TileId, sbyte BgI
     public NpcSeen[] Npcs { get; init; } = [];
 
     public ItemSeen[] Items { get; init; } = [];
+
+    public DecorationSeen[] Decorations { get; init; } = [];
 }
 
 public sealed record PlayerSeen(int Id, string Name, sbyte Gender, short Head, short Body, short Leg, short X, short Y);
@@ -48,13 +53,15 @@ public static class MapPayloads
         var items = new ItemSeen[r.readUnsignedByte()];
         for (int i = 0; i < items.Length; i++)
             items[i] = Item(r);
-        Expect(r.readShort() == 0, "background items");
+        var decorations = new DecorationSeen[r.readShort()];
+        for (int i = 0; i < decorations.Length; i++)
+            decorations[i] = new DecorationSeen(r.readShort(), r.readShort(), r.readShort());
         Expect(r.readShort() == 0, "map effects");
         r.readByte(); // background kind
         r.readByte(); // teleport
         r.readByte(); // double map
         End(r);
-        return new MapEntry(mapId, planet, tile, bg, type, name, zone, x, y, exits) { Mobs = mobs, Npcs = npcs, Items = items };
+        return new MapEntry(mapId, planet, tile, bg, type, name, zone, x, y, exits) { Mobs = mobs, Npcs = npcs, Items = items, Decorations = decorations };
     }
 
     /// <summary>A monster record: five flags, template, sys, hp, level, max hp, x, y, status, boss level, boss.</summary>
@@ -166,6 +173,16 @@ public static class MapPayloads
     }
 
     /// <summary>Tile sets by id - 1, each a list of (flag, tile indexes).</summary>
+    /// <summary>The decoration templates: image id, layer, offsets and the byte pairs of each.</summary>
+    public static (short ImageId, sbyte Layer, short Dx, short Dy, sbyte[] Pairs)[] DecorationTemplates(myReader r)
+    {
+        var list = new (short, sbyte, short, short, sbyte[])[r.readShort()];
+        for (int i = 0; i < list.Length; i++)
+            list[i] = (r.readShort(), r.readByte(), r.readShort(), r.readShort(), r.readBytes(r.readByte() * 2));
+        End(r);
+        return list;
+    }
+
     public static (int Flag, sbyte[] Tiles)[][] TileSets(myReader r)
     {
         var sets = new (int, sbyte[])[r.readByte()][];

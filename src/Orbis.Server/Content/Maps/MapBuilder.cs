@@ -7,7 +7,8 @@ internal sealed record ExitPlace(ExitPlan Plan, int MinX, int MinY, int MaxX, in
 
 /// <summary>A map's terrain before its exits are joined to their neighbours.</summary>
 internal sealed record BuiltMap(int Id, int Width, int Height, byte[] Tiles, int[] Ground, MapSpot Spawn,
-    IReadOnlyList<ExitPlace> Exits, IReadOnlyList<MapNpcSpot> Npcs, IReadOnlyList<MapSpot> MobSpots);
+    IReadOnlyList<ExitPlace> Exits, IReadOnlyList<MapNpcSpot> Npcs, IReadOnlyList<MapSpot> MobSpots,
+    IReadOnlyList<MapDecoration> Decorations);
 
 /// <summary>
 /// Lays out one map from a seed: a ground line of hills and steps no higher than a jump, pools with a floor
@@ -80,7 +81,8 @@ internal sealed class MapBuilder
         var exits = plans.Select(PlaceExit).ToList();
         var npcs = PlaceNpcs(spawn);
         var mobs = PlaceMobs(npcs);
-        return new BuiltMap(id, w, h, tiles, ground, spawn, exits, npcs, mobs);
+        var decorations = PlaceDecorations(spawn, npcs);
+        return new BuiltMap(id, w, h, tiles, ground, spawn, exits, npcs, mobs, decorations);
     }
 
     private byte this[int x, int y]
@@ -385,6 +387,73 @@ internal sealed class MapBuilder
         }
         if (plans.Count > 0 && !inAir && this[2, ground[2] - 1] is EMPTY or TUFT or FLOWER or STONE or BUSH)
             this[2, ground[2] - 1] = SIGN;
+    }
+
+    // ---- background decorations ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Pictures on the ground of the region's kinds, off the exits, the arrival and the NPCs, where the tiles
+    /// leave room for them; clouds in an open sky. They have their own random sequence, so the grid never
+    /// changes with them.
+    /// </summary>
+    private List<MapDecoration> PlaceDecorations(MapSpot spawn, List<MapNpcSpot> npcs)
+    {
+        var pick = new MapRandom(((ulong)id + 1) * 0x2545F491UL);
+        var list = new List<MapDecoration>();
+        var kinds = Decorations.GroundOf(region).ToList();
+        if (MapRegions.Villages.Contains(id) || id is >= WorldMaps.HomeBase and < WorldMaps.StationBase)
+            kinds.AddRange(Decorations.VillageGround);
+        var keepClear = npcs.Select(n => n.X / TILE).Append(spawn.X / TILE).ToList();
+        var taken = new bool[w];
+        for (int x = 1; x < w - 1; x++)
+        {
+            if (!pick.Chance(60))
+                continue;
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                var t = Decorations.Templates[kinds[pick.Range(0, kinds.Count - 1)]];
+                int half = (Math.Max(0, t.Width - TILE) / 2 + TILE - 1) / TILE, x0 = x - half, x1 = x + half;
+                if (x0 < 0 || x1 >= w || !Flat(x0, x1) || keepClear.Any(c => c >= x0 - 1 && c <= x1 + 1))
+                    continue;
+                if (Enumerable.Range(x0, x1 - x0 + 1).Any(c => reserved[c] || taken[c]))
+                    continue;
+                int g = ground[x];
+                // Pictures behind the tiles may hide behind them; the others need open air above their ground.
+                if (t.Layer != Decorations.BehindTiles && !OpenAbove(x0, x1, g, t.Rows))
+                    continue;
+                list.Add(new MapDecoration(t.ImageId, x, g));
+                for (int c = x0; c <= x1; c++)
+                    taken[c] = true;
+                x = x1 + pick.Range(1, 3);
+                break;
+            }
+        }
+        if (!region.HasRoof)
+            PlaceClouds(pick, list);
+        return list;
+    }
+
+    /// <summary>Nothing but air above the ground of the columns, or low growth on the ground itself, under the roof's reach.</summary>
+    private bool OpenAbove(int x0, int x1, int g, int rows)
+    {
+        for (int x = x0; x <= x1; x++)
+            for (int y = g - rows; y < g; y++)
+                if (y < 0 || y <= roof[x] + 1 || this[x, y] != EMPTY && !(y == g - 1 && Undergrowth.Contains(this[x, y])))
+                    return false;
+        return true;
+    }
+
+    private static readonly byte[] Undergrowth = [TUFT, FLOWER, STONE, BUSH];
+
+    private void PlaceClouds(MapRandom pick, List<MapDecoration> list)
+    {
+        int count = Math.Max(2, w / 14), skyRows = Math.Max(2, ground.Where(g => g < h).DefaultIfEmpty(h).Min() - 5);
+        for (int k = 0; k < count; k++)
+        {
+            int kind = pick.Chance(40) ? Decorations.BigCloud : Decorations.SmallCloud;
+            int column = Math.Clamp(k * w / count + pick.Range(0, 5), 0, w - 3);
+            list.Add(new MapDecoration(kind, column, pick.Range(1, Math.Min(skyRows, 5))));
+        }
     }
 
     // ---- exits and places ----------------------------------------------------------------------------------

@@ -33,6 +33,9 @@ public static class MapLayouts
         var region = MapRegions.RegionOf(map.Id);
         return new MapLayout(map.Id, WorldMaps.Names[map.Id], MapRegions.PlanetOf(map.Id), region.TileId, region.TileId,
             MapRegions.TypeOf(map.Id), map.Width, map.Height, map.Tiles, map.Spawn, MapRegions.ZonesOf(map.Id),
-            exits, map.Npcs, map.MobSpots, !ServedOnRequest.Contains(map.Id));
+            exits, map.Npcs, map.MobSpots, !ServedOnRequest.Contains(map.Id))
+        {
+            Decorations = map.Decorations,
+        };
     }
 }

@@ -24,6 +24,9 @@ public sealed record MapLayout(int Id, string Name, sbyte PlanetId, sbyte TileId
 {
     public const int TileSize = 24;
 
+    /// <summary>Background decorations, drawn by the client around the tiles; they never touch play.</summary>
+    public IReadOnlyList<MapDecoration> Decorations { get; init; } = [];
+
     public int PixelWidth => Width * TileSize;
 
     public int PixelHeight => Height * TileSize;

@@ -172,6 +172,26 @@ public static class CombatMessages
         return msg;
     }
 
+    /// <summary>A character's fighting mode.</summary>
+    public static Message TypePk(int id, sbyte mode)
+    {
+        var msg = Sub(Cmd.UPDATE_TYPE_PK);
+        msg.writer().writeInt(id);
+        msg.writer().writeByte(mode);
+        return msg;
+    }
+
+    /// <summary>A record the world keeps for the client (its skill bars): key, length, bytes.</summary>
+    public static Message StoredRecord(string key, sbyte[] bytes)
+    {
+        var msg = Sub(Cmd.LOAD_RMS);
+        var w = msg.writer();
+        w.writeUTF(key);
+        w.writeInt(bytes.Length);
+        w.write(bytes);
+        return msg;
+    }
+
     /// <summary>A character's fighting flag, for everyone in its zone.</summary>
     public static Message Flag(int id, sbyte flag)
     {

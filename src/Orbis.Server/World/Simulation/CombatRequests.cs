@@ -12,6 +12,15 @@ public sealed record ReviveRequest(IPlayerLink Link, bool InPlace) : WorldReques
 /// <summary>The character raises a fighting flag (0 lowers it).</summary>
 public sealed record FlagRequest(IPlayerLink Link, sbyte Flag) : WorldRequest(Link);
 
+/// <summary>The fighting mode the character asks for.</summary>
+public sealed record FightModeRequest(IPlayerLink Link, sbyte Mode) : WorldRequest(Link);
+
+/// <summary>A skill bar to keep for the character: ten skill template ids (-1 empty) under its key, or, with no key, for all three bars.</summary>
+public sealed record SaveSkillBarRequest(IPlayerLink Link, string? Key, sbyte[] Ids) : WorldRequest(Link);
+
+/// <summary>The client asks for the skill bar kept under this key.</summary>
+public sealed record LoadSkillBarRequest(IPlayerLink Link, string Key) : WorldRequest(Link);
+
 /// <summary>A world system that also applies requests of its own kind; the world offers it the ones it does not know.</summary>
 public interface IRequestSystem
 {

@@ -86,6 +86,7 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
         if (world.Ticks % RegenTicks == 0)
             foreach (var f in fighters.Values)
                 Regenerate(f);
+        TellModes(world);
         TickMonsters(world);
     }
 
@@ -98,6 +99,9 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
             case SelectSkillRequest select: Select(f, select.TemplateId); return true;
             case ReviveRequest revive: Revive(world, f, revive.InPlace); return true;
             case FlagRequest flag: RaiseFlag(f, flag.Flag); return true;
+            case FightModeRequest mode: ChangeMode(f, mode.Mode); return true;
+            case SaveSkillBarRequest bar: SaveBar(f, bar.Key, bar.Ids); return true;
+            case LoadSkillBarRequest load: SendBar(f, load.Key); return true;
             default: return false;
         }
     }

@@ -20,16 +20,24 @@ public sealed partial class GameWorld
     private readonly List<IWorldSystem> systems = [];
     private readonly IPlaceStore store;
     private readonly Action<string>? log;
-    private readonly Message tileSets;
+    private readonly Message tileSets, decorationTemplates;
     private readonly int saveEvery;
+    private readonly WorldRequestLimits limits;
+    private readonly TimeProvider? time;
 
-    public GameWorld(WorldAtlas atlas, IPlaceStore store, Action<string>? log = null, int saveEvery = DefaultSaveEvery)
+    /// <param name="limits">How often each player may ask for each kind of request; none limits nothing.</param>
+    /// <param name="time">The clock of those limits; the system's unless a test gives its own.</param>
+    public GameWorld(WorldAtlas atlas, IPlaceStore store, Action<string>? log = null, int saveEvery = DefaultSaveEvery,
+        WorldRequestLimits? limits = null, TimeProvider? time = null)
     {
         Atlas = atlas;
         this.store = store;
         this.log = log;
         this.saveEvery = Math.Max(1, saveEvery);
+        this.limits = limits ?? WorldRequestLimits.Off;
+        this.time = time;
         tileSets = MapMessages.TileSets();
+        decorationTemplates = MapMessages.DecorationTemplates();
     }
 
     public WorldAtlas Atlas { get; }
@@ -58,10 +66,12 @@ public sealed partial class GameWorld
         }
         if (!players.TryGetValue(request.Link.Id, out var player))
             return;
+        bool allowed = player.Allowance.TryTake(RequestAllowance.KindOf(request));
         switch (request)
         {
             case LeaveRequest: Leave(player); break;
-            case MoveRequest move: Move(player, move.X, move.Y ?? player.Y); break;
+            case MoveRequest move: Move(player, move.X, move.Y ?? player.Y, shown: allowed); break;
+            case WorldRequest when !allowed: Overdrawn(player, request); break;
             case ChatRequest chat: Chat(player, chat.Text); break;
             case ChangeMapRequest: ChangeMap(player); break;
             case ChangeZoneRequest change: ChangeZone(player, change.Zone); break;
@@ -84,6 +94,7 @@ public sealed partial class GameWorld
     public void Tick()
     {
         Ticks++;
+        ShowHeldMoves();
         foreach (var system in systems)
             system.Tick(this);
         if (Ticks % saveEvery == 0)
@@ -104,9 +115,10 @@ public sealed partial class GameWorld
             Leave(stale);
         var (map, zoneNumber, x, y) = Arrival(character, place);
 
-        var player = new Player(link, character);
+        var player = new Player(link, character) { Allowance = new RequestAllowance(limits, time) };
         players[link.Id] = player;
         player.Send(tileSets);
+        player.Send(decorationTemplates);
         Put(player, PickZone(map, zoneNumber), x, y);
         log?.Invoke($"client {link.Id}: character {character.Id} enters map {map.Id} zone {player.Zone.Number}");
     }
@@ -135,6 +147,8 @@ public sealed partial class GameWorld
         player.Zone = zone;
         player.X = x;
         player.Y = y;
+        // Arriving shows the place.
+        player.Allowance.MoveUnshown = false;
         player.Send(MapMessages.MapInfo(zone, x, y));
         foreach (var other in zone.Players)
             player.Send(MapMessages.PlayerAdd(other));

@@ -22,6 +22,14 @@ public static class MapMessages
         return msg;
     }
 
+    /// <summary>The templates of every map's background decorations.</summary>
+    public static Message DecorationTemplates()
+    {
+        var msg = new Message(Cmd.ITEM_BACKGROUND);
+        Decorations.Write(msg.writer());
+        return msg;
+    }
+
     /// <summary>The map a player enters, with the player's place in it; the zone's objects follow when they exist.</summary>
     public static Message MapInfo(Zone zone, int x, int y)
     {
@@ -49,7 +57,13 @@ public static class MapMessages
             w.writeUTF(exit.Name);
         }
         zone.Objects.Write(w);
-        w.writeShort(0); // background items
+        w.writeShort(map.Decorations.Count);
+        foreach (var d in map.Decorations)
+        {
+            w.writeShort(d.TemplateId);
+            w.writeShort(d.TileX);
+            w.writeShort(d.TileY);
+        }
         w.writeShort(0); // effects
         w.writeByte(0); // background kind
         w.writeByte(ArrivePlainly);

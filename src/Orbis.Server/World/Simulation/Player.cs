@@ -18,6 +18,9 @@ public sealed class Player(IPlayerLink link, CharacterRecord character)
 
     public int Y { get; internal set; }
 
+    /// <summary>What this player may still ask for now, per kind of request.</summary>
+    internal RequestAllowance Allowance { get; set; } = null!;
+
     /// <summary>The place has changed since it was last written to the store.</summary>
     internal bool Unsaved { get; set; }
 

@@ -1,0 +1,41 @@
+using Orbis.Server;
+using Orbis.Server.Content;
+using Orbis.TestSupport;
+
+namespace Orbis.EndToEnd.Tests;
+
+/// <summary>
+/// A real local world on a free port and the game client against it, each over data directories of its own that
+/// outlive a restart: a test may start the client or the world again and find what they kept.
+/// </summary>
+public abstract class LocalWorldClientTestBase : IDisposable
+{
+    private readonly TempDirectory worldData = new();
+    private readonly TempDirectory clientData = new();
+    private readonly TempDirectory clientKeys = new();
+    protected WorldServer server;
+    protected HeadlessClient client;
+
+    protected LocalWorldClientTestBase()
+    {
+        server = StartServer();
+        client = StartClient();
+    }
+
+    /// <summary>The world over this test's data, with these data-set versions, on this port (0: a free one).</summary>
+    protected WorldServer StartServer(GameDataVersions? versions = null, int port = 0) =>
+        WorldServer.Start(new WorldServerOptions { Port = port, DataDirectory = worldData.Path, DataVersions = versions ?? new() });
+
+    /// <summary>A client over this test's data directory and key folder, pointed at the world.</summary>
+    protected HeadlessClient StartClient() => new("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
+
+    public void Dispose()
+    {
+        client.Dispose();
+        server.Dispose();
+        worldData.Dispose();
+        clientData.Dispose();
+        clientKeys.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
