@@ -80,6 +80,7 @@ public partial class Controller
             Res.outz("Error Load Map " + TileMap.mapID + ": " + e.Message);
             try
             {
+                before.dropLeftovers();
                 AutoXmap.FixBlackScreen();
             }
             catch (Exception again)
@@ -330,6 +331,13 @@ internal sealed class MapSnapshot
         me.statusMe = statusMe;
         Char.ischangingMap = false;
         GameScr.loadCamera(true, -1, -1);
+    }
+
+    /// <summary>The decorations of the map we left, when the new map's information stopped before its own.</summary>
+    public void dropLeftovers()
+    {
+        if (bgItems.Length > 0 && TileMap.vCurrItem.size() == bgItems.Length && ReferenceEquals(TileMap.vCurrItem.elementAt(0), bgItems[0]))
+            TileMap.setBgItems(new MyVector());
     }
 
     private static void refill(MyVector list, object?[] items)
