@@ -147,14 +147,17 @@ public partial class Char
             w = Math.Max(w, font.getWidth(l));
         w += 2 * BUBBLE_PAD;
         var h = lines.Length * lh + 2 * BUBBLE_PAD;
-        var top = bottom - h - 4;
+        // Kept inside the screen, so a speaker near an edge is still read whole; the tail stays over the speaker.
+        var bx = Math.Clamp(x, GameScr.cmx + w / 2 + 2, Math.Max(GameScr.cmx + w / 2 + 2, GameScr.cmx + GameScr.gW - w / 2 - 2));
+        var top = Math.Max(bottom - h - 4, GameScr.cmy + 2);
+        var tailX = Math.Clamp(x - 2, bx - w / 2 + 2, bx + w / 2 - 6);
         // Opaque, so nothing behind shows through the words.
         g.setColor(0xFFFFFF);
-        g.fillRect(x - w / 2, top, w, h);
-        g.fillRect(x - 2, top + h, 4, 4);
+        g.fillRect(bx - w / 2, top, w, h);
+        g.fillRect(tailX, top + h, 4, 4);
         g.setColor(0x404040);
-        g.drawRect(x - w / 2, top, w, h);
+        g.drawRect(bx - w / 2, top, w, h);
         for (var i = 0; i < lines.Length; i++)
-            font.drawString(g, lines[i], x, top + BUBBLE_PAD + i * lh, mFont.CENTER);
+            font.drawString(g, lines[i], bx, top + BUBBLE_PAD + i * lh, mFont.CENTER);
     }
 }
