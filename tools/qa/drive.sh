@@ -78,3 +78,62 @@ qa_click() {
   DISPLAY=$QA_DISPLAY xdotool mousemove --window "$id" "$1" "$2"; sleep 0.1
   DISPLAY=$QA_DISPLAY xdotool mousedown 1; sleep 0.1; DISPLAY=$QA_DISPLAY xdotool mouseup 1; sleep 0.2
 }
+
+# Holds the keys (xdotool names, space separated) together for SECONDS.
+qa_hold() {
+  local id; id=$(qa_window) || return 1
+  DISPLAY=$QA_DISPLAY xdotool windowfocus --sync "$id" 2>/dev/null
+  DISPLAY=$QA_DISPLAY xdotool keydown $1; sleep "$2"; DISPLAY=$QA_DISPLAY xdotool keyup $1; sleep 0.1
+}
+
+# The colour of one pixel of a screenshot in $QA_OUT, as srgb(r,g,b).
+qa_pixel() { convert "$QA_OUT/$1.png" -format "%[pixel:p{$2,$3}]" info: 2>/dev/null; }
+
+# "X Y" of the body of the first monster whose health bar (its red filling) shows in the world part of a
+# 1024 x 600 screenshot, or nothing.
+qa_monster_at() {
+  convert "$QA_OUT/$1.png" -crop 1024x380+0+100 +repage txt:- 2>/dev/null |
+    awk -F'[,: ]+' '/#E03A3A/ { print $1 + 24, $2 + 100 + 22; exit }'
+}
+
+# The client's --debug log names each screen and dialog it shows ("screen LoginScr", "dialog: ..."):
+# qa_mark remembers how far the log has got, qa_wait waits (up to SECONDS, default 15) for PATTERN after it.
+qa_mark() { QA_MARK=$(wc -l <"$QA_OUT/client.log" 2>/dev/null || echo 0); }
+qa_wait() {
+  local t=${2:-15}
+  for _ in $(seq $((t * 10))); do
+    tail -n +$((${QA_MARK:-0} + 1)) "$QA_OUT/client.log" 2>/dev/null | grep -aqF -- "$1" && return 0
+    sleep 0.1
+  done
+  echo "timed out after ${t}s waiting for: $1" >&2; return 1
+}
+
+# Front-door positions at the 1024 x 600 window (zoom 2).
+QA_LEFT_KEY="65 572"; QA_RIGHT_KEY="960 572"; QA_ACCOUNT="510 152"; QA_PASSWORD="510 236"; QA_NAME="512 358"
+QA_CLASS_X=(257 512 768)
+
+# From a client just started on a fresh data directory to the game screen of a new character:
+# takes the image pack (and closes its "downloaded" notice), chooses the server, registers USER with PASS,
+# closes the confirmation, picks class CLASS (0-2) and creates HERO. Shots NAME-offer, NAME-login, NAME-create.
+qa_new_player() {
+  local user=$1 pass=$2 hero=$3 class=$4 shot=${5:-front}
+  QA_MARK=0
+  if qa_wait "pack offer" 15; then
+    sleep 0.5; qa_shot "$shot-offer" >/dev/null
+    qa_mark; qa_click $QA_LEFT_KEY; sleep 1.5
+    qa_key Return; sleep 0.5
+  fi
+  qa_wait "screen ServerListScreen" 10 || return 1
+  qa_mark; qa_key Return; qa_wait "screen LoginScr" 10 || return 1
+  sleep 0.5; qa_shot "$shot-login" >/dev/null
+  qa_click $QA_ACCOUNT; qa_type "$user"
+  qa_click $QA_PASSWORD; qa_type "$pass"
+  qa_mark; qa_click $QA_LEFT_KEY
+  qa_wait "dialog: Đã tạo tài khoản" 10 || return 1
+  qa_mark; qa_key Return; qa_wait "screen CreateCharScr" 15 || return 1
+  sleep 0.5
+  qa_click "${QA_CLASS_X[$class]}" 170
+  qa_click $QA_NAME; qa_type "$hero"; qa_shot "$shot-create" >/dev/null
+  qa_mark; qa_key Return; qa_wait "screen GameScr" 15 || return 1
+  sleep 2
+}

@@ -11,18 +11,11 @@ PORT=${QA_PORT:-14461}
 rm -rf "$DATA" "$DATA-keys"
 
 say() { echo "== $*"; }
-LEFT_KEY="65 572"; ACCOUNT="510 152"; PASSWORD_FIELD="510 237"; NAME_FIELD="512 442"
 
 qa_xvfb || exit 1
 qa_start --data-dir "$DATA" --debug --server "127.0.0.1:$PORT" || exit 1
-sleep 5; qa_click $LEFT_KEY; sleep 3
-say "server list, login, register"
-qa_key Return; sleep 2
-qa_click $ACCOUNT; qa_type "traveller1"
-qa_click $PASSWORD_FIELD; qa_type "travelpass9"
-qa_click $LEFT_KEY; sleep 3; qa_shot 00-create
-say "create a character of the first class"
-qa_click 308 230; qa_click $NAME_FIELD; qa_type "lukhach1"; qa_key Return; sleep 6
+say "image pack, server list, register, a character of the first class"
+qa_new_player traveller1 travelpass9 lukhach1 0 00 || { qa_shot 00-stuck; qa_stop; exit 1; }
 qa_shot 01-village
 say "the travel menu"
 qa_key x; sleep 1; qa_shot 02-menu

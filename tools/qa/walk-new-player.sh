@@ -20,15 +20,17 @@ LEFT_KEY="65 572"; RIGHT_KEY="955 572"; ACCOUNT="510 152"; PASSWORD_FIELD="510 2
 
 qa_xvfb || exit 1
 qa_start --data-dir "$DATA" --debug --server "127.0.0.1:$PORT" || exit 1
+QA_MARK=0
 sleep 2; qa_shot 01-splash
-sleep 3; qa_shot 02-offer
-say "accept the image pack"; qa_click $LEFT_KEY; sleep 3; qa_shot 03-server-list
-say "choose the server"; qa_key Return; sleep 2; qa_shot 04-login
+qa_wait "pack offer" 15; sleep 0.5; qa_shot 02-offer
+say "accept the image pack"; qa_click $LEFT_KEY; sleep 1.5; qa_shot 03-pack-done
+say "close the notice, choose the server"; qa_key Return; sleep 1; qa_shot 03b-server-list
+qa_mark; qa_key Return; qa_wait "screen LoginScr" 10; sleep 1; qa_shot 04-login
 say "register $USER_NAME"
 qa_click $ACCOUNT; qa_type "$USER_NAME"
 qa_click $PASSWORD_FIELD; qa_type "$PASSWORD"
-qa_click $LEFT_KEY; sleep 2; qa_shot 05-after-register
-say "read the confirmation"; qa_key Return; sleep 2; qa_shot 05b-logged-in
+qa_mark; qa_click $LEFT_KEY; qa_wait "dialog: Đã tạo tài khoản" 10; sleep 0.5; qa_shot 05-after-register
+say "read the confirmation"; qa_mark; qa_key Return; qa_wait "screen CreateCharScr" 15; sleep 1; qa_shot 05b-logged-in
 
 CLASS_X=(257 512 768)
 create() { # class name shot [entered]: a refused name leaves a message to close; an accepted one enters the game
@@ -40,7 +42,7 @@ create() { # class name shot [entered]: a refused name leaves a message to close
   if [ "${4:-}" = entered ]; then sleep 2; qa_shot "$3-in-game"; else qa_key Return; sleep 0.5; fi
 }
 # From the game: the leave key, then the remembered login leads to the choice screen.
-to_choice() { qa_click $RIGHT_KEY; sleep 2; qa_key Return; sleep 3; }
+to_choice() { qa_click $RIGHT_KEY; sleep 1; qa_key F1; sleep 2; qa_key Return; sleep 3; }
 say "a name of 4 letters is refused"
 create 0 abcd 06-name4
 say "one character per class; the field takes 15 letters, so a 16th typed is dropped and the name goes in"
@@ -63,6 +65,6 @@ qa_stop
 
 say "checks"
 echo "password in clear: $(grep -rlF "$PASSWORD" "$DATA" "$DATA-keys" "$QA_OUT"/*.log 2>/dev/null | wc -l) file(s)"
-echo "image load faults at start: $(grep -c 'NULL POINTER EXCEPTION AT Image' "$QA_OUT/client-first.log" "$QA_OUT/client.log" | paste -sd' ')"
+echo "image load faults at start: $(grep -c -e 'NULL POINTER EXCEPTION AT Image' -e 'image missing' "$QA_OUT/client-first.log" "$QA_OUT/client.log" | paste -sd' ')"
 echo "game data downloads at the restart: $(grep -c 'GET UPDATE_ITEM' "$QA_OUT/client.log")"
 echo "screenshots and logs: $QA_OUT"

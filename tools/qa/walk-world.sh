@@ -18,41 +18,15 @@ PORT=${QA_PORT:-14446}
 rm -rf "$DATA" "$DATA-keys"
 
 say() { echo "== $*"; }
-# Soft keys and form fields at zoom 2 (window pixels).
-LEFT_KEY="65 572"; RIGHT_KEY="960 572"; ACCOUNT="510 152"; PASSWORD_FIELD="510 236"; NAME_FIELD="512 358"
-
-# Holds the keys (xdotool names, space separated) for SECONDS.
-hold() {
-  local id; id=$(qa_window) || return 1
-  DISPLAY=$QA_DISPLAY xdotool windowfocus --sync "$id" 2>/dev/null
-  DISPLAY=$QA_DISPLAY xdotool keydown $1; sleep "$2"; DISPLAY=$QA_DISPLAY xdotool keyup $1; sleep 0.1
-}
-
-# The colour of one pixel of a screenshot, as srgb(r,g,b).
-pixel() { convert "$QA_OUT/$1.png" -format "%[pixel:p{$2,$3}]" info: 2>/dev/null; }
-
-# "X Y" of the body of the first monster whose health bar (its red filling, 56 pixels wide when full) shows
-# in the world part of a screenshot, or nothing.
-monster_at() {
-  convert "$QA_OUT/$1.png" -crop 1024x380+0+100 +repage txt:- 2>/dev/null |
-    awk -F'[,: ]+' '/#E03A3A/ { print $1 + 24, $2 + 100 + 26; exit }'
-}
+LEFT_KEY=$QA_LEFT_KEY; RIGHT_KEY=$QA_RIGHT_KEY
+hold() { qa_hold "$@"; }
+monster_at() { qa_monster_at "$@"; }
 
 qa_xvfb || exit 1
 qa_start --data-dir "$DATA" --debug --server "127.0.0.1:$PORT" || exit 1
-sleep 5
-say "accept the image pack, choose the server"
-qa_click $LEFT_KEY; sleep 4
-qa_key Return; sleep 2; qa_shot 01-login
-say "register $USER_NAME"
-qa_click $ACCOUNT; qa_type "$USER_NAME"
-qa_click $PASSWORD_FIELD; qa_type "$PASSWORD"
-qa_click $LEFT_KEY; sleep 3; qa_shot 02-registered
-# A confirmation may stand between registration and the creation screen, whose name field is white.
-[ "$(pixel 02-registered 512 358)" = "srgb(255,255,255)" ] || { qa_key Return; sleep 3; }
-say "create $HERO (first class)"
-qa_click $NAME_FIELD; qa_type "$HERO"; qa_shot 03-creation
-qa_key Return; sleep 4; qa_shot 04-arrival
+say "image pack, server list, register $USER_NAME, create $HERO (first class)"
+qa_new_player "$USER_NAME" "$PASSWORD" "$HERO" 0 01 || { qa_shot 01-stuck; qa_stop; exit 1; }
+qa_shot 04-arrival
 
 say "walk right, walk left, jump, fly"
 hold Right 0.6; qa_shot 05-walked-right
@@ -69,14 +43,15 @@ qa_key Escape; sleep 0.2; qa_shot 11-chat-escaped
 hold Right 0.3; hold Left 0.3; qa_shot 12-walks-after-escape
 qa_key Return; qa_type "xin chao ca lang"; qa_key Return; sleep 0.4; qa_shot 13-chat-bubble
 
-say "talk to the village chief (the NPC right of the arrival)"
+say "talk to the NPC right of the arrival (the village chief)"
 hold Right 0.7; sleep 0.3; qa_shot 14-beside-npc
 qa_key Return; sleep 1.5; qa_shot 15-npc-menu
 qa_key Return; sleep 1.5; qa_shot 16-menu-entry
-qa_key Return; sleep 0.5; qa_key Return; sleep 0.5
+# One Return closes the answer; a second one beside the NPC would open its menu again.
+qa_key Return; sleep 0.5; qa_key Escape; sleep 0.3
 
 say "walk out of the village to the right, two maps on"
-for _ in 1 2 3 4 5 6 7 8; do hold Right 1; qa_key Up; sleep 0.4; done
+for _ in 1 2 3 4 5 6 7 8; do qa_key Up; hold Right 1.1; done
 sleep 1; qa_shot 17-next-maps
 
 say "fight: walk on, click the monster whose bar shows, then fire until something happens"
@@ -92,7 +67,7 @@ qa_key Return; sleep 0.8; qa_shot 23-picked
 qa_key Escape; sleep 0.2
 
 say "leave the game and come back"
-qa_click $RIGHT_KEY; sleep 2; qa_shot 24-after-leave
+qa_click $RIGHT_KEY; sleep 1; qa_shot 24-leave-asked; qa_key F1; sleep 2; qa_shot 24-after-leave
 qa_key Return; sleep 3; qa_shot 25-choice
 qa_key Return; sleep 4; qa_shot 26-back-in-game
 qa_stop
@@ -103,8 +78,10 @@ printf '\001' > "$DATA/levelScreenKN"
 qa_start --data-dir "$DATA" --debug --server "127.0.0.1:$PORT" || exit 1
 sleep 6; qa_shot 30-small-start
 qa_key Return; sleep 4; qa_shot 31-small-game
-qa_key Return; qa_type "cua so nho"; qa_shot 32-small-chat
-qa_key Escape; hold Right 1.5; qa_shot 33-small-walked
+# Away from the NPCs first: Enter beside one opens its menu, not the chat.
+hold Right 1.5; qa_shot 32-small-walked
+qa_key Return; qa_type "cua so nho"; qa_shot 33-small-chat
+qa_key Escape
 qa_stop
 
 say "checks"
