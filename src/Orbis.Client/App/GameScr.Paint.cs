@@ -112,6 +112,9 @@ public partial class GameScr
                 if (vCharInMap.elementAt(i) is Char c)
                     addNameBox(c);
         }
+        var me = Char.myCharz();
+        var door = me.isInEnterOfflinePoint() ?? me.isInEnterOnlinePoint();
+        doorLabel = default;
         for (var i = 0; i < TileMap.vGo.size(); i++)
         {
             if (TileMap.vGo.elementAt(i) is not Waypoint wp || wp.popup is not { } p)
@@ -119,16 +122,43 @@ public partial class GameScr
             var textW = font.getWidth(p.text) + 10;
             // A label pushed in from an exit off screen gets an arrow inside its box, on the exit's side.
             var side = p.x < cmx + textW / 2 + 2 ? -1 : p.x > cmx + gW - textW / 2 - 2 ? 1 : 0;
-            var w = textW + (side != 0 ? LABEL_ARROW_W + 2 : 0);
-            var x = Math.Clamp(p.x, cmx + w / 2 + 2, cmx + gW - w / 2 - 2);
+            // The door the character stands in shows the up mark: up (or a click on the label) goes in.
+            var isDoor = ReferenceEquals(wp, door);
+            var w = textW + (side != 0 ? LABEL_ARROW_W + 2 : 0) + (isDoor ? 2 * LABEL_ARROW_W + 2 : 0);
+            // A label wider than the screen starts at its left edge.
+            var x = Math.Clamp(p.x, cmx + w / 2 + 2, Math.Max(cmx + w / 2 + 2, cmx + gW - w / 2 - 2));
             var box = new LabelBox(x - w / 2, Math.Max(p.y - 34, cmy + 2), w, h);
             box = clearOfPlaced(box);
             placedLabels.Add(box);
             g.fillRect(box.X, box.Y, w, h, 0x000000, 0.5f);
-            font.drawString(g, p.text, x - side * (LABEL_ARROW_W + 2) / 2, box.Y + 2, mFont.CENTER);
+            var textX = x - side * (LABEL_ARROW_W + 2) / 2 + (isDoor ? LABEL_ARROW_W + 1 : 0);
+            font.drawString(g, p.text, textX, box.Y + 2, mFont.CENTER);
             if (side != 0)
                 paintLabelArrow(g, side < 0 ? box.X + 3 : box.X + w - 3, box.Y + h / 2, side);
+            if (isDoor)
+            {
+                doorLabel = box;
+                paintLabelUpArrow(g, box.X + 3 + LABEL_ARROW_W + (side < 0 ? LABEL_ARROW_W + 2 : 0), box.Y + h / 2 - LABEL_ARROW_W / 2);
+            }
         }
+    }
+
+    /// <summary>The label of the door the local character stands in, as last painted (map units); none when W is 0.</summary>
+    private static LabelBox doorLabel;
+
+    /// <summary>A click on the label of the door the character stands in goes through it, as up does.</summary>
+    internal static bool clickDoorLabel(int mapX, int mapY)
+    {
+        if (doorLabel.W <= 0 || !doorLabel.Meets(new LabelBox(mapX, mapY, 1, 1)))
+            return false;
+        return gI().enterDoorUnderfoot();
+    }
+
+    /// <summary>A small solid arrowhead pointing up, its tip at (midX, topY).</summary>
+    private static void paintLabelUpArrow(mGraphics g, int midX, int topY)
+    {
+        for (var i = 0; i < LABEL_ARROW_W; i++)
+            g.fillRect(midX - i, topY + i, 2 * i + 1, 1, LABEL_COLOR, 0.9f);
     }
 
     private static void addNameBox(Char c)
@@ -239,6 +269,7 @@ public partial class GameScr
         titleText = titleName = null;
         titleLevel = 0;
         placedLabels.Clear();
+        doorLabel = default;
     }
 
     /// <summary>Name and level over the bars, rebuilt only when either changes.</summary>
