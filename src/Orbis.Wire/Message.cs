@@ -11,7 +11,7 @@ public sealed class Message
     private readonly myWriter? dos;
 
     /// <summary>Most requests carry a few bytes (a position report five); a bigger payload grows the writer once.</summary>
-    private const int WriterCapacity = 32;
+    public const int WriterCapacity = 32;
 
     public Message(sbyte command)
     {

@@ -107,10 +107,15 @@ public partial class GameScr
         }
         if (TileMap.vGo.size() > 0)
         {
-            addNameBox(Char.myCharz());
+            addNameBox(Char.myCharz().nameBox());
             for (var i = 0; i < vCharInMap.size(); i++)
                 if (vCharInMap.elementAt(i) is Char c)
-                    addNameBox(c);
+                    addNameBox(c.nameBox());
+            for (var i = 0; i < vNpc.size(); i++)
+                if (vNpc.elementAt(i) is Npc { isHide: false } npc)
+                    addNameBox(npc.nameBox());
+            if (Char.myCharz().mobFocus is { } mob)
+                addNameBox(mob.nameBox());
         }
         var me = Char.myCharz();
         var door = me.isInEnterOfflinePoint() ?? me.isInEnterOnlinePoint();
@@ -161,11 +166,79 @@ public partial class GameScr
             g.fillRect(midX - i, topY + i, 2 * i + 1, 1, LABEL_COLOR, 0.9f);
     }
 
-    private static void addNameBox(Char c)
+    private static void addNameBox((int X, int Y, int W, int H) b)
     {
-        var (x, y, w, h) = c.nameBox();
-        if (w > 0)
-            placedLabels.Add(new LabelBox(x, y, w, h, IsName: true));
+        if (b.W > 0)
+            placedLabels.Add(new LabelBox(b.X, b.Y, b.W, b.H, IsName: true));
+    }
+
+    /// <summary>
+    /// One rule for every name over the map: the local character's name and figure keep their place, then the
+    /// non-player characters' names, the focused monster's name and the other players' names each rise above
+    /// whatever placed before them they would touch (the other players' names do not push each other, so a
+    /// crowd does not build towers). Run before the labels, which then keep clear of the names.
+    /// </summary>
+    internal static void placeNames()
+    {
+        placedNames.Clear();
+        var me = Char.myCharz();
+        me.nameLift = 0;
+        addPlaced(me.nameBox());
+        addPlaced(me.bodyBox());
+        for (var i = 0; i < vNpc.size(); i++)
+            if (vNpc.elementAt(i) is Npc npc)
+            {
+                npc.nameLift = 0;
+                if (npc.isHide)
+                    continue;
+                npc.nameLift = liftAbovePlaced(npc.nameBox());
+                addPlaced(npc.nameBox());
+            }
+        for (var i = 0; i < vMob.size(); i++)
+            if (vMob.elementAt(i) is Mob m)
+                m.nameLift = 0;
+        if (me.mobFocus is { } mob)
+        {
+            mob.nameLift = liftAbovePlaced(mob.nameBox());
+            addPlaced(mob.nameBox());
+        }
+        for (var i = 0; i < vCharInMap.size(); i++)
+            if (vCharInMap.elementAt(i) is Char c)
+            {
+                c.nameLift = 0;
+                c.nameLift = liftAbovePlaced(c.nameBox());
+            }
+    }
+
+    /// <summary>Names touch when their boxes come closer than this (the letters' border takes a unit each side).</summary>
+    private const int NAME_SPACING = 2;
+
+    /// <summary>The names and figures already placed this frame; reused so placing costs no allocation.</summary>
+    private static readonly List<LabelBox> placedNames = [];
+
+    private static void addPlaced((int X, int Y, int W, int H) b)
+    {
+        if (b.W > 0)
+            placedNames.Add(new LabelBox(b.X, b.Y, b.W, b.H));
+    }
+
+    /// <summary>How far a box must rise to touch none of the placed ones, moving above each it touches in turn.</summary>
+    private static int liftAbovePlaced((int X, int Y, int W, int H) b)
+    {
+        if (b.W <= 0)
+            return 0;
+        var box = new LabelBox(b.X - NAME_SPACING, b.Y - NAME_SPACING, b.W + 2 * NAME_SPACING, b.H + 2 * NAME_SPACING);
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            foreach (var o in placedNames)
+                if (box.Meets(o))
+                {
+                    box = box with { Y = o.Y - box.H };
+                    moved = true;
+                }
+        }
+        return b.Y - NAME_SPACING - box.Y;
     }
 
     private readonly record struct LabelBox(int X, int Y, int W, int H, bool IsName = false)
@@ -269,6 +342,7 @@ public partial class GameScr
         titleText = titleName = null;
         titleLevel = 0;
         placedLabels.Clear();
+        placedNames.Clear();
         doorLabel = default;
     }
 
