@@ -71,6 +71,8 @@ public partial class GameScr
         {
             if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick && clickSkillBar(GameCanvas.px, GameCanvas.py))
                 GameCanvas.clearAllPointerEvent();
+            if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick && clickDoorLabel(GameCanvas.px + cmx, GameCanvas.py + cmy))
+                GameCanvas.clearAllPointerEvent();
             updateObjectInput();
             if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick && clickFighters(GameCanvas.px + cmx, GameCanvas.py + cmy))
                 GameCanvas.clearAllPointerEvent();
