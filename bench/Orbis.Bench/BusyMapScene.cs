@@ -1,4 +1,6 @@
+using System.Globalization;
 using Orbis.Client.Platform;
+using Orbis.Server.Content.Maps;
 using Orbis.Server.Images;
 using Char = Orbis.Client.Char;
 
@@ -6,7 +8,8 @@ namespace Orbis.Bench;
 
 /// <summary>
 /// The busy game screen at 1024 x 600, zoom 2, shared by the headless frame bench and the window harness:
-/// 50 other players over a full screen of tiles with water surfaces, a waterfall and bridge planks. The
+/// 50 other players over a full screen of tiles with water surfaces, a waterfall, bridge planks and the
+/// world's background decorations in their three layers. The
 /// caller picks the devices (recording ones headless, the raylib ones in a window).
 /// </summary>
 internal sealed class BusyMapScene : IDisposable
@@ -74,6 +77,31 @@ internal sealed class BusyMapScene : IDisposable
             TileMap.types[y * MapW + 34] = y == 8 ? TileMap.T_TOPFALL : TileMap.T_WATERFALL;
         TileMap.loadMainTile();
         GameScr.loadBackground(TileMap.bgID);
+        PlaceDecorations();
+    }
+
+    /// <summary>The world's decoration templates with their served pictures, and two dozen of them along the map.</summary>
+    private static void PlaceDecorations()
+    {
+        var templates = new MyVector();
+        foreach (var t in Decorations.Templates)
+            templates.addElement(new BgItemTemplate { idImage = (short)t.ImageId, layer = t.Layer, dx = t.Dx, dy = t.Dy });
+        TileMap.vItemBg = templates;
+        var folder = Path.Combine(ServerAssets.Locate(), ImageAssets.BgItemFolder, "x" + mGraphics.zoomLevel.ToString(CultureInfo.InvariantCulture));
+        foreach (var t in Decorations.Templates)
+            if (Image.createImage(File.ReadAllBytes(Path.Combine(folder, t.ImageId.ToString(CultureInfo.InvariantCulture) + ".png"))) is { } img)
+                BgItemImages.imgNew.put(t.ImageId.ToString(CultureInfo.InvariantCulture), img);
+        var items = new MyVector();
+        for (int k = 0; k < 24; k++)
+        {
+            var t = Decorations.Templates[k % Decorations.Templates.Count];
+            items.addElement(new BgItem
+            {
+                id = t.ImageId, idImage = (short)t.ImageId, layer = t.Layer, dx = t.Dx, dy = t.Dy,
+                x = (2 + k * 5 % (MapW - 4)) * TileMap.size, y = (t.Stands ? GroundRow : 6) * TileMap.size,
+            });
+        }
+        TileMap.setBgItems(items);
     }
 
     private static void PlacePlayers()

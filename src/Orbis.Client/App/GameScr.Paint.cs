@@ -90,8 +90,8 @@ public partial class GameScr
 
     /// <summary>
     /// Each exit's label sits over it, kept inside the screen so an exit at the map's edge stays readable.
-    /// A label never covers the status panel, the map-name banner or another label: it moves down below
-    /// whatever it would meet.
+    /// A label never covers the status panel, the map-name banner, a character's name or another label:
+    /// it moves down below whatever it would meet.
     /// </summary>
     internal static void paintWaypointLabels(mGraphics g)
     {
@@ -103,6 +103,13 @@ public partial class GameScr
         {
             var (bx, by, bw, bh) = mapNameBox();
             placedLabels.Add(new LabelBox(cmx + bx, cmy + by, bw, bh));
+        }
+        if (TileMap.vGo.size() > 0)
+        {
+            addNameBox(Char.myCharz());
+            for (var i = 0; i < vCharInMap.size(); i++)
+                if (vCharInMap.elementAt(i) is Char c)
+                    addNameBox(c);
         }
         for (var i = 0; i < TileMap.vGo.size(); i++)
         {
@@ -123,7 +130,14 @@ public partial class GameScr
         }
     }
 
-    private readonly record struct LabelBox(int X, int Y, int W, int H)
+    private static void addNameBox(Char c)
+    {
+        var (x, y, w, h) = c.nameBox();
+        if (w > 0)
+            placedLabels.Add(new LabelBox(x, y, w, h, IsName: true));
+    }
+
+    private readonly record struct LabelBox(int X, int Y, int W, int H, bool IsName = false)
     {
         public bool Meets(LabelBox o) => X < o.X + o.W && o.X < X + W && Y < o.Y + o.H && o.Y < Y + H;
     }
@@ -131,9 +145,21 @@ public partial class GameScr
     /// <summary>The boxes already on screen this frame; reused so labels cost no allocation.</summary>
     private static readonly List<LabelBox> placedLabels = [];
 
-    /// <summary>Moves a box down until it meets nothing placed; each move passes one box, so it ends.</summary>
+    /// <summary>
+    /// Where a label meets nothing placed. A name it meets (a character jumping under its exit) sends it just
+    /// above the name when there is room there, so it does not cover the character; otherwise it moves down
+    /// past whatever it meets, one box at a time, so it ends.
+    /// </summary>
     private static LabelBox clearOfPlaced(LabelBox box)
     {
+        foreach (var o in placedLabels)
+            if (o.IsName && box.Meets(o))
+            {
+                var above = box with { Y = o.Y - box.H - 2 };
+                if (above.Y >= cmy + 2 && !meetsPlaced(above))
+                    return above;
+                break;
+            }
         for (var moved = true; moved;)
         {
             moved = false;
@@ -145,6 +171,14 @@ public partial class GameScr
                 }
         }
         return box;
+    }
+
+    private static bool meetsPlaced(LabelBox box)
+    {
+        foreach (var o in placedLabels)
+            if (box.Meets(o))
+                return true;
+        return false;
     }
 
     private const int LABEL_ARROW_W = 4;

@@ -2,7 +2,7 @@ namespace Orbis.Client;
 
 public partial class mResources
 {
-    public const string zone = "khu";
+    public const string zone = "Khu";
     public const string MAP_LOAD_FAILED = "Không vào được bản đồ, xin thử lại";
     public const string LEAVE_GAME = "Thoát";
     public const string ZONES = "Khu vực";

@@ -231,7 +231,7 @@ public partial class Menu
         }
         else if (kp[12] && left != null)
             left.performAction();
-        else if (kp[13] || (placeClose() && mScreen.getCmdPointerLast(right)))
+        else if (kp[13] || kp[GameCanvas.KEY_INDEX_BACK] || (placeClose() && mScreen.getCmdPointerLast(right)))
             startClose();
         else
             updatePointer(n);

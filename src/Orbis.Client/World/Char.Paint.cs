@@ -98,6 +98,16 @@ public partial class Char
 
     private mFont nameFont() => me ? mFont.tahoma_7b_yellow : mFont.tahoma_7b_white;
 
+    /// <summary>Where <see cref="paintName"/> writes, in map units; width 0 when it writes nothing.</summary>
+    internal (int X, int Y, int W, int H) nameBox()
+    {
+        if (!isVisibleOnScreen() || statusMe == A_HIDE || cName.Length == 0)
+            return default;
+        var font = nameFont();
+        var w = font.getWidth(cName) + 2;
+        return (cx - w / 2, nameY(), w, font.getHeight());
+    }
+
     /// <summary>The name's top, lifted clear of a non-player character's name beside it.</summary>
     private int nameY()
     {

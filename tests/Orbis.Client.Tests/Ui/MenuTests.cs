@@ -206,19 +206,21 @@ public class MenuTests
         Assert.Equal(["Lệnh 0"], log);
     }
 
-    [Fact]
-    public void Right_soft_key_closes_without_running_anything_unless_closing_is_disabled()
+    [Theory]
+    [InlineData(-22)]                   // the right soft key
+    [InlineData(MyKeyMap.CODE_BACK)]    // Escape
+    public void Right_soft_key_and_escape_close_without_running_anything_unless_closing_is_disabled(int key)
     {
         UiFixture.Reset();
         var log = new List<string>();
         var menu = GameCanvas.menu;
         menu.startWithoutCloseButton(UiFixture.Items(Cmds(3, log)), 0);
-        Press(-22);
+        Press(key);
         Assert.False(menu.isClose);
 
         UiFixture.Reset();
         menu = Open(3, log);
-        Press(-22);
+        Press(key);
         Assert.True(menu.isClose);
         Press(-5);   // fire while falling: swallowed, and not left for the screen
         Assert.DoesNotContain(true, GameCanvas.keyPressed);

@@ -130,4 +130,32 @@ public sealed class ExitLabelTests : WorldTestBase
         host.LogicRate = 30;
         Assert.Equal(90, GameScr.mapNameTicks());
     }
+
+    [Fact]
+    public void A_label_makes_way_above_the_name_of_a_character_jumping_under_it()
+    {
+        var wp = new Waypoint(600, 150, 660, 222, true, false, "Nhà Trên Đồi");
+        wp.popup = new PopUp(wp.name, wp.centerX, wp.minY);
+        TileMap.vGo.addElement(wp);
+        var me = Char.myCharz();
+        me.cName = "langthang1";
+        me.cx = 630;
+        me.cy = 222;
+        me.statusMe = Char.A_JUMP;
+        var g = new mGraphics();
+        g.translate(-GameScr.cmx, -GameScr.cmy);
+        for (var rise = 0; rise <= 60; rise += 5)
+        {
+            me.cy = 222 - rise;
+            device.ClearCalls();
+            GameScr.paintWaypointLabels(g);
+            var label = FillsOf(0x000000).Single();
+            var (x, y, w, h) = me.nameBox();
+            var name = new RectF(x - GameScr.cmx, y - GameScr.cmy, w, h);
+            Assert.False(Meet(label, name), $"rising {rise}: the label {label} meets the name {name}");
+            // It stays over its exit unless the name reaches it; then, with room above, it makes way upwards, off the character.
+            var atExit = label with { Y = 150 - 34 };
+            Assert.True(Meet(atExit, name) ? label.Y + label.Height <= name.Y : label == atExit, $"rising {rise}: the label {label}, the name {name}");
+        }
+    }
 }

@@ -120,7 +120,7 @@ public sealed class GameScrInputTests : DispatchTestBase
         });
         var items = GameCanvas.menu.menuItems;
         Assert.True(GameCanvas.menu.showMenu);
-        Assert.Equal(["khu 0 * (3/20)", "khu 1 (0/20)"], Enumerable.Range(0, items.size()).Select(i => ((Command)items.elementAt(i)!).caption));
+        Assert.Equal(["Khu 0 * (3/20)", "Khu 1 (0/20)"], Enumerable.Range(0, items.size()).Select(i => ((Command)items.elementAt(i)!).caption));
         ((Command)items.elementAt(1)!).performAction();
         var msg = sent.Single();
         Assert.Equal((Cmd.ZONE_CHANGE, (sbyte)1), (msg.command, new myReader(msg.getData()!).readByte()));

@@ -186,7 +186,10 @@ public sealed class MapLayoutsTests
                 if (!t.Stands)
                 {
                     Assert.False(MapRegions.RegionOf(map.Id).HasRoof, at + " under a roof");
-                    Assert.InRange(d.TileY, 1, 5);
+                    if (MapRegions.InAir.Contains(map.Id) && d.TileY > 5)
+                        Assert.InRange(d.TileY, map.Height - 6, map.Height - 3);
+                    else
+                        Assert.InRange(d.TileY, 1, 5);
                     continue;
                 }
                 Assert.Contains(d.TemplateId, kinds);

@@ -454,6 +454,14 @@ internal sealed class MapBuilder
             int column = Math.Clamp(k * w / count + pick.Range(0, 5), 0, w - 3);
             list.Add(new MapDecoration(kind, column, pick.Range(1, Math.Min(skyRows, 5))));
         }
+        // An island in the air has sky below its deck as well.
+        if (!inAir)
+            return;
+        for (int k = 0; k < count; k++)
+        {
+            int column = Math.Clamp(k * w / count + pick.Range(0, 5), 0, w - 3);
+            list.Add(new MapDecoration(Decorations.SmallCloud, column, pick.Range(h - 6, h - 3)));
+        }
     }
 
     // ---- exits and places ----------------------------------------------------------------------------------
