@@ -23,6 +23,9 @@ internal sealed class BusyMapScene : IDisposable
     /// <summary>False: everyone stands (idle animation); true: they walk, with the move queue and position reports.</summary>
     public bool Walking { get; }
 
+    /// <summary>Runs before each frame's logic step (a fight bench starts its blows there).</summary>
+    public Action? BeforeFrame { get; set; }
+
     public BusyMapScene(IGraphicsDevice graphics, ITextDevice text, bool walking)
     {
         Walking = walking;
@@ -152,6 +155,7 @@ internal sealed class BusyMapScene : IDisposable
                 me.setCharRun();
             }
         }
+        BeforeFrame?.Invoke();
         client.Frame();
     }
 

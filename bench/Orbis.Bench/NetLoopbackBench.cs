@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Orbis.Server;
+using Orbis.TestSupport;
 
 namespace Orbis.Bench;
 
@@ -27,12 +28,7 @@ public class NetLoopbackBench
         var stream = tcp.GetStream();
         reader = new FrameReader(stream, SpecialLengthCommands.MainSession);
         writer = new FrameWriter(stream, SpecialLengthCommands.None);
-        stream.Write(FrameCodec.SessionKeyRequest);
-        var keyMsg = reader.ReadFrame().reader();
-        keyMsg.readUTF(); keyMsg.readByte(); keyMsg.readInt();
-        var raw = new sbyte[keyMsg.readSByte()];
-        keyMsg.read(raw);
-        reader.Key = writer.Key = KeyStream.FromRaw(raw);
+        KeyAnswer.Exchange(stream, reader, writer);
 
         ClientState.Reset();
         Session_ME.gI().setHandler(handler);

@@ -40,18 +40,4 @@ public class WorldObjectsBench
 
     [Benchmark]
     public void WorldTick() => world.Tick();
-
-    private sealed class NullLink(int id) : IPlayerLink
-    {
-        public int Id => id;
-
-        public void Send(Message message) { }
-
-        public void Close(string reason) { }
-    }
-
-    private sealed class NoStore : IPlaceStore
-    {
-        public void SavePlaces(IReadOnlyCollection<CharacterPlace> places) { }
-    }
 }

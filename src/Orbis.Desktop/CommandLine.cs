@@ -17,6 +17,8 @@ internal sealed record DesktopOptions
     public int LogicRate { get; init; } = DefaultLogicRate;
     public bool BenchFps { get; init; }
     public bool SelfTestGraphics { get; init; }
+    /// <summary>The window size chosen on the command line, as the record's value (1 small, 0 large); null keeps the stored one.</summary>
+    public int? ScreenLevel { get; init; }
 
     public const string DefaultHost = "127.0.0.1";
     public const int DefaultPort = Protocol.DefaultPort;
@@ -81,11 +83,21 @@ internal static class CommandLine
                 r.AddError("--logic-rate: give a whole number after it, for example --logic-rate 30");
         });
         var benchFps = new Option<bool>("--bench-fps") { Description = "Print frames per second and CPU time per frame on exit" };
+        var size = new Option<string?>("--size")
+        {
+            Description = "Window size, 1024x600 or 720x320; kept for later starts",
+        };
+        size.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v != null && ScreenLevelOf(v) == null)
+                r.AddError($"--size: '{v}' is not a window size; use 1024x600 or 720x320");
+        });
         var selfTestGraphics = new Option<bool>("--selftest-gfx") { Description = "Check the window's drawing pixel by pixel, then exit" };
 
         var root = new RootCommand("Orbis desktop client")
         {
-            server, dataDir, noLocalWorld, debug, frames, screenshot, logicRate, benchFps, selfTestGraphics,
+            server, dataDir, noLocalWorld, debug, frames, screenshot, logicRate, size, benchFps, selfTestGraphics,
         };
 
         DesktopOptions? chosen = null;
@@ -108,6 +120,7 @@ internal static class CommandLine
                 LogicRate = r.GetValue(logicRate),
                 BenchFps = r.GetValue(benchFps),
                 SelfTestGraphics = r.GetValue(selfTestGraphics),
+                ScreenLevel = r.GetValue(size) is { } chosenSize ? ScreenLevelOf(chosenSize) : null,
             };
             return 0;
         });
@@ -123,6 +136,14 @@ internal static class CommandLine
         var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return (chosen, chosen == null ? code : 0);
     }
+
+    /// <summary>The record value of a window size the client offers ("720x320" is 1, "1024x600" is 0); null for any other.</summary>
+    public static int? ScreenLevelOf(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "720x320" => Main.ScreenLevelSmall,
+        "1024x600" => Main.ScreenLevelLarge,
+        _ => null,
+    };
 
     /// <summary>The option's number, or null with a plain error when it is missing or its text is not a whole number.</summary>
     private static int? WholeNumber(ArgumentResult r, string name, string example)

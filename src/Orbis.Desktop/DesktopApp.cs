@@ -29,6 +29,8 @@ internal sealed class DesktopApp(DesktopOptions options, string dataDirectory)
         InstallStorage();
 
         main.onStart();
+        if (options.ScreenLevel is { } screenLevel)
+            main.setScreenLevel(screenLevel);
 
         using var world = StartLocalWorld();
         Console.Out.WriteLine(StartupLine(world != null));

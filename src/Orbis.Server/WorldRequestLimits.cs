@@ -23,10 +23,13 @@ public sealed record WorldRequestLimits
     /// <summary>One line every two seconds, once the burst is spent.</summary>
     public double ChatPerSecond { get; init; } = 0.5;
 
-    /// <summary>Opening characters' menus, choosing their entries and topics, and the magic tree.</summary>
-    public int MenuBurst { get; init; } = 10;
+    /// <summary>
+    /// Opening characters' menus, choosing their entries and topics, the magic tree and fighting flags. A player
+    /// who holds the talk key opens and answers a menu twice a second; nobody else hears of these.
+    /// </summary>
+    public int MenuBurst { get; init; } = 20;
 
-    public double MenusPerSecond { get; init; } = 4;
+    public double MenusPerSecond { get; init; } = 8;
 
     /// <summary>Picking up and dropping items; the automation picks one item a second.</summary>
     public int ItemBurst { get; init; } = 10;

@@ -12,6 +12,7 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.bmp", "--screenshot")]
     [InlineData("--logic-rate", "0", "--logic-rate")]
     [InlineData("--no-such-option", "1", "--no-such-option")]
+    [InlineData("--size", "800x600", "--size: '800x600' is not a window size")]
     public void A_bad_value_gives_a_clear_error_and_exit_code_2(string option, string value, string mentioned)
     {
         var r = DesktopProcess.Run([option, value], underXvfb: false);
@@ -82,7 +83,7 @@ public class CommandLineTests
         var r = DesktopProcess.Run(["--help"], underXvfb: false);
 
         Assert.Equal(0, r.ExitCode);
-        foreach (var o in new[] { "--server", "--data-dir", "--no-local-world", "--debug", "--frames", "--screenshot" })
+        foreach (var o in new[] { "--server", "--data-dir", "--no-local-world", "--debug", "--frames", "--screenshot", "--size" })
             Assert.Contains(o, r.Output);
     }
 }

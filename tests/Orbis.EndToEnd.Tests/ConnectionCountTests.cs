@@ -18,8 +18,7 @@ public sealed class ConnectionCountTests : IDisposable
 
     public void Dispose() => worldData.Dispose();
 
-    private static string Shown() =>
-        GameCanvas.currentDialog == GameCanvas.msgdlg ? string.Join(" ", GameCanvas.msgdlg!.info) : "";
+    private static string Shown() => LoginFlowSteps.DialogText();
 
     private static void RunFor(HeadlessClient c, TimeSpan time)
     {

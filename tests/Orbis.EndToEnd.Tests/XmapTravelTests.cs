@@ -128,6 +128,11 @@ public sealed class XmapTravelTests : IDisposable
         AssertArrived(30, passed);
         Assert.Equal([0, 1, 2, 3, 4, 5, 29, 30], passed);
         Assert.Contains(Notices(), n => n.StartsWith("Xmap: đến " + WorldMaps.Names[30], StringComparison.Ordinal));
+
+        // No link leads to map 150: the trip ends where it stands, saying so.
+        Travel(150);
+        RunTrip();
+        Assert.Equal((30, XmapController.NO_WAY), (TileMap.mapID, Notices()[^1]));
     }
 
     [Fact]

@@ -69,7 +69,10 @@ public sealed class CharacterTests : WorldTestBase
         Assert.True(me.Id > 0);
         Assert.Equal((1, 29, "Thuylinh", 1), (me.Gender, me.Head, me.Name, me.ClassIndex));
         Assert.Equal(StartingCharacter.POWER, me.Power);
-        Assert.Equal([CharacterClasses.All[1].Skills[0].Levels[0].SkillId], me.Skills);
+        // The class's first skill, and its freeze and charge to try from the first day; ids dense by place.
+        var water = CharacterClasses.All[1].Skills;
+        Assert.Equal([(sbyte)7, CharacterClasses.TemplateFreeze, CharacterClasses.TemplateGroundCharge], water.Take(3).Select(t => t.Id));
+        Assert.Equal([(short)35, (short)42, (short)49], me.Skills);
         Assert.Equal((StartingCharacter.GOLD, StartingCharacter.LockedGems, StartingCharacter.GEMS), (me.Gold, me.LockedGems, me.Gems));
         // Shirt, trousers, gloves and shoes of its own class, each in the slot of its kind.
         Assert.Equal(StartingCharacter.BodySlots, me.Body.Length);

@@ -4,23 +4,9 @@ using Orbis.TestSupport;
 namespace Orbis.Server.Tests;
 
 /// <summary>What one hostile client may hold of the server: connections, time and queued bytes.</summary>
-public sealed class ConnectionBudgetTests : IDisposable
+public sealed class ConnectionBudgetTests : WorldTestBase
 {
     private static readonly IPAddress Attacker = IPAddress.Parse("127.0.0.2");
-
-    private readonly List<IDisposable> owned = [];
-
-    public void Dispose()
-    {
-        for (int i = owned.Count - 1; i >= 0; i--)
-            owned[i].Dispose();
-    }
-
-    private T Own<T>(T d) where T : IDisposable
-    {
-        owned.Add(d);
-        return d;
-    }
 
     private WorldServer Start(IConnectionHandler handler, WorldServerOptions options) =>
         Own(WorldServer.Start(options with { Port = 0, Handler = handler }));

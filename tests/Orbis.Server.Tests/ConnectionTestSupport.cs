@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using Orbis.TestSupport;
 
 namespace Orbis.Server.Tests;
 
@@ -33,19 +34,7 @@ internal sealed class WireClient : IDisposable
     /// <summary>Asks for the key and installs it in both directions.</summary>
     public WireClient Keyed()
     {
-        stream.Write(FrameCodec.SessionKeyRequest);
-        var msg = Reader.ReadFrame();
-        Assert.Equal(Cmd.GET_SESSION_ID, msg.command);
-        var r = msg.reader();
-        SecondHost = r.readUTF();
-        OpenSecond = r.readByte() != 0;
-        SecondPort = r.readInt();
-        RawKey = new sbyte[r.readSByte()];
-        r.read(RawKey);
-        Assert.Equal(0, r.available());
-        var key = KeyStream.FromRaw(RawKey);
-        Reader.Key = key;
-        Writer.Key = key;
+        (SecondHost, OpenSecond, SecondPort, RawKey) = KeyAnswer.Exchange(stream, Reader, Writer);
         return this;
     }
 

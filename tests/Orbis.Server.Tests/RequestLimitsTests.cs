@@ -88,6 +88,35 @@ public sealed class RequestLimitsTests : WorldTestBase
         Assert.Equal(3, server.ClientCount);
     }
 
+    [Fact]
+    public void Zone_hopping_past_the_travel_allowance_stays_put_and_a_map_change_gets_its_map_again()
+    {
+        var time = new ManualTime();
+        var world = new GameWorld(Simulation.SmallWorld.Atlas(), new Simulation.FakePlaceStore(),
+            limits: new WorldRequestLimits { TravelBurst = 2, TravelsPerSecond = 1 }, time: time);
+        var hopper = new Simulation.FakeLink(1);
+        var watcher = new Simulation.FakeLink(2);
+        world.Apply(new EnterRequest(hopper, Simulation.SmallWorld.Character(1, "Hopper", mapId: 0)));
+        world.Apply(new EnterRequest(watcher, Simulation.SmallWorld.Character(2, "Watcher", mapId: 0)));
+        watcher.Clear();
+
+        for (int i = 0; i < 10; i++)
+            world.Apply(new ChangeZoneRequest(hopper, 1 - world.PlayerOf(1)!.Zone.Number));
+        // Two hops: out of the watcher's zone and back into it.
+        Assert.Equal([Cmd.PLAYER_REMOVE, Cmd.PLAYER_ADD], watcher.Commands);
+        Assert.Equal(0, world.PlayerOf(1)!.Zone.Number);
+
+        world.Apply(new MoveRequest(hopper, 470, Simulation.SmallWorld.GROUND_Y));
+        hopper.Clear();
+        world.Apply(new ChangeMapRequest(hopper));
+        Assert.Equal(0, MapPayloads.MapInfo(Assert.Single(hopper.Of(Cmd.MAP_INFO))).MapId);
+
+        time.Advance(TimeSpan.FromSeconds(1));
+        hopper.Clear();
+        world.Apply(new ChangeMapRequest(hopper));
+        Assert.Equal(1, MapPayloads.MapInfo(Assert.Single(hopper.Of(Cmd.MAP_INFO))).MapId);
+    }
+
     private static List<int> Moves(ConcurrentQueue<WirePlayer.Received> seen, int id) =>
         [.. Of(seen, Cmd.PLAYER_MOVE).Select(MapPayloads.PlayerMove).Where(m => m.Id == id).Select(m => (int)m.X)];
 

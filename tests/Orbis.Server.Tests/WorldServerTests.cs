@@ -4,22 +4,8 @@ using System.Net.Sockets;
 
 namespace Orbis.Server.Tests;
 
-public sealed class WorldServerTests : IDisposable
+public sealed class WorldServerTests : WorldTestBase
 {
-    private readonly List<IDisposable> owned = [];
-
-    public void Dispose()
-    {
-        for (int i = owned.Count - 1; i >= 0; i--)
-            owned[i].Dispose();
-    }
-
-    private T Own<T>(T d) where T : IDisposable
-    {
-        owned.Add(d);
-        return d;
-    }
-
     private WorldServer Start(IConnectionHandler handler, WorldServerOptions? options = null) =>
         Own(WorldServer.Start((options ?? new WorldServerOptions()) with { Port = 0, Handler = handler }));
 

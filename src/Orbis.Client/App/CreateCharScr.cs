@@ -91,7 +91,12 @@ public partial class CreateCharScr : mScreen
         tAddName.update();
     }
 
-    public override void unLoad() => wait.drop();
+    public override void unLoad()
+    {
+        wait.drop();
+        // Typing on the next screen must not reach the name field.
+        tAddName.setFocus(false);
+    }
 
     public override void updateKey()
     {

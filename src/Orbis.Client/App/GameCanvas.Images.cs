@@ -3,7 +3,7 @@ namespace Orbis.Client;
 public partial class GameCanvas
 {
     /// <summary>An image from the current zoom level's folder: "/mainImage/SP.png" at zoom 2 is res/x2/mainImage/SP.
-    /// Null (and a log line) when it is missing, so a missing picture just draws nothing.</summary>
+    /// Null (and one log line per run) when it is missing, so a missing picture just draws nothing.</summary>
     public static Image? loadImage(string path) => LoadOrNull("res/x" + mGraphics.zoomLevel + path);
 
     public static Image? loadImageRMS(string path) => LoadOrNull("res/x" + mGraphics.zoomLevel + path);
@@ -17,15 +17,9 @@ public partial class GameCanvas
     private static Image? LoadOrNull(string path, bool logMiss = true)
     {
         path = path.Replace(".png", "", StringComparison.Ordinal);
-        try
-        {
-            return Image.createImage(path);
-        }
-        catch (FileNotFoundException e)
-        {
-            if (logMiss)
-                Res.outz(e.Message);
-            return null;
-        }
+        var img = Image.findResource(path);
+        if (img == null && logMiss)
+            Image.reportMissing(path, "not shipped");
+        return img;
     }
 }

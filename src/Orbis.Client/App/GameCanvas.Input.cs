@@ -191,9 +191,11 @@ public partial class GameCanvas
 
     private static bool isMoveScreen() => currentScreen is GameScr or CrackBallScr;
 
+    // Fire still chooses a centre soft key (rising after a fall), which the lock is not meant to stop.
     private static bool isMoveLockedFor(int code) =>
         code is -1 or -2 or -3 or -4 or -38 or -39 or -5 or 10
-        && isMoveScreen() && Char.myCharz().isLockMove;
+        && isMoveScreen() && Char.myCharz().isLockMove
+        && !(code is -5 or 10 && currentScreen?.center != null);
 
     /// <summary>Digits 1 to 6 and 8 steer on the number pad only where a screen moves by it.</summary>
     private static bool digitIsIndexed(int digit) =>

@@ -49,6 +49,7 @@ public partial class GameCanvas
             routeUpdate();
 
         InfoDlg.update();
+        ResourcePack.update();
 
         if (resetToLoginScr)
         {

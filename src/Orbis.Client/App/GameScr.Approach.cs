@@ -19,6 +19,8 @@ public partial class GameScr
         public readonly object target = target;
         public readonly bool bigBoss = bigBoss;
         public int best = int.MaxValue, stuck;
+        /// <summary>The height of the ground the character went off to drop to a target below; -1 when none.</summary>
+        public int dropFrom = -1;
     }
 
     internal static Approach? approach;
@@ -72,7 +74,31 @@ public partial class GameScr
             info1.addInfo(mResources.COME_CLOSER, 0);
             return;
         }
-        steer(me, tx, y);
+        steer(me, a, tx, y);
+    }
+
+    /// <summary>How far along its ground the character looks for an edge to drop from, in half tiles.</summary>
+    public const int DROP_SCAN_STEPS = 24;
+
+    /// <summary>
+    /// The nearest point beyond the end of the ground under the feet, toward the target first; null when the ground
+    /// goes on (or a bridge lets the character through where it stands).
+    /// </summary>
+    private static int? nearestDrop(Char me, int towardTarget)
+    {
+        if (TileMap.tileTypeAt(me.cx, me.cy + 1, TileMap.T_BRIDGE))
+            return null;
+        int side = towardTarget == 0 ? me.cdir : towardTarget, half = TileMap.size / 2;
+        for (int step = 1; step <= DROP_SCAN_STEPS; step++)
+        {
+            foreach (int s in (ReadOnlySpan<int>)[side, -side])
+            {
+                int x = me.cx + s * step * half;
+                if (x > 0 && x < TileMap.pxw && !TileMap.tileTypeAt(x, me.cy, TileMap.T_TOP))
+                    return x + s * half;
+            }
+        }
+        return null;
     }
 
     private static bool targetAt(object target, out int x, out int y)
@@ -91,12 +117,26 @@ public partial class GameScr
         }
     }
 
-    /// <summary>Runs toward the point on the ground, jumps and flies up to a target above, drops to one below.</summary>
-    private static void steer(Char me, int tx, int ty)
+    /// <summary>
+    /// Runs toward the point on the ground, jumps and flies up to a target above, drops to one below: through a
+    /// bridge, or off the nearest edge of the ground it stands on.
+    /// </summary>
+    private static void steer(Char me, Approach a, int tx, int ty)
     {
+        bool above = ty < me.cy - me.myskill!.dy, below = ty > me.cy + me.myskill.dy;
+        bool grounded = me.statusMe is Char.A_STAND or Char.A_RUN;
+        if (grounded)
+            a.dropFrom = -1;
+        if (below && grounded && nearestDrop(me, Math.Sign(tx - me.cx)) is int edge)
+        {
+            tx = edge;
+            a.dropFrom = me.cy;
+        }
         int dx = tx - me.cx;
         int dir = Math.Abs(dx) < me.cspeed ? 0 : Math.Sign(dx);
-        bool above = ty < me.cy - me.myskill!.dy, below = ty > me.cy + me.myskill.dy;
+        // Off the edge, straight down until clear of the ground it left, or it would land back on it.
+        if (!grounded && a.dropFrom >= 0 && me.cy < a.dropFrom + TileMap.size)
+            dir = 0;
         if (dir != 0)
             me.cdir = dir;
         switch (me.statusMe)

@@ -100,8 +100,9 @@ public partial class GameScr
     /// <summary>
     /// One press of fire: never at a map's entry point; a skill used alone goes at once; otherwise the focused
     /// target must be attackable and in reach (out of reach the character walks there first). A focus that fell
-    /// is replaced by a fresh search. With nothing selected, the first attack skill learned is taken.
-    /// The animation is the one of the skill's id, its flying frames when nothing is underfoot.
+    /// is replaced by a fresh search. With nothing selected, the first attack skill learned is taken. A charged
+    /// skill starts its charge instead; otherwise the animation is the one of the skill's id, its flying frames
+    /// when nothing is underfoot.
     /// </summary>
     public static void doFire()
     {
@@ -114,8 +115,13 @@ public partial class GameScr
             return;
         if (!checkSkillValid())
             return;
+        if (me.isUseChargeSkill())
+        {
+            me.sendUseChargeSkill();
+            return;
+        }
         var s = me.myskill!;
-        var paint = s.skillId >= 0 && s.skillId < sks.Length ? sks[s.skillId] : null;
+        var paint = skillPaintOf(s.skillId);
         bool onGround = me.isOnGround();
         if (onGround)
             me.delayFall = Char.DELAY_FALL_ON_GROUND;
@@ -127,6 +133,26 @@ public partial class GameScr
     {
         var me = Char.myCharz();
         return me.mobFocus != null || (me.charFocus != null && me.isMeCanAttackOtherPlayer(me.charFocus));
+    }
+
+    /// <summary>
+    /// Fire with a character or an item focused beyond reach (chosen with Tab): the character walks to talk, or
+    /// is told to come closer to an item, as a click on them does; true when one was focused.
+    /// </summary>
+    internal static bool fireAtFarObject()
+    {
+        var me = Char.myCharz();
+        if (me.npcFocus is { isHide: false } npc && vNpc.contains(npc))
+        {
+            walkTo(npc);
+            return true;
+        }
+        if (me.itemFocus is { } item && vItemMap.contains(item))
+        {
+            info1.addInfo(mResources.COME_CLOSER, 0);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>A click on a monster or another player focuses it by hand; true when one was hit.</summary>

@@ -56,7 +56,45 @@ public partial class GameScr
         slot.time = 0;
         slot.active = true;
         if (rising)
+        {
+            clearNames(slot);
             liftOverlapped(slot);
+        }
+    }
+
+    /// <summary>
+    /// A new rising text whose way up (from where it starts to where it stops) would cross a name of a character
+    /// standing beside the object (a monster fought at close quarters, a crowd) starts above that name instead.
+    /// </summary>
+    private static void clearNames(FlyText t)
+    {
+        var font = flyFont(t);
+        int half = font.getWidth(t.text) / 2, h = font.getHeight();
+        for (int round = 0; round < FLY_TEXT_SLOTS * 2; round++)
+        {
+            int top = t.yTarget - h, bottom = t.y;
+            int? nameTop = null;
+            void Check(Char c)
+            {
+                if (c.cName.Length == 0 || c.statusMe == Char.A_HIDE || !c.isVisibleOnScreen())
+                    return;
+                int y = c.textTopY(), w = mFont.tahoma_7b_white.getWidth(c.cName) / 2;
+                if (Math.Abs(c.cx - t.x) < w + half && y < bottom && top < y + mFont.tahoma_7b_white.getHeight())
+                    nameTop = Math.Min(nameTop ?? int.MaxValue, y);
+            }
+            Check(Char.myCharz());
+            for (int i = 0; i < vCharInMap.size(); i++)
+                if (vCharInMap.elementAt(i) is Char c)
+                    Check(c);
+            for (int i = 0; i < vNpc.size(); i++)
+                if (vNpc.elementAt(i) is Npc { isHide: false } n)
+                    Check(n);
+            if (nameTop is not int above)
+                return;
+            int lift = t.y - (above - FLY_TEXT_GAP);
+            t.y -= lift;
+            t.yTarget -= lift;
+        }
     }
 
     /// <summary>

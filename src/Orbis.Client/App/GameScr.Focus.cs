@@ -6,7 +6,7 @@ public partial class GameScr
     /// <summary>Desktop key index of the focus-cycling key.</summary>
     public const int KEY_FOCUS = 16;
 
-    private const int FOCUS_MARK_COLOR = 0xFFD23C, FOCUS_MARK_W = 4;
+    private const int FOCUS_MARK_COLOR = 0xFFD23C, FOCUS_MARK_RIM = 0x201008, FOCUS_MARK_W = 4;
 
     /// <summary>Each press steps the focus once; the held flag is cleared so a long press does not race through.</summary>
     internal static void updateFocusKey()
@@ -33,7 +33,13 @@ public partial class GameScr
             : null;
         if (at is not var (x, y))
             return;
+        // A dark rim keeps the mark readable on grass and sand alike.
+        // Solid fills: the colour-and-alpha fill would let the grass through.
+        g.setColor(FOCUS_MARK_RIM);
+        for (int i = 0; i <= FOCUS_MARK_W; i++)
+            g.fillRect(x - i - 1, y + 1 + i, 2 * i + 3, 1);
+        g.setColor(FOCUS_MARK_COLOR);
         for (int i = 0; i < FOCUS_MARK_W; i++)
-            g.fillRect(x - i, y + 2 + i, 2 * i + 1, 1, FOCUS_MARK_COLOR, 0.9f);
+            g.fillRect(x - i, y + 2 + i, 2 * i + 1, 1);
     }
 }

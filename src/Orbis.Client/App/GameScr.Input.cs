@@ -57,6 +57,8 @@ public partial class GameScr
                 doFire();
                 return;
             }
+            if (fireAtFarObject())
+                return;
             GameCanvas.clearKeyHold();
             chat.open();
             return;
@@ -106,6 +108,8 @@ public partial class GameScr
             case Char.A_RUN:
                 if (GameCanvas.keyPressed[KEY_DOWN] && me.dropThroughBridge())
                     GameCanvas.keyPressed[KEY_DOWN] = false;
+                else if (GameCanvas.keyPressed[KEY_UP] && gI().enterDoorUnderfoot())
+                    GameCanvas.keyPressed[KEY_UP] = false;
                 else if (up)
                     me.setCharJump(dir * me.cspeed);
                 else if (dir != 0)

@@ -17,11 +17,12 @@ public partial class GameScr
             TileMap.paintTilemap(g);
         TileMap.paintBgItems(g, BgItem.LAYER_BACK);
         paintObjects(g);
-        paintFocusMark(g);
         paintSkills(g);
         CombatEffect.paint(g);
         TileMap.paintOutTilemap(g);
         TileMap.paintBgItems(g, BgItem.LAYER_FRONT);
+        // Over the front edge of the ground, where the feet stand.
+        paintFocusMark(g);
         paintWaypointLabels(g);
         paintNames(g);
         paintObjectNames(g);

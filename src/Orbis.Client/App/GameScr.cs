@@ -73,7 +73,7 @@ public partial class GameScr : mScreen
 
     public static GameScr gI() => instance ??= new GameScr();
 
-    private const int ActionLeave = 1, ActionZones = 2;
+    private const int ActionLeave = 1, ActionZones = 2, ActionLeaveConfirmed = 3, ActionStay = 4;
 
     /// <summary>The zone list's button, on the left soft key while the screen has no left command of its own.</summary>
     public Command? zonesCommand;
@@ -87,8 +87,17 @@ public partial class GameScr : mScreen
 
     public override void perform(int idAction, object? p)
     {
+        // The soft key also closes panels, so a second press must not end the game unasked.
         if (idAction == ActionLeave)
+            GameCanvas.startYesNoDlg(mResources.LEAVE_GAME_ASK, new Command(mResources.YES, this, ActionLeaveConfirmed, null),
+                new Command(mResources.NO, this, ActionStay, null));
+        else if (idAction == ActionLeaveConfirmed)
+        {
+            GameCanvas.endDlg();
             leaveToLogin();
+        }
+        else if (idAction == ActionStay)
+            GameCanvas.endDlg();
         else if (idAction == ActionZones)
             Service.gI().openUIZone();
     }

@@ -70,13 +70,27 @@ public partial class Main
         if (isPC)
         {
             level = Rms.loadRMSInt(RecordNames.ScreenLevel);
-            var (width, height) = level == 1 ? (720, 320) : (1024, 600);
+            var (width, height) = windowSizeOf(level);
             Platform.Platform.Host?.SetWindowSize(width, height);
         }
         else
             GameCanvas.isTouch = true;
 
         ModFunc.LoadGame();
+    }
+
+    /// <summary>Values of the window-size record: 1 opens the small window, anything else the large one.</summary>
+    public const int ScreenLevelSmall = 1, ScreenLevelLarge = 0;
+
+    public static (int Width, int Height) windowSizeOf(int screenLevel) => screenLevel == ScreenLevelSmall ? (720, 320) : (1024, 600);
+
+    /// <summary>A window size chosen by the desktop host after the start callback: used now and kept for later starts.</summary>
+    public void setScreenLevel(int screenLevel)
+    {
+        level = screenLevel;
+        Rms.saveRMSInt(RecordNames.ScreenLevel, screenLevel);
+        var (width, height) = windowSizeOf(screenLevel);
+        Platform.Platform.Host?.SetWindowSize(width, height);
     }
 
     /// <summary>Fixed logic step.</summary>
@@ -188,6 +202,15 @@ public partial class Main
             Platform.Platform.Host?.Quit();
     }
 
-    /// <summary>Empties the record store (the start-up housekeeping does this on a version change).</summary>
-    public static void doClearRMS() => Rms.clearAll();
+    /// <summary>
+    /// Empties the record store (the start-up housekeeping does this on a version change). The window-size choice
+    /// stays: the window is already open at that size, and the next start should open the same one.
+    /// </summary>
+    public static void doClearRMS()
+    {
+        int screenLevel = Rms.loadRMSInt(RecordNames.ScreenLevel);
+        Rms.clearAll();
+        if (screenLevel != -1)
+            Rms.saveRMSInt(RecordNames.ScreenLevel, screenLevel);
+    }
 }

@@ -41,6 +41,12 @@ public partial class RegisterScr : mScreen
             fields[k].setFocus(k == focus);
     }
 
+    public override void unLoad()
+    {
+        foreach (var f in fields)
+            f.setFocus(false);
+    }
+
     public override void keyPress(int keyCode) => fields[focus].keyPressed(keyCode);
 
     public override void updateKey()
@@ -84,7 +90,7 @@ public partial class RegisterScr : mScreen
         ScreenBackdrop.paint(g);
         for (var i = 0; i < fields.Length; i++)
         {
-            mFont.tahoma_7b_white.drawString(g, Labels[i], fields[i].x - 8, fields[i].y + 3, mFont.RIGHT);
+            mFont.tahoma_7b_white.drawString(g, Labels[i], fields[i].x - 8, mFont.tahoma_7b_white.lineTopIn(fields[i].y, fields[i].height), mFont.RIGHT);
             fields[i].paint(g);
         }
         paintSoftKeys(g);

@@ -10,6 +10,6 @@ public partial class mResources
     public const string REVIVE_HERE = "Hồi sinh";
     public const string GO_HOME = "Về nhà";
     public const string FIGHT_NORMAL = "Hòa bình";
-    public const string FIGHT_FREE = "Tự do chiến đấu";
+    public const string FIGHT_FREE = "Tự do";
     public const string FIGHT_PRACTICE = "Luyện tập";
 }

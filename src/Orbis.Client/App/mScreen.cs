@@ -23,6 +23,9 @@ public partial class mScreen : IActionListener
         GameCanvas.clearKeyPressed();
         GameCanvas.clearKeyHold();
         GameCanvas.currentScreen?.unLoad();
+        // A form left behind keeps no typing focus, or letters typed on the next screen would land in it.
+        if (TField.currentTField is { ownerDialog: null } left)
+            left.setFocus(false);
         GameCanvas.currentScreen = this;
         Res.outz("screen " + GetType().Name);
     }

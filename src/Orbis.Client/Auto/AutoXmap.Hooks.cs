@@ -67,8 +67,8 @@ public static partial class AutoXmap
     }
 
     /// <summary>
-    /// The map information could not be read: draw the map we have, tell the server, leave the loading state.
-    /// The map entry itself already puts the previous map back on such a failure, so nothing calls this there.
+    /// The map information could not be read past the new map's grid: finish loading the map as far as it
+    /// came, tell the server it is loaded, leave the loading state, so the screen does not stay black.
     /// </summary>
     public static void FixBlackScreen()
     {

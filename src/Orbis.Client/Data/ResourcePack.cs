@@ -48,9 +48,15 @@ public static partial class ResourcePack
         return "x" + mGraphics.zoomLevel + (slash >= 0 ? file[(slash + 1)..] : file);
     }
 
-    /// <summary>The stored pack version; -1 when there is none or it does not read as a number.</summary>
+    /// <summary>
+    /// The record of the pack version downloaded at the current zoom level: the zoom, then "ResVersion".
+    /// Each zoom level has its own pack files, so a version stored at another zoom proves nothing here.
+    /// </summary>
+    public static string versionRecord() => mGraphics.zoomLevel.ToString(CultureInfo.InvariantCulture) + RecordNames.ResourceVersion;
+
+    /// <summary>The pack version stored for the current zoom level; -1 when there is none or it does not read as a number.</summary>
     public static int localVersion() =>
-        int.TryParse(Rms.loadRMSString(RecordNames.ResourceVersion), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : -1;
+        int.TryParse(Rms.loadRMSString(versionRecord()), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : -1;
 
     public static void onMessage(myReader d)
     {
@@ -139,7 +145,10 @@ public static partial class ResourcePack
 
     private static void onDone(int version)
     {
-        Rms.saveRMSString(RecordNames.ResourceVersion, version.ToString(CultureInfo.InvariantCulture));
+        string text = version.ToString(CultureInfo.InvariantCulture);
+        Rms.saveRMSString(versionRecord(), text);
+        // The plain record says some pack is in: without it the server's client-type notice wipes the store.
+        Rms.saveRMSString(RecordNames.ResourceVersion, text);
         serverVersion = version;
         Service.gI().getResource(ACTION_DONE, null);
         // The prompt says the pack is in for a moment, then goes by itself.
@@ -151,6 +160,26 @@ public static partial class ResourcePack
         SmallImage.loadBigRMS();
         isLoaded = true;
         reloadGameScreenImages();
+    }
+
+    /// <summary>
+    /// Once per logic step. Another dialog (a login's wait box, a message) may take the prompt's place; the prompt
+    /// comes back when that one closes, so an offer is never lost unanswered. A lost connection ends a transfer:
+    /// the next connection announces the version again.
+    /// </summary>
+    public static void update()
+    {
+        var p = prompt;
+        if (p == null)
+            return;
+        if (p.isDownloading && !Service.gI().session.isConnected())
+        {
+            Res.outz("pack download cut off by the lost connection");
+            closePrompt();
+            return;
+        }
+        if (GameCanvas.currentDialog == null)
+            p.show();
     }
 
     public static void closePrompt()
@@ -185,7 +214,8 @@ public static partial class ResourcePack
         var bytes = Rms.loadRMS(name);
         if (bytes == null)
         {
-            Res.outz(Image.MissingResourceMessage + path);
+            Image.reportMissing(path, isLoaded ? "not in the image pack of zoom " + mGraphics.zoomLevel
+                                               : "the image pack of zoom " + mGraphics.zoomLevel + " is not downloaded");
             return null;
         }
         var img = Image.createImage(ResourceScrambling.decoded(bytes));
@@ -193,7 +223,7 @@ public static partial class ResourcePack
         {
             Res.err("pack file " + name + " unreadable; the pack will be downloaded again");
             Rms.DeleteStorage(name);
-            Rms.DeleteStorage(RecordNames.ResourceVersion);
+            Rms.DeleteStorage(versionRecord());
             isLoaded = false;
         }
         return img;

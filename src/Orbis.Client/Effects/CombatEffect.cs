@@ -7,7 +7,7 @@ namespace Orbis.Client;
 public sealed class CombatEffect
 {
     // Effect ids of the game data's effect table.
-    public const int HIT_SPARK = 0, CLASS_BURST = 4, DEATH = 7, REVIVAL = 8, RESPAWN = 9;
+    public const int HIT_SPARK = 0, CLASS_GLOW = 1, CLASS_BURST = 4, DEATH = 7, REVIVAL = 8, RESPAWN = 9;
 
     public const int TICKS_PER_FRAME = 2;
 

@@ -6,6 +6,41 @@ public partial class Image
 {
     public const string MissingResourceMessage = "NULL POINTER EXCEPTION AT Image __createImage ";
     public const string DecodeFailMessage = "Create Image from byte array fail";
+    /// <summary>The one line a missing picture gets; it then draws as nothing.</summary>
+    public const string MissingImageMessage = "image missing, drawn as nothing: ";
+
+    // Shipped resources do not change while the client runs: a path found missing is not looked up again.
+    private static HashSet<string> missingResources = new(StringComparer.Ordinal);
+    private static HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    internal static void ResetStatics()
+    {
+        missingResources = new(StringComparer.Ordinal);
+        reportedMissing = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>Logs a missing picture once per path and run, however often its loader is asked again.</summary>
+    public static void reportMissing(string path, string why)
+    {
+        if (reportedMissing.Add(path))
+            Res.outz(MissingImageMessage + path + " (" + why + ")");
+    }
+
+    /// <summary>A packaged image, or null when the resource is not there (remembered, so a retry costs nothing).</summary>
+    public static Image? findResource(string path)
+    {
+        if (missingResources.Contains(path))
+            return null;
+        try
+        {
+            return createImage(path);
+        }
+        catch (FileNotFoundException)
+        {
+            missingResources.Add(path);
+            return null;
+        }
+    }
 
     /// <summary>
     /// Loads a packaged image by path without extension ("res/x2/mainImage/SP" is the resource

@@ -108,6 +108,21 @@ public partial class mFont
 
     public void setHeight(int h) => height = h;
 
+    /// <summary>
+    /// The y to draw one line at so that it sits centred in a box of the given top and height. A host line is
+    /// the typeface's pixel size (its ascent and descent) drawn shifted by <see cref="yAdd"/> and
+    /// <see cref="yAddFont"/>; the padded <see cref="getHeight"/> centres it about a unit too high.
+    /// </summary>
+    public int lineTopIn(int boxY, int boxH)
+    {
+        if (isBitmap)
+            return boxY + (boxH - height) / 2;
+        getHeight();
+        int z = mGraphics.zoomLevel;
+        float topPx = boxY * z + (boxH * z - (height - 2)) / 2f;
+        return (int)MathF.Round(topPx / z, MidpointRounding.AwayFromZero) + yAdd - yAddFont;
+    }
+
     /// <summary>The typeface host text uses: this font's own, or the host's default one when that did not load.</summary>
     private ITypeface? face => myFont ?? Platform.Platform.Text?.DefaultTypeface;
 

@@ -215,23 +215,22 @@ public partial class Controller
         mobText(mob, mResources.miss, mFont.MISS);
     }
 
-    /// <summary>Plays a player's announced skill: the animation of that index, its flying frames off the ground.</summary>
-    private static void playAnnounced(Char c, int animation)
-    {
-        var paints = GameScr.sks;
-        var paint = animation >= 0 && animation < paints.Length ? paints[animation] : null;
-        c.setAutoSkillPaint(paint, c.isOnGround() ? 0 : 1);
-    }
+    /// <summary>
+    /// Plays a player's announced skill, once its targets are set (an animation may carry it onto them): the
+    /// animation of that index, its flying frames off the ground.
+    /// </summary>
+    private static void playAnnounced(Char c, int animation) =>
+        c.setSkillPaint(GameScr.skillPaintOf(animation), c.isOnGround() ? 0 : 1);
 
-    /// <summary>Another player's announced strike at monsters: its animation, targets, focus and facing.</summary>
+    /// <summary>Another player's announced strike at monsters: its targets, focus and facing, then its animation.</summary>
     private static void startMobAttack(Char c, int animation, MyVector mobs)
     {
-        playAnnounced(c, animation);
         c.attMobs = mobs;
         c.charFocus = null;
         c.mobFocus = mobs.size() > 0 ? (Mob)mobs.elementAt(0)! : null;
         if (c.mobFocus != null)
             c.faceTo(c.mobFocus.x);
+        playAnnounced(c, animation);
     }
 
     private void onPlayerAttackNpc(Message msg)
@@ -242,7 +241,8 @@ public partial class Controller
         var mobs = new MyVector();
         while (r.available() > 0 && mobs.size() < MAX_ATTACK_TARGETS)
         {
-            if (Mob.at(r.readByte()) is { } m)
+            // An index is a place in the map's list, 0 to 255, as in every other message.
+            if (Mob.at(r.readUnsignedByte()) is { } m)
                 mobs.addElement(m);
         }
         if (playerOf(id, msg.command, meToo: false) is not { } c)
@@ -290,12 +290,12 @@ public partial class Controller
         if (attacker != null && !attacker.me)
         {
             attacker.jumpToMovePoint();
-            playAnnounced(attacker, animation);
             attacker.attChars = targets;
             attacker.mobFocus = null;
             attacker.charFocus = targets.size() > 0 ? (Char)targets.elementAt(0)! : null;
             if (attacker.charFocus != null)
                 attacker.faceTo(attacker.charFocus.cx);
+            playAnnounced(attacker, animation);
         }
         else if (attacker == null)
         {
@@ -340,14 +340,17 @@ public partial class Controller
         }
         if (playerOf(id, msg.command, meToo: false) is not { } c)
             return;
-        startMobAttack(c, animation, mobs);
         c.attChars = chars;
-        if (chars.size() > 0)
+        if (chars.size() == 0)
         {
-            c.charFocus = (Char)chars.elementAt(0)!;
-            c.mobFocus = null;
-            c.faceTo(c.charFocus.cx);
+            startMobAttack(c, animation, mobs);
+            return;
         }
+        c.attMobs = mobs;
+        c.charFocus = (Char)chars.elementAt(0)!;
+        c.mobFocus = null;
+        c.faceTo(c.charFocus.cx);
+        playAnnounced(c, animation);
     }
 
     private void onHaveAttackPlayer(Message msg)

@@ -75,6 +75,7 @@ public partial class Controller
         me.nClass = classIndex >= 0 && classIndex < GameScr.nClasss.Length ? GameScr.nClasss[classIndex] : null;
         readLearnedSkills(r, me);
         GameScr.loadSkillBars();
+        GameScr.clearDeath();
         me.xu = r.readLong();
         me.luongKhoa = r.readInt();
         me.luong = r.readInt();

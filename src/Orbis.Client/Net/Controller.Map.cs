@@ -22,7 +22,7 @@ public partial class Controller
         var before = MapSnapshot.take();
         try
         {
-            beginMapInfo(msg);
+            beginMapInfo(msg, before);
         }
         catch (Exception e)
         {
@@ -31,7 +31,7 @@ public partial class Controller
         }
     }
 
-    private void beginMapInfo(Message msg)
+    private void beginMapInfo(Message msg, MapSnapshot before)
     {
         GameCanvas.timeBreakLoading = mSystem.currentTimeMillis()
             + (GameCanvas.currentScreen is GameScr ? MAP_WAIT_IN_GAME_MS : MAP_WAIT_MS);
@@ -59,15 +59,39 @@ public partial class Controller
             return;
         }
         TileMap.setGrid(grid);
-        finishMapInfo(msg);
+        finishMapInfo(msg, before);
     }
 
-    private static void finishMapInfo(Message msg)
+    /// <summary>
+    /// The rest of the map information over the new map's grid. When it cannot be read, the world has put us
+    /// in that map all the same: show it as far as it came and tell the world, rather than stay on the loading
+    /// screen or go back to a map the world no longer has us in. Only if even that fails does the previous map
+    /// come back.
+    /// </summary>
+    private static bool finishMapInfo(Message msg, MapSnapshot before)
     {
-        loadInfoMap(msg);
-        TileMap.isMapDouble = msg.reader().readByte() != 0;
+        try
+        {
+            loadInfoMap(msg);
+            TileMap.isMapDouble = msg.reader().readByte() != 0;
+        }
+        catch (Exception e)
+        {
+            Res.outz("Error Load Map " + TileMap.mapID + ": " + e.Message);
+            try
+            {
+                before.dropLeftovers();
+                AutoXmap.FixBlackScreen();
+            }
+            catch (Exception again)
+            {
+                failMapEntry(before, again);
+                return false;
+            }
+        }
         GameScr.cmx = GameScr.cmtoX;
         GameScr.cmy = GameScr.cmtoY;
+        return true;
     }
 
     /// <summary>The server's grid of the waiting map: the rest of the waiting map information follows.</summary>
@@ -83,8 +107,8 @@ public partial class Controller
             Char.isLoadingMap = true;
             InfoDlg.showWait();
             TileMap.setGrid(TileMap.readServerGrid(msg.reader()));
-            finishMapInfo(waiting);
-            GameScr.gI().switchToMe();
+            if (finishMapInfo(waiting, before))
+                GameScr.gI().switchToMe();
         }
         catch (Exception e)
         {
@@ -307,6 +331,13 @@ internal sealed class MapSnapshot
         me.statusMe = statusMe;
         Char.ischangingMap = false;
         GameScr.loadCamera(true, -1, -1);
+    }
+
+    /// <summary>The decorations of the map we left, when the new map's information stopped before its own.</summary>
+    public void dropLeftovers()
+    {
+        if (bgItems.Length > 0 && TileMap.vCurrItem.size() == bgItems.Length && ReferenceEquals(TileMap.vCurrItem.elementAt(0), bgItems[0]))
+            TileMap.setBgItems(new MyVector());
     }
 
     private static void refill(MyVector list, object?[] items)

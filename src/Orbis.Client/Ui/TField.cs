@@ -154,6 +154,8 @@ public partial class TField
     /// <summary>Room between the frame and the text on either side; the text never enters it.</summary>
     public const int MARGIN = 4;
     public const int PLACEHOLDER_COLOR = 0x8A8070;
+    /// <summary>Units between the caret of an empty field and its placeholder.</summary>
+    public const int HINT_GAP = 3;
 
     /// <summary>
     /// Keeps the caret between the margins: the text slides left when the caret passes the right one and back
@@ -178,14 +180,15 @@ public partial class TField
         g.drawRect(x, y, width, height);
         var font = mFont.tahoma_7;
         string shown = getShownText();
-        int textY = y + (height - font.getHeight()) / 2;
+        int textY = font.lineTopIn(y, height);
         scrollToCaret(font, shown);
         int textX = x + MARGIN - scrollX;
         int caretX = textX + font.getWidth(shown[..Math.Min(caretPos, shown.Length)]);
         // The caret may stand on the right margin's edge; the text stays inside it.
         g.setClip(x + MARGIN, y + 1, width - 2 * MARGIN + 1, height - 1);
+        // The placeholder starts past the caret, which stands at the margin of an empty field.
         if (shown.Length == 0 && hint.Length > 0)
-            mFont.tahoma_7_grey.drawString(g, hint, x + MARGIN, textY, mFont.LEFT);
+            mFont.tahoma_7_grey.drawString(g, hint, x + MARGIN + HINT_GAP, textY, mFont.LEFT);
         else
             font.drawString(g, shown, textX, textY, mFont.LEFT);
         if (isFocus && blink < 10)

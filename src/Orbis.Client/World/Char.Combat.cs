@@ -91,13 +91,15 @@ public partial class Char
         CombatEffect.add(CombatEffect.REVIVAL, cx, cy);
     }
 
-    /// <summary>Per tick: the focus search, the skill animation, the hurt pose, and a pending death.</summary>
+    /// <summary>Per tick: the focus search, the skill animation, charges and freezes, the hurt pose, and a pending death.</summary>
     public void updateCombat()
     {
         if (me)
             searchFocus();
         updateSkillPaint();
         updateDart();
+        updateCharge();
+        updateFreez();
         if (isInjure > 0)
         {
             isInjure--;

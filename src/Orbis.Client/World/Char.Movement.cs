@@ -503,6 +503,24 @@ public partial class Char
         statusMe = A_RUN;
     }
 
+    /// <summary>The door (an exit entered with the up key) to a map with other players that the character stands in.</summary>
+    public Waypoint? isInEnterOnlinePoint() => doorUnder(offline: false);
+
+    /// <summary>The door to a map without other players (a home) that the character stands in.</summary>
+    public Waypoint? isInEnterOfflinePoint() => doorUnder(offline: true);
+
+    private Waypoint? doorUnder(bool offline)
+    {
+        if (isTeleport || isUsePlane)
+            return null;
+        for (var i = 0; i < TileMap.vGo.size(); i++)
+        {
+            if (TileMap.vGo.elementAt(i) is Waypoint { isEnter: true } wp && wp.isOffline == offline && wp.contains(cx, cy))
+                return wp;
+        }
+        return null;
+    }
+
     /// <summary>Whether the character stands in a map exit.</summary>
     public bool isInWaypoint()
     {

@@ -50,6 +50,8 @@ public partial class Char
     /// <summary>The body with the shared part painter when the parts are known, else a plain figure.</summary>
     private void paintBody(mGraphics g, int x, int y, float alpha)
     {
+        if (statusMe == A_DEAD && alpha >= 1f && paintCharBodyLying(g, x, y, cdir, head, body, leg))
+            return;
         if (alpha >= 1f && partOf(head, Part.TYPE_HEAD) != null && partOf(body, Part.TYPE_BODY) != null)
             paintCharBody(g, x, y, cdir, Math.Clamp(cf, 0, FRAME_COUNT - 1), head, body, leg);
         else

@@ -16,6 +16,8 @@ public partial class Char
     public bool hasSendAttack;
     /// <summary>The projectile of the current (or last) skill use, while it flies.</summary>
     public PlayerDart? dart;
+    /// <summary>The arrow of the current skill use, while it flies; it is cleared with the animation.</summary>
+    public Arrow? arr;
     public int cStamina;
     public bool stone, sleepEff, blindEff;
 
@@ -33,9 +35,18 @@ public partial class Char
         _ => s.manaUse,
     };
 
+    /// <summary>A skill of this template is refused while the target or the character itself is held.</summary>
+    public const int TEMPLATE_NEEDS_NO_HOLD = 23;
+
+    // Animations other animations stand in for, and the ranges replaced.
+    public const int ANIM_REPLACED_ALONE = 165, ANIM_STAND_IN = 106;
+    public const int ANIM_MONKEY_FIRST = 35, ANIM_MONKEY_LAST = 41;
+    public const int ANIM_TELEPORT_FIRST = 128, ANIM_TELEPORT_LAST = 134, ANIM_EXTRA_FIRST = 107, ANIM_EXTRA_LAST = 113;
+    public const int ANIM_SHARED_FIRST = 63;
+
     /// <summary>
-    /// Starts a skill use: the local character's checks, cooldown and energy first; another player's announced
-    /// skill just plays. Refused uses change nothing but the cooldown mark.
+    /// Starts a skill use: the local character's checks, cooldown, energy and special request first; another
+    /// player's announced skill just plays. Refused uses change nothing but the cooldown mark.
     /// </summary>
     public void setSkillPaint(SkillPaint? paint, int sType)
     {
@@ -44,9 +55,19 @@ public partial class Char
             return;
         if (me)
         {
-            if (myskill == null || sleepEff || blindEff || dart != null)
+            if (myskill == null)
                 return;
-            if (myskill.template.id == TEMPLATE_NEEDS_HEALTH && cHP <= cHPFull / 10)
+            int template = myskill.template.id;
+            if (template == TEMPLATE_NEEDS_HEALTH && cHP <= cHPFull / 10)
+                return;
+            if (template is TEMPLATE_FLY_CHARGE or TEMPLATE_GROUND_CHARGE && !hasLiveTarget())
+            {
+                stopUseChargeSkill();
+                return;
+            }
+            if (template == TEMPLATE_NEEDS_NO_HOLD && (holdEffID != 0 || charFocus?.holdEffID is not (null or 0) || mobFocus?.holdEffID is not (null or 0)))
+                return;
+            if (sleepEff || blindEff || dart != null)
                 return;
         }
         if (TileMap.isOfflineMap())
@@ -69,8 +90,45 @@ public partial class Char
             else
                 cMP = Math.Max(0, cMP - energyCost(s));
             cStamina--;
+            if (!sendSpecialRequest(s))
+                return;
         }
-        setAutoSkillPaint(paint, sType);
+        setAutoSkillPaint(substitute(paint), sType);
+    }
+
+    private bool hasLiveTarget() =>
+        (mobFocus != null && mobFocus.status >= Mob.MA_STANDWAIT) || (charFocus != null && charFocus.statusMe is not (A_DEAD or A_DEADFLY));
+
+    /// <summary>
+    /// Some animations play as others: the lone one and the transformed form's as the stand-in; one range moves
+    /// the character onto its target first, another shows an extra effect at the body.
+    /// </summary>
+    private SkillPaint? substitute(SkillPaint? paint)
+    {
+        if (paint == null)
+            return null;
+        int id = paint.id;
+        if (id == ANIM_REPLACED_ALONE || (isMonkey == 1 && id is >= ANIM_MONKEY_FIRST and <= ANIM_MONKEY_LAST))
+            return GameScr.skillPaintOf(ANIM_STAND_IN);
+        if (id is >= ANIM_TELEPORT_FIRST and <= ANIM_TELEPORT_LAST)
+        {
+            (int X, int Y)? spot = charFocus != null ? (charFocus.cx, charFocus.cy) : mobFocus != null ? (mobFocus.x, mobFocus.y) : null;
+            if (spot is { } p)
+            {
+                cx = p.X;
+                cy = p.Y;
+                currentMovePoint = null;
+                CombatEffect.add(CombatEffect.CLASS_GLOW + Math.Clamp(cgender, 0, 2), cx, cy);
+                telePortSkill = true;
+            }
+            return GameScr.skillPaintOf(ANIM_SHARED_FIRST + id - ANIM_TELEPORT_FIRST);
+        }
+        if (id is >= ANIM_EXTRA_FIRST and <= ANIM_EXTRA_LAST)
+        {
+            CombatEffect.add(CombatEffect.CLASS_BURST + Math.Clamp(cgender, 0, 2), cx, cy - ch / 2);
+            return GameScr.skillPaintOf(ANIM_SHARED_FIRST + id - ANIM_EXTRA_FIRST);
+        }
+        return paint;
     }
 
     private SkillInfoPaint[] skillFrames() =>
@@ -88,20 +146,26 @@ public partial class Char
             endSkillPaint();
             mobFocus = null;
             charFocus = null;
+            dart = null;
+            currentMovePoint = null;
             return;
         }
         var frames = skillFrames();
-        if (indexSkill < frames.Length && frames[indexSkill].arrowId >= FIRST_DART_ARROW_ID && (mobFocus != null || charFocus != null))
+        if (indexSkill < frames.Length && frames[indexSkill].arrowId >= 0 && (mobFocus != null || charFocus != null))
         {
             var f = frames[indexSkill];
-            dart = new PlayerDart(this, f.arrowId - FIRST_DART_ARROW_ID, cx + f.adx * cdir, cy + f.ady);
+            int fx = cx + f.adx * cdir, fy = cy + f.ady;
+            if (f.arrowId >= FIRST_DART_ARROW_ID)
+                dart = new PlayerDart(this, f.arrowId - FIRST_DART_ARROW_ID, fx, fy);
+            else
+                arr = new Arrow(this, f.arrowId, fx, fy);
         }
-        // The blow lands at the last frame on a monster; on a player only when no projectile is on its way.
+        // The blow lands at the last frame on a monster; on a player only when nothing is on its way to it.
         if (indexSkill == frames.Length - 1 || frames.Length == 0)
         {
             if (mobFocus != null)
                 setAttack();
-            else if (charFocus != null && dart == null && (!me || isMeCanAttackOtherPlayer(charFocus) || isSelectingSkillBuffToPlayer()))
+            else if (charFocus != null && dart == null && arr == null && (!me || isMeCanAttackOtherPlayer(charFocus) || isSelectingSkillBuffToPlayer()))
                 setAttack();
         }
         indexSkill++;
@@ -113,6 +177,12 @@ public partial class Char
     {
         skillPaint = null;
         indexSkill = 0;
+        arr = null;
+        telePortSkill = false;
+        // The release of a charge is over with its animation: the next charge may start.
+        isCreateDark = false;
+        if (me && GameScr.isFreez && !isFreez)
+            GameScr.isFreez = false;
         bool onTop = isOnGround();
         if (!onTop)
             delayFall = DELAY_FALL_AFTER_SKILL;
@@ -152,26 +222,34 @@ public partial class Char
             CombatEffect.add(burst, mobFocus.x, mobFocus.y);
         if (charFocus != null)
             CombatEffect.add(burst, charFocus.cx, charFocus.cy);
-        if (isSelectingSkillUseAlone() || hasSendAttack || (vMob.size() == 0 && vChar.size() == 0))
+        if (vMob.size() == 0 && vChar.size() == 0)
+        {
+            stopUseChargeSkill();
+            return;
+        }
+        if (isSelectingSkillUseAlone() || hasSendAttack)
             return;
         Service.gI().sendPlayerAttack(vMob, vChar, type);
         hasSendAttack = true;
     }
 
-    /// <summary>The projectile flies on by itself, even after the animation ends.</summary>
+    /// <summary>The projectile flies on by itself, even after the animation ends; so does an arrow until the animation ends.</summary>
     public void updateDart()
     {
-        if (dart == null)
-            return;
-        dart.update();
-        if (dart.isDone)
+        dart?.update();
+        if (dart?.isDone == true)
             dart = null;
+        arr?.update();
+        if (arr?.isDone == true)
+            arr = null;
     }
 
     /// <summary>The animation's pictures of this frame, mirrored with the facing, and the projectile in flight.</summary>
     public void paintSkill(mGraphics g)
     {
         dart?.paint(g);
+        arr?.paint(g);
+        paintChargeAndFreez(g);
         var frames = skillFrames();
         if (indexSkill >= frames.Length)
             return;

@@ -58,7 +58,11 @@ public partial class GameScr
         {
             try
             {
-                (vMob.elementAt(i) as Mob)?.paintBody(g);
+                if (vMob.elementAt(i) is Mob m)
+                {
+                    m.paintBody(g);
+                    m.paintCombat(g);
+                }
             }
             catch (Exception e)
             {

@@ -11,6 +11,9 @@ public partial class Mob
 
     public virtual void update()
     {
+        // A frozen or held monster keeps its pose; its thrown dart flies on.
+        if (updateCombatHold() && status != MA_DEADFLY)
+            return;
         switch (status)
         {
             case MA_INHELL:

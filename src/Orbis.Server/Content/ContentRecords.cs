@@ -26,6 +26,7 @@ public sealed record ItemDef(sbyte Type, sbyte Gender, string Name, string Descr
 /// <summary>
 /// The version of each data set; a client whose cached set has another version downloads it. The defaults
 /// go up whenever the content of a set changes (general data 2: non-player characters and items got parts of their own;
-/// 3: an animation for every skill level, and the effects of fighting).
+/// 3: an animation for every skill level, and the effects of fighting; 4 and skills 2: skill template ids
+/// renumbered off the ids the client treats specially, with a real freeze and charge).
 /// </summary>
-public sealed record GameDataVersions(sbyte Data = 3, sbyte Map = 1, sbyte Skill = 1, sbyte Item = 3);
+public sealed record GameDataVersions(sbyte Data = 4, sbyte Map = 1, sbyte Skill = 2, sbyte Item = 3);

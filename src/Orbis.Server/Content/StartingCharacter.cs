@@ -42,6 +42,17 @@ public static class StartingCharacter
     public static short FirstSkill(int gender) =>
         CharacterClasses.All[gender].Skills[0].Levels[0].SkillId;
 
+    /// <summary>
+    /// The skills a new character knows, first levels: the class's first skill, and the freeze and the charge of
+    /// a class that has them, so those can be tried from the first day.
+    /// </summary>
+    public static IReadOnlyList<short> StartSkills(int gender) =>
+    [
+        .. CharacterClasses.All[gender].Skills
+            .Where((t, rank) => rank == 0 || t.Id is CharacterClasses.TemplateFreeze or CharacterClasses.TemplateGroundCharge)
+            .Select(t => t.Levels[0].SkillId),
+    ];
+
     /// <summary>Shirt, trousers, gloves and shoes of the first tier, each in the slot of its item type.</summary>
     public static ItemSlot?[] Body(int gender)
     {

@@ -3,7 +3,7 @@ using Orbis.Server.World.Simulation;
 namespace Orbis.Server.World;
 
 /// <summary>
-/// Attacks, the skill to fight with, rising after a fall and fighting flags: read and checked for form here, on
+/// Attacks, skills used without a target, the skill to fight with, rising after a fall and fighting flags: read and checked for form here, on
 /// the connection's thread; whether they may happen is the world loop's to decide.
 /// </summary>
 public sealed class CombatRequests(WorldContext context, WorldLoop loop) : IRequestModule
@@ -15,6 +15,10 @@ public sealed class CombatRequests(WorldContext context, WorldLoop loop) : IRequ
     private const byte CompanionMark = 0xFF;
     private const int IntBytes = 4;
 
+    // The skill aimed at a point: template byte, x and y shorts, facing byte, target x and y shorts.
+    private const sbyte AimedStatus = 20;
+    private const int AimedBytes = 10;
+
     public bool TryHandle(ClientConnection connection, Message message)
     {
         var r = message.reader();
@@ -23,6 +27,7 @@ public sealed class CombatRequests(WorldContext context, WorldLoop loop) : IRequ
             case Cmd.PLAYER_ATTACK_NPC: return InPlay(connection, link => loop.Post(AttackOnMobs(link, r)));
             case Cmd.PLAYER_ATTACK_PLAYER: return InPlay(connection, link => loop.Post(AttackOnPlayers(link, r)));
             case Cmd.PLAYER_ATTACK_N_P or Cmd.PLAYER_ATTACK_P_N: return InPlay(connection, link => loop.Post(AttackOnBoth(link, r)));
+            case Cmd.SKILL_NOT_FOCUS: return InPlay(connection, link => loop.Post(SkillNotFocus(link, r)));
             case Cmd.SKILL_SELECT: return InPlay(connection, link => loop.Post(new SelectSkillRequest(link, r.readShort())));
             case Cmd.ME_LIVE: return InPlay(connection, link => loop.Post(new ReviveRequest(link, InPlace: true)));
             case Cmd.ME_BACK: return InPlay(connection, link => loop.Post(new ReviveRequest(link, InPlace: false)));
@@ -67,6 +72,16 @@ public sealed class CombatRequests(WorldContext context, WorldLoop loop) : IRequ
         for (int i = 0; i < count; i++)
             mobs.Add(r.readUnsignedByte());
         return new AttackRequest(link, mobs, Ids(r), Facing(r));
+    }
+
+    /// <summary>A status byte; the aimed form carries a template, two positions and a facing after it.</summary>
+    private static SkillNotFocusRequest SkillNotFocus(IPlayerLink link, myReader r)
+    {
+        sbyte status = r.readByte();
+        int rest = status == AimedStatus ? AimedBytes : 0;
+        if (r.available() != rest)
+            throw new BadRequestException("skill without focus of the wrong length");
+        return new SkillNotFocusRequest(link, status);
     }
 
     private static List<int> Ids(myReader r)

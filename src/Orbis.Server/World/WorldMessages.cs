@@ -99,8 +99,10 @@ public static class WorldMessages
         w.writeShort(0); // HP buff
         w.writeShort(0); // MP buff
         w.writeByte(c.Gender); // class
-        w.writeByte(1);
-        w.writeShort(StartingCharacter.FirstSkill(c.Gender));
+        var skills = StartingCharacter.StartSkills(c.Gender);
+        w.writeByte(skills.Count);
+        foreach (short skill in skills)
+            w.writeShort(skill);
         w.writeLong(c.Gold);
         w.writeInt(c.LockedGems);
         w.writeInt(c.Gems);

@@ -22,6 +22,6 @@ public sealed class AtlasStartupTests : ImagesTestBase
         SmallImage.loadBigRMS();
 
         Assert.All(Enumerable.Range(0, SmallImage.ATLAS_COUNT), i => Assert.True(SmallImage.imgbig[i] != null, $"Big{i} did not load"));
-        Assert.DoesNotContain(LogLines(), l => l.Contains(Image.MissingResourceMessage));
+        Assert.DoesNotContain(LogLines(), l => l.Contains(Image.MissingImageMessage) || l.Contains(Image.MissingResourceMessage));
     }
 }

@@ -38,8 +38,7 @@ public class DeadServerTests
             c.Frame();
     }
 
-    private static string Shown() =>
-        GameCanvas.currentDialog == GameCanvas.msgdlg ? string.Join(" ", GameCanvas.msgdlg!.info) : "";
+    private static string Shown() => LoginFlowSteps.DialogText();
 
     public static TheoryData<string> Starts => new() { "lost on the login screen", "picked on the list" };
 

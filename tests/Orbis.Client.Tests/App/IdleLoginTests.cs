@@ -23,7 +23,6 @@ public class IdleLoginTests
             c.Step();
 
         Assert.Same(GameCanvas.loginScr, GameCanvas.currentScreen);
-        var text = GameCanvas.currentDialog == GameCanvas.msgdlg ? string.Join(" ", GameCanvas.msgdlg!.info) : "";
-        Assert.Equal(shown, text);
+        Assert.Equal(shown, LoginFlowSteps.DialogText());
     }
 }

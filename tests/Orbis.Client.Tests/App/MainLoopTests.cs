@@ -64,6 +64,27 @@ public class MainLoopTests
     }
 
     [Fact]
+    public void A_window_size_chosen_by_the_host_is_used_and_outlives_the_first_start_wipe()
+    {
+        using var c = new ClientHarness();
+        c.Main.setScreenLevel(Main.ScreenLevelSmall);
+        Rms.saveRMSString(RecordNames.Account, "someone");
+        Assert.Equal((720, 320), (c.Host.ScreenWidth, c.Host.ScreenHeight));
+
+        // A fresh store: the start-up housekeeping empties it, all but the window choice.
+        c.Boot();
+        Assert.Equal(1, mGraphics.zoomLevel);
+        Assert.Null(Rms.loadRMSString(RecordNames.Account));
+        Assert.Equal(Main.ScreenLevelSmall, Rms.loadRMSInt(RecordNames.ScreenLevel));
+
+        // The next start opens the same window.
+        c.Host.SetWindowSize(1024, 600);
+        Main.started = false;
+        new Main().onStart();
+        Assert.Equal((720, 320), (c.Host.ScreenWidth, c.Host.ScreenHeight));
+    }
+
+    [Fact]
     public void Each_blink_pulse_is_true_in_exactly_one_step_of_its_period()
     {
         using var c = new ClientHarness();

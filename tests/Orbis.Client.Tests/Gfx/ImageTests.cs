@@ -43,8 +43,10 @@ public class ImageTests : GraphicsTestBase
         var e = Assert.ThrowsAny<Exception>(() => Image.createImage("res/x1/nothing"));
         Assert.Equal("NULL POINTER EXCEPTION AT Image __createImage res/x1/nothing", e.Message);
 
+        // The loaders say so once, however often a picture is asked for again.
         Assert.Null(GameCanvas.loadImage("/nothing.png"));
-        Assert.Contains("NULL POINTER EXCEPTION AT Image __createImage res/x1/nothing", log);
+        Assert.Null(GameCanvas.loadImage("/nothing.png"));
+        Assert.Single(log, l => l.StartsWith(Image.MissingImageMessage + "res/x1/nothing", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -74,6 +74,7 @@ public sealed class ResourcePackTests : ImagesTestBase
         for (int i = 0; i < ResourcePackDlg.DONE_STEPS; i++)
             GameCanvas.currentDialog?.update();
         Assert.Null(GameCanvas.currentDialog);
+        Assert.Equal("7", Rms.loadRMSString("2ResVersion"));
         Assert.Equal("7", Rms.loadRMSString("ResVersion"));
         Assert.True(ResourcePack.isLoaded);
         Assert.All(SmallImage.imgbig[..4], img => Assert.Equal(40, img!.getRealImageWidth()));
@@ -91,7 +92,7 @@ public sealed class ResourcePackTests : ImagesTestBase
     [Fact]
     public void The_same_version_loads_the_stored_pack_without_asking()
     {
-        Rms.saveRMSString("ResVersion", "7");
+        Rms.saveRMSString("2ResVersion", "7");
         Rms.saveRMS("x2Big0.png", Png(30, 30));
 
         Deliver(Pack(0, w => w.writeInt(7)));
@@ -100,6 +101,40 @@ public sealed class ResourcePackTests : ImagesTestBase
         Assert.Empty(Session.Sent);
         Assert.True(ResourcePack.isLoaded);
         Assert.Equal(30, SmallImage.imgbig[0]!.getRealImageWidth());
+    }
+
+    [Fact]
+    public void A_pack_stored_at_another_zoom_is_no_reason_not_to_offer_this_one()
+    {
+        Rms.saveRMSString("1ResVersion", "7");
+        Rms.saveRMSString("ResVersion", "7");
+        Rms.saveRMS("x1Big0.png", Png(15, 15));
+
+        Deliver(Pack(0, w => w.writeInt(7)));
+
+        Assert.IsType<ResourcePackDlg>(GameCanvas.currentDialog);
+        Assert.False(ResourcePack.isLoaded);
+    }
+
+    [Fact]
+    public void An_offer_covered_by_another_dialog_comes_back_and_a_lost_connection_ends_a_transfer()
+    {
+        GameCanvas.msgdlg ??= new MsgDlg();
+        Deliver(Pack(0, w => w.writeInt(7)));
+        var prompt = GameCanvas.currentDialog;
+        GameCanvas.startWaitDlg();
+        ResourcePack.update();
+        Assert.Same(GameCanvas.msgdlg, GameCanvas.currentDialog);
+
+        GameCanvas.endDlg();
+        ResourcePack.update();
+        Assert.Same(prompt, GameCanvas.currentDialog);
+
+        prompt!.left!.performAction();
+        Session.Connected = false;
+        ResourcePack.update();
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.Null(ResourcePack.prompt);
     }
 
     [Fact]
@@ -128,7 +163,7 @@ public sealed class ResourcePackTests : ImagesTestBase
     [Fact]
     public void A_damaged_pack_file_is_dropped_and_the_pack_offered_again()
     {
-        Rms.saveRMSString("ResVersion", "7");
+        Rms.saveRMSString("2ResVersion", "7");
         Rms.saveRMS("x2Big0.png", Png(30, 30));
         Rms.saveRMS("x2Big1.png", Png(30, 30)[..40]);
 
@@ -137,7 +172,7 @@ public sealed class ResourcePackTests : ImagesTestBase
         Assert.NotNull(SmallImage.imgbig[0]);
         Assert.Null(SmallImage.imgbig[1]);
         Assert.False(File.Exists(RecordFile("x2Big1.png")));
-        Assert.Null(Rms.loadRMS("ResVersion"));
+        Assert.Null(Rms.loadRMS("2ResVersion"));
         Assert.False(ResourcePack.isLoaded);
         Assert.IsType<ResourcePackDlg>(GameCanvas.currentDialog);
     }

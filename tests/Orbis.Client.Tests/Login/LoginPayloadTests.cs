@@ -86,9 +86,14 @@ public class LoginPayloadTests : DispatchTestBase
     public void The_local_character_after_login_is_read_whole()
     {
         GameScr.vCharInMap.addElement(new Char());
+        // Left the game lying dead: the world starts the character again alive.
+        Char.myCharz().startDie(100, 100);
+        Char.myCharz().meDead = true;
+        GameScr.showDeadMenu();
         Dispatch(Msg(Cmd.SUB_COMMAND, MeLoadAll()));
 
         var me = Char.myCharz();
+        Assert.Equal((false, false, false, (Command?)null), (me.meDead, me.isLockMove, me.isDie, GameScr.gI().center));
         Assert.Equal((4242, 3, 1, 64, "Tướng Quân", 5, 2), (me.charID, me.ctaskId, me.cgender, me.head, me.cName, me.cPk, me.cTypePk));
         Assert.Equal((550L, 2, 5000L), (me.cPower, me.clevel, me.cLevelPercent));
         Assert.Equal((9_000_000_000L, 77, 88), (me.xu, me.luongKhoa, me.luong));

@@ -32,6 +32,31 @@ public class LoginScreenTests
     }
 
     [Fact]
+    public void Typing_on_the_screens_after_the_form_does_not_reach_its_fields()
+    {
+        using var c = new LoginClient();
+        var screen = ShowLogin();
+        c.Type("player01");
+        c.Press(MyKeyMap.KEY_TAB);
+        c.Type("secret1");
+
+        // The game's keys are letters too (X opens the travel page).
+        GameCanvas.chooseCharScr = new ChooseCharScr();
+        GameCanvas.chooseCharScr.switchToMe();
+        c.Type("x");
+        CreateCharScr.gI().switchToMe();
+        c.Type("abcde");
+        GameCanvas.chooseCharScr.switchToMe();
+        c.Type("q");
+
+        Assert.Equal(("player01", "secret1"), (screen.tfUser.getText(), screen.tfPass.getText()));
+        Assert.Equal("abcde", CreateCharScr.tAddName.getText());
+        screen.switchToMe();
+        c.Type("9");
+        Assert.Equal(("player019", "secret1"), (screen.tfUser.getText(), screen.tfPass.getText()));
+    }
+
+    [Fact]
     public void A_click_focuses_its_field_once_and_the_keys_move_the_focus_afterwards()
     {
         using var c = new LoginClient();

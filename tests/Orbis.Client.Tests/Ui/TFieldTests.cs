@@ -1,3 +1,6 @@
+using Orbis.TestSupport;
+using PlatformServices = Orbis.Client.Platform.Platform;
+
 namespace Orbis.Client.Tests.Ui;
 
 public class TFieldTests
@@ -45,6 +48,70 @@ public class TFieldTests
             tf.keyPressed(-4);
             Check("right to " + tf.caretPos);
         }
+    }
+
+    /// <summary>
+    /// The line drawn in a field is centred on the field at every zoom: at zoom 1 the glyph cells, above it the
+    /// typeface's line (its pixel size from the drawn top), within half a unit.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 22)]
+    [InlineData(1, 18)]
+    [InlineData(2, 22)]
+    [InlineData(2, 18)]
+    [InlineData(3, 22)]
+    [InlineData(4, 22)]
+    public void Field_text_is_centred_vertically(int zoom, int height)
+    {
+        UiFixture.Reset();
+        var device = new RecordingGraphicsDevice();
+        var text = new RecordingTextDevice();
+        PlatformServices.Graphics = device;
+        PlatformServices.Text = text;
+        mGraphics.zoomLevel = zoom;
+        TestFonts.Install();
+        var tf = new TField { x = 20, y = 50, width = 150, height = height };
+        tf.setText("Agày");
+        device.ClearCalls();
+
+        tf.paint(new mGraphics());
+
+        float top, lineH;
+        if (zoom == 1)
+        {
+            var glyphs = device.Draws.Where(d => d.Texture == mFont.tahoma_7.imgFont!.texture).ToList();
+            Assert.NotEmpty(glyphs);
+            (top, lineH) = (glyphs.Min(d => d.Destination.Y), mFont.tahoma_7.getHeight());
+        }
+        else
+        {
+            var draw = Assert.Single(text.Draws);
+            (top, lineH) = (draw.Y, draw.Face.PixelSize);
+        }
+        float boxCentre = (tf.y + height / 2f) * zoom;
+        Assert.InRange(top + lineH / 2f - boxCentre, -zoom / 2f, zoom / 2f);
+    }
+
+    [Fact]
+    public void The_placeholder_of_an_empty_field_starts_clear_of_the_caret()
+    {
+        UiFixture.Reset();
+        var device = new RecordingGraphicsDevice();
+        var text = new RecordingTextDevice();
+        PlatformServices.Graphics = device;
+        PlatformServices.Text = text;
+        mGraphics.zoomLevel = 2;
+        TestFonts.Install();
+        var tf = new TField { x = 20, y = 50, width = 150, height = 22, hint = "Tên nhân vật" };
+        tf.setFocus(true);
+        device.ClearCalls();
+
+        tf.paint(new mGraphics());
+
+        var caret = device.Draws.Single(d => d.Texture.Width == 1 && (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == 0 && d.Destination.Width == 2);
+        var hint = Assert.Single(text.Draws);
+        Assert.Equal("Tên nhân vật", hint.Text);
+        Assert.True(hint.X >= caret.Destination.X + caret.Destination.Width + 2, $"hint at {hint.X}, caret at {caret.Destination.X}");
     }
 
     [Fact]
@@ -130,6 +197,23 @@ public class TFieldTests
         Assert.False(tf.keyPressed(-8));
         Assert.Equal("", tf.getText());
         Assert.Null(TField.currentTField);
+    }
+
+    private sealed class NextScreen : mScreen;
+
+    [Fact]
+    public void A_form_left_for_another_screen_takes_none_of_the_letters_typed_there()
+    {
+        var tf = Focused();
+        tf.setText("wanderer1");
+        new NextScreen().switchToMe();
+
+        var input = new Orbis.TestSupport.FakeInput();
+        input.Chars.Add('x');
+        GameCanvas.pollInput(input);
+
+        Assert.Equal("wanderer1", tf.getText());
+        Assert.False(tf.isFocus);
     }
 
     [Fact]

@@ -182,16 +182,16 @@ public sealed class BgItemTests : DispatchTestBase, IDisposable
     }
 
     [Fact]
-    public void A_malformed_payload_leaves_the_previous_map_and_its_decorations_in_place()
+    public void A_malformed_payload_shows_the_new_map_without_the_old_maps_decorations()
     {
         Dispatch(MapInfo(7, [(0, 2, 8), (1, 10, 8)]));
-        var before = Items();
 
+        // Cut short in its decorations: the world has the character in map 9, shown as far as it came.
         Dispatch(MapInfo(9, [(0, 1, 1)], declared: 40));
         Dispatch(Cmd.ITEM_BACKGROUND, w => { w.writeShort(5); w.writeShort(1); w.writeByte(2); });
 
-        Assert.Equal((7, "Làng 7"), (TileMap.mapID, TileMap.mapName));
-        Assert.Equal(before, Items());
+        Assert.Equal(9, TileMap.mapID);
+        Assert.Empty(Items());
         Assert.Equal(Templates.Length, TileMap.vItemBg.size());
         Assert.False(Char.isLoadingMap);
         Assert.IsType<GameScr>(GameCanvas.currentScreen);

@@ -12,6 +12,9 @@ public sealed class CombatFeedbackTests : WorldTestBase
 
     public CombatFeedbackTests()
     {
+        GameCanvas.w = GameScr.gW = 480;
+        GameCanvas.h = GameScr.gH = 320;
+        GameScr.cmx = GameScr.cmy = 0;
         me = Char.myCharz();
         me.charID = 1;
         me.cName = "Vosi01";
@@ -71,6 +74,22 @@ public sealed class CombatFeedbackTests : WorldTestBase
         var t = Assert.Single(GameScr.flyTexts, t => t.active);
         Assert.Equal("-40", t.text);
         Assert.True(t.y < mob.textTopY() && mob.textTopY() < mob.y - mob.h - Mob.HP_BAR_GAP);
+    }
+
+    [Fact]
+    public void A_blow_on_a_monster_beside_the_character_rises_clear_of_the_characters_name()
+    {
+        me.cx = mob.x + 8;
+        var font = mFont.tahoma_7b_white;
+        int w = font.getWidth(me.cName);
+        var name = (me.cx - w / 2, me.textTopY(), me.cx + w / 2, me.textTopY() + font.getHeight());
+        Dispatch(Cmd.MOB_HP, w => { w.writeUnsignedByte(0); w.writeInt(60); w.writeInt(40); w.writeBool(false); w.writeByte(-1); });
+        var t = Assert.Single(GameScr.flyTexts, t => t.active);
+        for (int tick = 0; tick < 30 && t.active; tick++)
+        {
+            Assert.False(Overlap(Box(t), name), $"tick {tick}: '{t.text}' at {Box(t)} covers the name at {name}");
+            GameScr.gI().update();
+        }
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public sealed class FirePathTests : WorldTestBase
         GameCanvas.h = 320;
         // Tall enough that the ground shows above the bottom bar, where a target chosen by hand stays chosen.
         TileMap.tmh = 16;
+        TileMap.pxw = TileMap.tmw * TileMap.size;
+        TileMap.pxh = TileMap.tmh * TileMap.size;
         TileMap.types = new int[TileMap.tmw * TileMap.tmh];
         for (int x = 0; x < TileMap.tmw; x++)
             TileMap.types[10 * TileMap.tmw + x] = T_TOP;
@@ -206,5 +208,54 @@ public sealed class FirePathTests : WorldTestBase
         // The automatic search leaves the choice alone while it is on screen, even with a monster nearer.
         Frames(10);
         Assert.Same(player, me.charFocus);
+    }
+
+    [Theory]
+    [InlineData("on a ledge above", 300, GROUND_Y, 400, 168)]
+    [InlineData("on the ground under the ledge", 400, 168, 410, GROUND_Y)]
+    public void Fire_at_a_monster_on_another_level_climbs_or_drops_to_it_and_strikes(string what, int meX, int meY, int mobX, int mobY)
+    {
+        // A ledge of five tiles at y 168 over the ground.
+        for (int x = 14; x < 19; x++)
+            TileMap.types[7 * TileMap.tmw + x] = T_TOP;
+        me.cx = meX;
+        me.cy = meY;
+        var mob = new Mob(0, false, false, false, false, false, 0, 0, 100, 1, 100, mobX, mobY, Mob.MA_WALK, 0);
+        GameScr.vMob.addElement(mob);
+        me.FocusManualTo(mob);
+
+        PressReturn();
+        Frames(120, () => Attacks(Cmd.PLAYER_ATTACK_NPC).Count > 0);
+        Assert.True(Attacks(Cmd.PLAYER_ATTACK_NPC).Count == 1, $"{what}: no strike; at ({me.cx}, {me.cy}) state {me.statusMe}, info: {GameScr.info1}");
+    }
+
+    [Fact]
+    public void Return_on_a_character_chosen_far_away_walks_there_and_talks_instead_of_opening_the_chat()
+    {
+        var chief = new Npc(0, 0, 420, GROUND_Y, 2, -1);
+        GameScr.vNpc.addElement(chief);
+        me.FocusManualTo(chief);
+
+        PressReturn();
+        Frames(60, () => sent.Sent.Any(m => m.command == Cmd.OPEN_UI_MENU));
+
+        Assert.False(ChatTextField.gI().isShow);
+        Assert.Equal(2, new myReader(sent.Sent.Single(m => m.command == Cmd.OPEN_UI_MENU).getData()!).readShort());
+    }
+
+    [Fact]
+    public void Fallen_the_arrows_stay_locked_but_return_chooses_to_rise()
+    {
+        Dispatch(Cmd.ME_DIE, w => { w.writeByte(0); w.writeShort(300); w.writeShort(GROUND_Y); w.writeInt(0); });
+        Frames(20);
+        Assert.Equal(Char.A_DEAD, me.statusMe);
+
+        GameCanvas.keyPressedz(-4);
+        Assert.False(GameCanvas.keyHold[GameScr.KEY_RIGHT]);
+        GameCanvas.keyReleasedz(-4);
+        PressReturn();
+        Frames(1);
+        Assert.Equal(Cmd.ME_LIVE, sent.Sent[^1].command);
+        Assert.False(ChatTextField.gI().isShow);
     }
 }

@@ -69,11 +69,47 @@ public sealed class GameScrInputTests : DispatchTestBase
         Assert.Equal((dir, state), (me.cdir, me.statusMe));
     }
 
+    [Theory]
+    [InlineData(false, Cmd.MAP_CHANGE)]
+    [InlineData(true, Cmd.MAP_OFFLINE)]
+    public void Up_in_a_doorway_goes_through_the_door_instead_of_jumping(bool home, sbyte request)
+    {
+        TileMap.vGo.addElement(new Waypoint(88, 72, 112, 96, true, home, "Nhà"));
+        var me = Char.myCharz();
+
+        GameCanvas.keyPressedz(-1);
+        GameScr.gI().updateKey();
+        GameCanvas.keyReleasedz(-1);
+
+        Assert.Equal(Char.A_STAND, me.statusMe);
+        Assert.True(Char.ischangingMap);
+        Assert.Equal(request, sent.Single().command);
+
+        // Beside the door, up is a jump again and asks for no map.
+        Char.ischangingMap = false;
+        sent.Clear();
+        me.cx = 150;
+        GameCanvas.keyPressedz(-1);
+        GameScr.gI().updateKey();
+        GameCanvas.keyReleasedz(-1);
+        Assert.Equal(Char.A_JUMP, me.statusMe);
+        Assert.DoesNotContain(sent.Sent, m => m.command is Cmd.MAP_CHANGE or Cmd.MAP_OFFLINE);
+    }
+
     [Fact]
-    public void The_leave_key_goes_back_to_the_login_screen()
+    public void The_leave_key_asks_first_and_only_yes_goes_back_to_the_login_screen()
     {
         GameCanvas.keyPressed[13] = true;
         GameScr.gI().updateKey();
+        var ask = Assert.IsType<MsgDlg>(GameCanvas.currentDialog);
+        ask.right!.performAction();
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.IsType<GameScr>(GameCanvas.currentScreen);
+
+        GameCanvas.keyPressed[13] = true;
+        GameScr.gI().updateKey();
+        Assert.IsType<MsgDlg>(GameCanvas.currentDialog).left!.performAction();
+        Assert.Null(GameCanvas.currentDialog);
         Assert.IsType<LoginScr>(GameCanvas.currentScreen);
     }
 

@@ -161,15 +161,34 @@ public sealed class MapEntryTests : DispatchTestBase, IDisposable
         Assert.IsType<GameScr>(GameCanvas.currentScreen);
     }
 
+    [Fact]
+    public void A_map_cut_short_after_its_grid_is_shown_as_far_as_it_came_and_the_world_is_told_it_is_loaded()
+    {
+        ShipGrid(7, 30, 20, 8);
+        ShipGrid(9, 20, 20, 8);
+        Dispatch(MapInfo(7, "Làng Mori", 50, 192, (0, false, "Đồi hoa")));
+        sent.Clear();
+
+        // Three exits announced, none sent: the world has put the character in map 9 all the same.
+        Dispatch(Received(Cmd.MAP_INFO, w => { Identity(w, 9, "Xấu"); w.writeShort(10); w.writeShort(10); w.writeByte(3); }));
+
+        Assert.Equal((9, "Xấu", 20), (TileMap.mapID, TileMap.mapName, TileMap.tmw));
+        Assert.Equal(0, TileMap.vGo.size());
+        Assert.Equal((10, 10), (Char.myCharz().cx, Char.myCharz().cy));
+        Assert.False(Char.isLoadingMap);
+        Assert.IsType<GameScr>(GameCanvas.currentScreen);
+        Assert.Single(sent.Sent, m => m.command == Cmd.FINISH_LOADMAP);
+    }
+
     public static TheoryData<string, Action<myWriter>> BadMapInfos => new()
     {
-        { "cut after the exits", w => { Identity(w, 9, "Xấu"); w.writeShort(10); w.writeShort(10); w.writeByte(3); } },
         { "an unknown tile set", w => { Identity(w, 9, "Xấu", tileId: 5); Rest(w, 10, 10); } },
+        { "an unknown tile set, cut after the exits", w => { Identity(w, 9, "Xấu", tileId: 5); w.writeShort(10); w.writeShort(10); w.writeByte(3); } },
     };
 
     [Theory]
     [MemberData(nameof(BadMapInfos))]
-    public void A_bad_map_leaves_the_previous_map_playable(string why, Action<myWriter> payload)
+    public void A_map_that_cannot_be_shown_at_all_leaves_the_previous_map_playable(string why, Action<myWriter> payload)
     {
         ShipGrid(7, 30, 20, 8);
         ShipGrid(9, 20, 20, 8);

@@ -150,10 +150,7 @@ public sealed class NpcMenuTests
     [MemberData(nameof(Healing))]
     public void A_healer_brings_health_and_energy_back_to_full_for_free_and_says_so(string why, int mapId, int healer, int lost, string answer)
     {
-        var fights = new GameWorld(WorldAtlas.Default(), new FakePlaceStore());
-        var combat = new CombatSystem(random: new Random(1));
-        fights.AddSystem(combat);
-        ObjectSystems.Install(fights);
+        var (fights, combat, _) = WithFights();
         var spot = fights.Atlas.Get(mapId)!.Layout.Npcs.First(n => n.TemplateId == healer);
         var client = new FakeLink(1);
         var watcher = new FakeLink(2);
@@ -188,6 +185,89 @@ public sealed class NpcMenuTests
             Assert.True(own.Count == 0, why);
             Assert.Equal(hpBefore, f.Hp);
             Assert.Empty(watcher.Sent);
+        }
+    }
+
+    [Fact]
+    public void The_librarian_opens_her_books_as_topics_and_each_reads_a_page()
+    {
+        var client = EnterBeside(1, 7, 28);
+        world.Apply(new NpcMenuRequest(client, 28));
+        Assert.Equal(NpcMenus.Read, ReadCaptions(Assert.Single(client.Of(Cmd.OPEN_UI_MENU)))[0]);
+        world.Apply(new NpcChoiceRequest(client, 28, 0));
+        var books = Assert.Single(client.Of(Cmd.OPEN_MENU_ID));
+        books.readUTF();
+        int count = books.readByte();
+        Assert.True(count >= 2);
+        books.readUTF();
+        int first = books.readShort();
+
+        client.Clear();
+        world.Apply(new MenuIdRequest(client, first));
+        string page = SayText(Assert.Single(client.Of(Cmd.OPEN_UI_SAY)));
+        Assert.NotEqual(NpcMenus.Working, page);
+        Assert.Contains("nhiệm vụ", page, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>A world whose fights keep health, energy and purses, installed before the objects as the server does.</summary>
+    private static (GameWorld World, CombatSystem Combat, WorldObjects Objects) WithFights()
+    {
+        var fights = new GameWorld(WorldAtlas.Default(), new FakePlaceStore());
+        var combat = new CombatSystem(random: new Random(1));
+        fights.AddSystem(combat);
+        return (fights, combat, ObjectSystems.Install(fights));
+    }
+
+    public static TheoryData<string, int, int, string> QuickGrowth => new()
+    {
+        // case, gems, locked gems, the tree's answer
+        { "a gem", 1, 0, "Bạn thu hoạch được 5 hạt đậu thần." },
+        { "locked gems go first", 2, 1, "Bạn thu hoạch được 5 hạt đậu thần." },
+        { "no gems", 0, 0, NpcSystem.NoGemsToGrow },
+        { "a ripe tree", 3, 0, NpcSystem.AlreadyRipe },
+        { "a full bag", 3, 0, NpcSystem.BagFull },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickGrowth))]
+    public void Quick_growth_ripens_the_tree_for_a_gem_and_picks_it_or_takes_nothing(string why, int gems, int locked, string answer)
+    {
+        var (fights, combat, things) = WithFights();
+        var spot = fights.Atlas.Get(21)!.Layout.Npcs.First(n => n.TemplateId == NpcTemplates.MagicTree);
+        var client = new FakeLink(1);
+        fights.Apply(new EnterRequest(client, Character(1, "P1", 21, 0, (short)spot.X, (short)spot.Y)));
+        var player = fights.PlayerOf(1)!;
+        var f = combat.FighterOf(player);
+        (f.Gems, f.LockedGems) = (gems, locked);
+        var bag = things.Bag(player);
+        if (why == "a full bag")
+            Array.Fill(bag, new Storage.ItemSlot(ItemCatalog.GoldBar, 1));
+        if (why == "a ripe tree")
+        {
+            things.Tree(player, fights.Ticks);
+            for (int i = 0; i < MagicTreeState.TicksPerBean * MagicTreeState.MaxBeans; i++)
+                fights.Tick();
+        }
+        var before = bag.ToArray();
+        client.Clear();
+
+        fights.Apply(new MagicTreeRequest(client, 1));
+        fights.Apply(new NpcChoiceRequest(client, NpcTemplates.MagicTree, 2));
+
+        Assert.Equal(answer, SayText(Assert.Single(client.Of(Cmd.OPEN_UI_SAY))));
+        bool paid = answer.StartsWith("Bạn thu hoạch", StringComparison.Ordinal);
+        if (paid)
+        {
+            Assert.Equal(gems - (locked > 0 ? 0 : 1), f.Gems);
+            Assert.Equal(Math.Max(0, locked - 1), f.LockedGems);
+            Assert.Equal((GroundLoot.Bean, MagicTreeState.MaxBeans), bag.Where(b => b != null).Select(b => (b!.TemplateId, b.Quantity)).Single());
+            Assert.Single(client.Of(Cmd.BAG));
+        }
+        else
+        {
+            Assert.Equal((gems, locked), (f.Gems, f.LockedGems));
+            Assert.Equal(before, bag);
+            Assert.Empty(client.Of(Cmd.BAG));
         }
     }
 

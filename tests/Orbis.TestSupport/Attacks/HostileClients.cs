@@ -209,14 +209,7 @@ public sealed class KeyedSocket : IDisposable
             stream.ReadTimeout = 10_000;
             reader = new FrameReader(stream, SpecialLengthCommands.MainSession);
             writer = new FrameWriter(stream, SpecialLengthCommands.None);
-            stream.Write(FrameCodec.SessionKeyRequest);
-            var r = reader.ReadFrame().reader();
-            r.readUTF();
-            r.readByte();
-            r.readInt();
-            var raw = new sbyte[r.readByte()];
-            r.readFully(raw);
-            reader.Key = writer.Key = KeyStream.FromRaw(raw);
+            KeyAnswer.Exchange(stream, reader, writer);
         }
         catch
         {
@@ -244,12 +237,7 @@ public sealed class KeyedSocket : IDisposable
         }
     }
 
-    public static Message NotLogin(sbyte sub)
-    {
-        var msg = new Message(Cmd.NOT_LOGIN);
-        msg.writer().writeByte(sub);
-        return msg;
-    }
+    public static Message NotLogin(sbyte sub) => Message.WithSub(Cmd.NOT_LOGIN, sub);
 
     public static Message Login(string account, string password)
     {

@@ -35,15 +35,7 @@ public sealed class WirePlayer : IDisposable
         stream = tcp.GetStream();
         reader = new FrameReader(stream, SpecialLengthCommands.MainSession);
         writer = new FrameWriter(stream, SpecialLengthCommands.None);
-        stream.Write(FrameCodec.SessionKeyRequest);
-        var r = reader.ReadFrame().reader();
-        r.readUTF();
-        r.readByte();
-        r.readInt();
-        var raw = r.readBytes(r.readByte());
-        var key = KeyStream.FromRaw(raw);
-        reader.Key = key;
-        writer.Key = key;
+        KeyAnswer.Exchange(stream, reader, writer);
         thread = new Thread(Read) { Name = "wire player", IsBackground = true };
         thread.Start();
     }

@@ -245,4 +245,49 @@ public static class CombatMessages
         WriteLong32(w, mp);
         return msg;
     }
+
+    // Phases of a skill used without a target, as the clients number them.
+    public const sbyte SkillFreeze = 0, SkillChargeStart = 4, SkillChargeStop = 5;
+
+    /// <summary>A player's freeze: its animation, then the monsters and the players frozen, each for its seconds.</summary>
+    public static Message SkillFreezeAround(int casterId, int animation, IReadOnlyList<(int MobIndex, int Seconds)> mobs,
+        IReadOnlyList<(int CharId, int Seconds)> chars)
+    {
+        var msg = SkillNotFocus(SkillFreeze, casterId, animation);
+        var w = msg.writer();
+        w.writeByte(mobs.Count);
+        foreach (var (index, seconds) in mobs)
+        {
+            w.writeUnsignedByte((byte)index);
+            w.writeByte(seconds);
+        }
+        w.writeByte(chars.Count);
+        foreach (var (id, seconds) in chars)
+        {
+            w.writeInt(id);
+            w.writeByte(seconds);
+        }
+        return msg;
+    }
+
+    /// <summary>A player starts charging the skill of that animation for so many milliseconds.</summary>
+    public static Message SkillChargeStarts(int casterId, int animation, int durationMs)
+    {
+        var msg = SkillNotFocus(SkillChargeStart, casterId, animation);
+        msg.writer().writeShort(durationMs);
+        return msg;
+    }
+
+    /// <summary>A player's charge is over.</summary>
+    public static Message SkillChargeStops(int casterId, int animation) => SkillNotFocus(SkillChargeStop, casterId, animation);
+
+    private static Message SkillNotFocus(sbyte status, int casterId, int animation)
+    {
+        var msg = new Message(Cmd.SKILL_NOT_FOCUS);
+        var w = msg.writer();
+        w.writeByte(status);
+        w.writeInt(casterId);
+        w.writeShort(animation);
+        return msg;
+    }
 }

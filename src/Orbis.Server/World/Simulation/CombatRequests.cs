@@ -3,6 +3,9 @@ namespace Orbis.Server.World.Simulation;
 /// <summary>An attack with the selected skill on monsters (by index in the zone) and players (by id); dir is the facing.</summary>
 public sealed record AttackRequest(IPlayerLink Link, IReadOnlyList<int> MobIndexes, IReadOnlyList<int> CharIds, sbyte Dir) : WorldRequest(Link);
 
+/// <summary>A skill used without a focused target: the status says which phase (a freeze, the start of a charge, ...).</summary>
+public sealed record SkillNotFocusRequest(IPlayerLink Link, sbyte Status) : WorldRequest(Link);
+
 /// <summary>The skill (by template id) the character fights with from now on.</summary>
 public sealed record SelectSkillRequest(IPlayerLink Link, int TemplateId) : WorldRequest(Link);
 

@@ -42,4 +42,22 @@ public sealed partial class CombatSystem
             p.Send(CombatMessages.MeMp(f.Mp));
         }
     }
+
+    /// <summary>
+    /// Takes <paramref name="gems"/> from the character's purse for a service, locked gems (which buy nothing
+    /// else) first, and tells the client; false, taking nothing, when there are not enough.
+    /// </summary>
+    public bool TryPayGems(Player player, int gems) => TryPay(FighterOf(player), gems);
+
+    private static bool TryPay(Fighter f, int gems)
+    {
+        if (gems < 0 || (long)f.LockedGems + f.Gems < gems)
+            return false;
+        int fromLocked = Math.Min(f.LockedGems, gems);
+        f.LockedGems -= fromLocked;
+        f.Gems -= gems - fromLocked;
+        f.ProgressUnsaved = true;
+        f.Player.Send(CombatMessages.MeInfo(f));
+        return true;
+    }
 }

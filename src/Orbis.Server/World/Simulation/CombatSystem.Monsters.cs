@@ -111,7 +111,7 @@ public sealed partial class CombatSystem
         {
             foreach (var mob in zone.Objects.Mobs)
             {
-                if (!mob.IsAlive || CombatRules.IsHarmless(mob.Template)
+                if (!mob.IsAlive || CombatRules.IsHarmless(mob.Template) || mob.IsFrozen(world.Ticks)
                     || (mobLastBlow.TryGetValue(mob, out long last) && world.Ticks - last < MobAttackTicks))
                     continue;
                 var target = MobTarget(zone, mob);

@@ -96,6 +96,7 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
         switch (request)
         {
             case AttackRequest attack: Attack(world, f, attack); return true;
+            case SkillNotFocusRequest special: SkillNotFocus(world, f, special.Status); return true;
             case SelectSkillRequest select: Select(f, select.TemplateId); return true;
             case ReviveRequest revive: Revive(world, f, revive.InPlace); return true;
             case FlagRequest flag: RaiseFlag(f, flag.Flag); return true;
@@ -129,7 +130,7 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
     private void Attack(GameWorld world, Fighter f, AttackRequest request)
     {
         var (template, skill) = f.Selected;
-        if (f.IsDead || template == null || template.Type != CharacterClasses.SkillAttack)
+        if (f.IsDead || template == null || template.Type != CharacterClasses.SkillAttack || f.FrozenUntil > world.Ticks)
             return;
         long now = clock();
         if (f.LastUse.TryGetValue(skill.SkillId, out long last) && now - last < skill.CoolDown - CooldownSlackMs)
@@ -138,7 +139,7 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
             f.Player.Send(CombatMessages.Cooldowns([(skill.SkillId, (int)(skill.CoolDown - (now - last)))]));
             return;
         }
-        if (!CombatRules.CanAfford(template.ManaUseType, skill.ManaUse, f.Mp, f.MaxMp))
+        if (!CombatRules.CanAfford(template.ManaUseType, skill.ManaUse, f.Mp, f.MaxMp) || !ChargeReleased(f, template, skill))
             return;
 
         var players = PlayerTargets(f, skill, request.CharIds);
@@ -211,13 +212,8 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
                 p.Send(WorldMessages.Dialog(NoGemsToRevive));
                 return;
             }
-            // Locked gems, which buy nothing else, go first.
-            int fromLocked = Math.Min(f.LockedGems, ReviveCost);
-            f.LockedGems -= fromLocked;
-            f.Gems -= ReviveCost - fromLocked;
-            f.ProgressUnsaved = true;
             Rise(f, f.MaxHp, f.MaxMp);
-            p.Send(CombatMessages.MeInfo(f));
+            TryPay(f, ReviveCost);
             return;
         }
         var home = world.Atlas.Get(StartingCharacter.HomeVillage(p.Character.Gender)) ?? world.Atlas.Maps.First();

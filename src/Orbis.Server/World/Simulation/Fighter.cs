@@ -29,12 +29,12 @@ public sealed class Fighter
         if (progress is { } p)
             (Power, Potential, Gems, LockedGems, Gold) = (p.Power, p.Potential, p.Gems, p.LockedGems, p.Gold);
         var classSkills = CharacterClasses.All[Math.Clamp((int)c.Gender, 0, CharacterClasses.All.Count - 1)].Skills;
-        short first = StartingCharacter.FirstSkill(c.Gender);
+        var known = StartingCharacter.StartSkills(c.Gender);
         foreach (var template in classSkills)
             foreach (var level in template.Levels)
-                if (level.SkillId == first)
+                if (known.Contains(level.SkillId))
                     Owned[template.Id] = (template, level);
-        Selected = Owned.Values.FirstOrDefault();
+        Selected = Owned.Values.FirstOrDefault(s => s.Level.SkillId == StartingCharacter.FirstSkill(c.Gender));
     }
 
     public Player Player { get; }
@@ -79,6 +79,12 @@ public sealed class Fighter
 
     /// <summary>The skill its client said it fights with; every attack uses it.</summary>
     internal (SkillTemplateDef Template, SkillDef Level) Selected { get; set; }
+
+    /// <summary>Clock milliseconds at which its running charge started; null when none runs.</summary>
+    internal long? ChargeStartedAt { get; set; }
+
+    /// <summary>The world tick up to which it stands frozen.</summary>
+    internal long FrozenUntil { get; set; }
 
     /// <summary>Clock milliseconds of each skill's last accepted use, by skill id.</summary>
     internal Dictionary<short, long> LastUse { get; } = [];

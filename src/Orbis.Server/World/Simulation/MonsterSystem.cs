@@ -38,7 +38,8 @@ public sealed class MonsterSystem : IWorldSystem
                     mob.IsDontMove = false;
                     zone.Broadcast(ObjectMessages.NpcIsMove(mob));
                 }
-                mob.Patrol();
+                if (!mob.IsFrozen(now))
+                    mob.Patrol();
             }
             if (mobs.Count > 0 && now % RestEvery == 0)
             {

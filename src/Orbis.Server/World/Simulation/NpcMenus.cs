@@ -28,6 +28,9 @@ public sealed record TaskAction : MenuAction;
 /// <summary>Picks the ripe beans of the magic tree.</summary>
 public sealed record HarvestAction : MenuAction;
 
+/// <summary>Ripens the magic tree at once, for gems, and picks it.</summary>
+public sealed record QuickGrowAction : MenuAction;
+
 /// <summary>Health and energy back to full, free of charge: a service of the villages' doctors and the inns.</summary>
 public sealed record HealAction : MenuAction;
 
@@ -47,7 +50,7 @@ public static class NpcMenus
     public const string ShopSoon = "Cửa hàng đang nhập hàng, hãy quay lại sau nhé.";
     public const string Working = "Việc này ta chưa làm được, hẹn bạn lần sau nhé.";
     public const string Goodbye = "Tạm biệt";
-    public const string Heal = "Chữa trị", Rest = "Nghỉ ngơi";
+    public const string Heal = "Chữa trị", Rest = "Nghỉ ngơi", Read = "Đọc sách";
     public const string Healed = "Xong rồi! Sức khỏe và thể lực của bạn đã hồi phục hoàn toàn.";
     public const string NothingToHeal = "Bạn đang khỏe mạnh, chưa cần chữa trị đâu.";
     public const string RiseFirst = "Bạn hãy hồi sinh trước đã, rồi ta sẽ chữa cho.";
@@ -79,7 +82,7 @@ public static class NpcMenus
     [
         new("Thu hoạch", new HarvestAction()),
         new("Nâng cấp cây", new SayAction(Working)),
-        new("Trồng nhanh", new SayAction(Working)),
+        new("Trồng nhanh", new QuickGrowAction()),
     ];
 
     /// <summary>The entry at a path: a travel row's, a question over the template's sub-entries, or by its caption.</summary>
@@ -108,6 +111,7 @@ public static class NpcMenus
             Shop => new SayAction(ShopSoon),
             Task => new TaskAction(),
             Heal or Rest => new HealAction(),
+            Read => new TopicsAction(Books),
             _ when TravelWords.Any(w => caption.StartsWith(w, StringComparison.Ordinal)) => new SayAction(Closed),
             _ => new SayAction(Working),
         });
@@ -127,6 +131,15 @@ public static class NpcMenus
         new("Bạn là ai?", new SayAction(string.Format(CultureInfo.InvariantCulture, "Ta là {0}, rất vui được gặp bạn.", name))),
         new("Có tin gì mới?", new SayAction("Quái vật ngoài bãi cỏ dạo này đông lắm, ra ngoài nhớ mang theo đậu thần.")),
         new(Goodbye, new SayAction("Hẹn gặp lại bạn!")),
+    ];
+
+    /// <summary>The library's books: what a new traveller needs to know, one page each.</summary>
+    private static readonly IReadOnlyList<MenuEntry> Books =
+    [
+        new("Sổ tay người mới", new SayAction("Nhận nhiệm vụ ở trưởng làng, làm theo chỉ dẫn ở góc dưới màn hình, xong việc thì quay lại báo.")),
+        new("Cây đậu thần", new SayAction("Cây đậu thần trong nhà bạn chín dần từng hạt, hái về thì đậu vào hành trang. Muốn cây chín ngay thì tốn 1 ngọc.")),
+        new("Chiến đấu", new SayAction("Chọn quái vật rồi đánh; mỗi chiêu tốn thể lực và cần thời gian hồi. Bị thương thì tìm bác sĩ làng chữa trị.")),
+        new(Goodbye, new SayAction("Sách còn đây, lúc nào rảnh cứ ghé đọc nhé.")),
     ];
 
     /// <summary>Lines a character says by itself now and then.</summary>

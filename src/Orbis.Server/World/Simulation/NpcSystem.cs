@@ -15,6 +15,13 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
     /// <summary>Ticks between the lines a zone's characters say by themselves.</summary>
     public const int ChatterEvery = 150;
 
+    /// <summary>Gems a quick growth of the magic tree costs.</summary>
+    public const int QuickGrowGems = 1;
+
+    public const string NotRipe = "Cây chưa có đậu chín.", BagFull = "Hành trang đã đầy.";
+    public const string AlreadyRipe = "Cây đã chín hết rồi, hãy thu hoạch đi.";
+    public const string NoGemsToGrow = "Bạn cần 1 ngọc để cây chín ngay.";
+
     private const int TicksPerSecond = 10;
     private const int FirstTopicId = 1;
 
@@ -144,7 +151,10 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
                 player.Send(ObjectMessages.OpenUiSay(npcId, objects.Task(player).Current?.Content ?? TaskSystem.Thanks));
                 break;
             case HarvestAction:
-                Harvest(world, player);
+                Harvest(world, player, quick: false);
+                break;
+            case QuickGrowAction:
+                Harvest(world, player, quick: true);
                 break;
             case HealAction:
                 player.Send(ObjectMessages.OpenUiSay(npcId, HealText(world, player)));
@@ -197,16 +207,28 @@ public sealed class NpcSystem(WorldObjects objects, TaskSystem tasks, Action<str
             Open(world, player, NpcTemplates.MagicTree);
     }
 
-    private void Harvest(GameWorld world, Player player)
+    /// <summary>
+    /// Picks the ripe beans into the bag. Quick growing first ripens the whole tree for <see cref="QuickGrowGems"/>
+    /// and picks at once, so nothing paid for waits on a tree the world does not keep.
+    /// </summary>
+    private void Harvest(GameWorld world, Player player, bool quick)
     {
         var tree = objects.Tree(player, world.Ticks);
         tree.Grow(world.Ticks);
-        int beans = tree.Beans;
-        if (beans == 0 || !GroundItemSystem.Put(objects.Bag(player), GroundLoot.Bean, beans))
+        int beans = quick ? MagicTreeState.MaxBeans : tree.Beans;
+        var bag = objects.Bag(player);
+        var filled = (Storage.ItemSlot?[])bag.Clone();
+        string? refusal = beans == 0 ? NotRipe
+            : !GroundItemSystem.Put(filled, GroundLoot.Bean, beans) ? BagFull
+            : quick && tree.Beans == MagicTreeState.MaxBeans ? AlreadyRipe
+            : quick && world.SystemOf<CombatSystem>()?.TryPayGems(player, QuickGrowGems) != true ? NoGemsToGrow
+            : null;
+        if (refusal != null)
         {
-            player.Send(ObjectMessages.OpenUiSay(NpcTemplates.MagicTree, beans == 0 ? "Cây chưa có đậu chín." : "Hành trang đã đầy."));
+            player.Send(ObjectMessages.OpenUiSay(NpcTemplates.MagicTree, refusal));
             return;
         }
+        filled.CopyTo(bag, 0);
         tree.Harvest();
         objects.SaveBag(player);
         player.Send(objects.BagMessage(player));

@@ -46,6 +46,11 @@ public sealed class ZoneMob(int index, int templateId, MobDef template, sbyte le
     /// <summary>The tick at which a resting monster walks again; 0 when it is not resting.</summary>
     public long RestUntil { get; set; }
 
+    /// <summary>The tick up to which the monster stands frozen (neither walking nor striking); 0 when never frozen.</summary>
+    public long FrozenUntil { get; set; }
+
+    public bool IsFrozen(long tick) => FrozenUntil > tick;
+
     /// <summary>One world tick of patrol: walkers turn past either end of their range.</summary>
     public void Patrol()
     {
@@ -74,5 +79,6 @@ public sealed class ZoneMob(int index, int templateId, MobDef template, sbyte le
         Dir = 1;
         Status = Template.Type == MobTemplates.STANDS ? StandWait : Walk;
         RespawnAt = 0;
+        FrozenUntil = 0;
     }
 }
