@@ -337,12 +337,15 @@ public partial class GameScr
     private static string? titleText, titleName;
     private static int titleLevel;
     private static string[]? titleLevels;
+    // The title's width: a long name with a long level name widens the panel rather than running out of it.
+    internal static int titleWidth;
 
     private static void ResetPaintStatics()
     {
         titleText = titleName = null;
         titleLevel = 0;
         titleLevels = null;
+        titleWidth = 0;
         placedLabels.Clear();
         placedNames.Clear();
         doorLabel = default;
@@ -358,6 +361,7 @@ public partial class GameScr
             titleLevels = strLevel;
             var level = levelName(me.clevel);
             titleText = me.cName.Length > 0 ? me.cName + "  " + level : level;
+            titleWidth = mFont.tahoma_7b_white.getWidth(titleText);
         }
         return titleText;
     }
