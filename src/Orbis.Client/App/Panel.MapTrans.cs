@@ -34,6 +34,8 @@ public partial class Panel
     public void setTypeMapTrans()
     {
         type = TYPE_MAPTRANS;
+        // A click nobody took stays set; the page must not read it as a click beside it.
+        GameCanvas.clearAllPointerEvent();
         selected = 0;
         cmy = 0;
         var widest = mFont.tahoma_7b_white.getWidth(mapTransTitle()) + 2 * (CLOSE_SIZE + TEXT_PAD);

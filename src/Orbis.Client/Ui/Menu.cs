@@ -67,8 +67,9 @@ public partial class Menu
             return;
         }
         UiSound.play(UiSound.MENU);
-        // A press nobody took (a jump's Up) stays set; the new menu must not move its selection by it.
+        // A press or click nobody took (a jump's Up) stays set; the new menu must not act on it.
         GameCanvas.clearKeyPressed();
+        GameCanvas.clearAllPointerEvent();
         isNotClose = new bool[items.size()];
         disableClose = false;
         ChatPopup.currChatPopup = null;
@@ -269,6 +270,18 @@ public partial class Menu
         close = true;
     }
 
+    /// <summary>
+    /// A click beside the strip closes the menu at once and stays for the screen underneath, which takes it
+    /// in the same step (its soft keys stay usable while a menu is up).
+    /// </summary>
+    private void closeBeside()
+    {
+        if (disableClose || isSummonMenuShown() || GameCanvas.isPointer(menuX, menuY, w, menuH))
+            return;
+        close = true;
+        doCloseMenu();
+    }
+
     /// <summary>Which item's cell the point is on, or -1.</summary>
     public int itemAt(int x, int y)
     {
@@ -301,6 +314,11 @@ public partial class Menu
             pointerDownLastX[2] = pointerDownLastX[1];
             pointerDownLastX[1] = pointerDownLastX[0];
             pointerDownLastX[0] = GameCanvas.px;
+            return;
+        }
+        if (!pointerIsDowning && GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick)
+        {
+            closeBeside();
             return;
         }
         if (!pointerIsDowning || !GameCanvas.isPointerJustRelease)

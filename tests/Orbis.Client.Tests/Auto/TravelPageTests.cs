@@ -154,6 +154,24 @@ public sealed class TravelPageTests : DispatchTestBase
         Assert.Empty(chosen);
     }
 
+    [Fact]
+    public void A_click_beside_the_travel_menu_closes_it_and_reaches_the_soft_key_it_was_on()
+    {
+        var ran = new List<string>();
+        GameScr.gI().right = Ui.UiFixture.Logging("Thoát", ran);
+        // A click that nobody took before the menu opened is not a click beside it.
+        Click(GameCanvas.w / 2, 20);
+        GameCanvas.isPointerJustRelease = GameCanvas.isPointerClick = true;
+        XmapController.ShowXmapMenu();
+        GameCanvas.routeUpdate();
+        Assert.True(GameCanvas.menu.showMenu);
+
+        Click(GameCanvas.w - 10, mScreen.softKeyBarY() + 8);
+        Assert.False(GameCanvas.menu.showMenu);
+        Assert.Equal(["Thoát"], ran);
+        Assert.False(GameCanvas.panel is { isShow: true });
+    }
+
     [Theory]
     [InlineData(512, 300)]
     [InlineData(720, 320)]
