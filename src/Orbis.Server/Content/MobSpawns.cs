@@ -49,7 +49,7 @@ public static class MobSpawns
         (sbyte)Math.Min(sbyte.MaxValue, 1 + LevelsPerExit * (Math.Max(1, distance) - 1) + spot % LevelsPerExit);
 
     /// <summary>A monster's health: gentle over the first fields, then ever steeper.</summary>
-    public static long HpAt(sbyte level) => 20 + 5L * level + (long)level * level * level / 50;
+    public static long HpAt(sbyte level) => 32 + 4L * level + (long)level * level * level / 50;
 
     /// <summary>The monsters of a map, one per spot of its layout clear of its exits and arrival points.</summary>
     public static IReadOnlyList<MobSpawn> Of(MapLayout map)
