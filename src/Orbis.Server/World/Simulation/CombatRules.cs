@@ -75,7 +75,7 @@ public static class CombatRules
     public static long MobDefence(sbyte level) => Math.Max(0, level / 10);
 
     /// <summary>A monster's blow before the target's defence, by its level alone: mild at first, then ever harder.</summary>
-    public static long MobDamage(sbyte level) => 2 + 2L * Math.Max(0, (int)level) + (long)level * level / 10;
+    public static long MobDamage(sbyte level) => 2 + Math.Max(0, (int)level) + (long)level * level / 10;
 
     /// <summary>Monsters below this level strike only a player that hurt them.</summary>
     public const sbyte PassiveBelow = 6;
