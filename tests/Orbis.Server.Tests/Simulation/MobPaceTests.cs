@@ -38,23 +38,4 @@ public sealed class MobPaceTests
         Assert.InRange(max, 1060, 1065);
         Assert.InRange(min, 935, 940);
     }
-
-    [Fact]
-    public void A_monster_stops_beside_a_player_as_the_clients_show_it_and_walks_on_when_it_leaves()
-    {
-        var world = new GameWorld(WorldAtlas.Default(), new FakePlaceStore());
-        ObjectSystems.Install(world);
-        var spawn = MobSpawns.Of(world.Atlas.Get(1)!.Layout).First(s => MobTemplates.All[s.TemplateId].Type != MobTemplates.STANDS);
-        var client = new FakeLink(1);
-        world.Apply(new EnterRequest(client, SmallWorld.Character(1, "P1", 1, 0, (short)spawn.X, (short)spawn.Y)));
-        var mob = world.PlayerOf(1)!.Zone.Objects.Mobs.First(m => m.XFirst == spawn.X && m.Y == spawn.Y);
-        for (int t = 0; t < 100; t++)
-            world.Tick();
-        Assert.Equal(spawn.X, mob.X);
-
-        world.Apply(new MoveRequest(client, spawn.X + 300, spawn.Y));
-        for (int t = 0; t < 20; t++)
-            world.Tick();
-        Assert.NotEqual(spawn.X, mob.X);
-    }
 }

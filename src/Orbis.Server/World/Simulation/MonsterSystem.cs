@@ -38,8 +38,7 @@ public sealed class MonsterSystem : IWorldSystem
                     mob.IsDontMove = false;
                     zone.Broadcast(ObjectMessages.NpcIsMove(mob));
                 }
-                // Clients stop a monster that a player stands beside; the world keeps it there too.
-                if (!mob.IsFrozen(now) && !zone.Players.Any(p => Math.Abs(p.X - mob.X) <= ZoneMob.FaceReach && Math.Abs(p.Y - mob.Y) <= ZoneMob.FaceReach))
+                if (!mob.IsFrozen(now))
                     mob.Patrol();
             }
             if (mobs.Count > 0 && now % RestEvery == 0)

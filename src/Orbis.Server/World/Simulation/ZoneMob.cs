@@ -14,9 +14,6 @@ public sealed class ZoneMob(int index, int templateId, MobDef template, sbyte le
     // Clients step monsters at three logic steps per world tick.
     private const int StepsPerTick = 3;
 
-    /// <summary>How near a player stands for a monster to stop and face it.</summary>
-    public const int FaceReach = 39;
-
     public int Index { get; } = index;
 
     public int TemplateId { get; } = templateId;
