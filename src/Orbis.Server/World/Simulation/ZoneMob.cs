@@ -56,35 +56,12 @@ public sealed class ZoneMob(int index, int templateId, MobDef template, sbyte le
     {
         if (Status != Walk || IsDontMove || Template.Type == MobTemplates.STANDS)
             return;
-        // Step by step as the clients do, turning between steps: a pace of its own drifts the monster away from
-        // where it is drawn, until it strikes from afar or stands out of reach of blows.
-        for (int i = 0; i < StepsPerTick; i++)
-        {
-            X += Dir * StepOf(steps++);
-            if (X > XFirst + Template.RangeMove)
-                Dir = -1;
-            else if (X < XFirst - Template.RangeMove)
-                Dir = 1;
-        }
+        X += Dir * Math.Max(1, (int)Template.Speed) * StepsPerTick;
+        if (X > XFirst + Template.RangeMove)
+            Dir = -1;
+        else if (X < XFirst - Template.RangeMove)
+            Dir = 1;
     }
-
-    // Clients step the slowest walkers every other step and the fast ones one more when their index is odd.
-    private int StepOf(long step)
-    {
-        int speed = Template.Speed;
-        if (Template.Type == MobTemplates.FliesBobbing)
-            return Index % 2 + speed;
-        bool odd = step % 2 != 0;
-        return speed switch
-        {
-            <= 0 => 0,
-            1 => odd ? 0 : 1,
-            2 => odd ? 1 : 2,
-            _ => speed + Index % 2,
-        };
-    }
-
-    private long steps;
 
     /// <summary>Out of play until <paramref name="respawnAt"/>.</summary>
     public void Kill(long respawnAt)
@@ -100,7 +77,6 @@ public sealed class ZoneMob(int index, int templateId, MobDef template, sbyte le
         Hp = MaxHp;
         X = XFirst;
         Dir = 1;
-        steps = 0;
         Status = Template.Type == MobTemplates.STANDS ? StandWait : Walk;
         RespawnAt = 0;
         FrozenUntil = 0;
