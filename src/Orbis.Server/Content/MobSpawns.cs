@@ -36,7 +36,7 @@ public static class MobSpawns
     public const int UnreachedDistance = 8;
 
     /// <summary>No monster stands within this many pixels across (and <see cref="ClearY"/> up or down) of an exit or an arrival point.</summary>
-    public const int ClearX = 160, ClearY = 120;
+    public const int ClearX = 120, ClearY = 80;
 
     private static readonly Lazy<int[]> Distances = new(ComputeDistances);
 

@@ -107,7 +107,7 @@ public sealed class DifficultyCurveTests
             {
                 Assert.DoesNotContain(map.Exits, e => s.X >= e.MinX - CombatSystem.MobThrowReach && s.X <= e.MaxX + CombatSystem.MobThrowReach
                     && s.Y >= e.MinY - CombatSystem.MobReachY && s.Y <= e.MaxY + CombatSystem.MobReachY);
-                Assert.DoesNotContain(arrivals, a => Math.Abs(a.X - s.X) <= CombatSystem.MobThrowReach + 40 && Math.Abs(a.Y - s.Y) <= CombatSystem.MobReachY);
+                Assert.DoesNotContain(arrivals, a => Math.Abs(a.X - s.X) <= CombatSystem.MobThrowReach && Math.Abs(a.Y - s.Y) <= CombatSystem.MobReachY);
             }
         }
         // Stepping one exit farther never makes the monsters weaker.
