@@ -7,11 +7,11 @@ public static class LevelTable
 
     public static readonly IReadOnlyList<long> Exps = Build();
 
-    // Each level costs about 60% more than the one before, so the last levels need trillions.
+    // Each level costs about 60% more than the one before, so a new character (1 000 power, level 2) reaches level 3 after some fifteen first-field monsters.
     private static long[] Build()
     {
         var exps = new long[LEVELS];
-        long step = 500;
+        long step = 300;
         for (int level = 1; level < LEVELS; level++)
         {
             exps[level] = exps[level - 1] + step;

@@ -1,3 +1,4 @@
+using Orbis.Server.Content.Maps;
 using Orbis.Server.Content;
 using Orbis.Server.World.Simulation;
 using static Orbis.Server.Tests.Simulation.SmallWorld;
@@ -20,10 +21,10 @@ public sealed class MonsterCombatTests
         world.AddSystem(combat);
     }
 
-    private FakeLink Enter(int id, int x, int y)
+    private FakeLink Enter(int id, int x, int y, int mapId = Field)
     {
         var client = new FakeLink(id);
-        world.Apply(new EnterRequest(client, Character(id, "P" + id, Field, 0, (short)x, (short)y)));
+        world.Apply(new EnterRequest(client, Character(id, "P" + id, mapId, 0, (short)x, (short)y)));
         return client;
     }
 
@@ -45,7 +46,7 @@ public sealed class MonsterCombatTests
     [Fact]
     public void Blows_lower_a_monsters_health_for_everyone_give_power_and_its_fall_drops_an_item_for_the_killer_alone()
     {
-        var post = world.Atlas.Get(Field)!.Layout.MobSpots[0];
+        var post = MobSpawns.Of(world.Atlas.Get(Field)!.Layout)[0];
         var alice = Enter(1, post.X, post.Y);
         var bob = Enter(2, post.X + 10, post.Y);
         var mob = Objects.Mobs[0];
@@ -97,7 +98,7 @@ public sealed class MonsterCombatTests
     [Fact]
     public void Power_gained_is_written_at_the_next_tick_and_a_character_coming_back_keeps_it()
     {
-        var spot = world.Atlas.Get(Field)!.Layout.MobSpots[0];
+        var spot = MobSpawns.Of(world.Atlas.Get(Field)!.Layout)[0];
         var alice = Enter(1, spot.X, spot.Y);
         var mob = Objects.Mobs[0];
         world.Apply(new AttackRequest(alice, [mob.Index], [], 1));
@@ -121,7 +122,7 @@ public sealed class MonsterCombatTests
     [Fact]
     public void A_blow_at_a_monster_that_is_gone_dead_or_out_of_reach_changes_nothing()
     {
-        var spot = world.Atlas.Get(Field)!.Layout.MobSpots[0];
+        var spot = MobSpawns.Of(world.Atlas.Get(Field)!.Layout)[0];
         var alice = Enter(1, spot.X, spot.Y);
         var mobs = Objects.Mobs;
         var far = mobs.First(m => Math.Abs(m.X - spot.X) > 200);
@@ -139,8 +140,9 @@ public sealed class MonsterCombatTests
     [Fact]
     public void Monsters_strike_a_player_in_reach_at_their_own_pace_until_it_falls()
     {
-        var world1 = world.Atlas.Get(Field)!.Layout;
-        var alice = Enter(1, 0, 0);
+        // Three exits out, where monsters outmatch a new character and strike first.
+        var world1 = MapLayouts.All.First(m => MobSpawns.DistanceOf(m.Id) == 3 && MobSpawns.Of(m).Count > 0);
+        var alice = Enter(1, 0, 0, world1.Id);
         var biter = Objects.Mobs.First(m => !CombatRules.IsHarmless(m.Template));
         world.Apply(new MoveRequest(alice, biter.X, biter.Y));
         alice.Clear();

@@ -36,6 +36,8 @@ public sealed class SkillNotFocusTests
     {
         var (alice, mob) = AtAMonster(m => !CombatRules.IsHarmless(m.Template));
         var bob = Enter(2, mob.X + 10, mob.Y, gender: 0);
+        // Hurt first, so that even a monster of the first fields means to strike back.
+        world.Apply(new AttackRequest(alice, [mob.Index], [], 1));
         world.Apply(new SelectSkillRequest(alice, CharacterClasses.TemplateFreeze));
         alice.Clear();
         bob.Clear();

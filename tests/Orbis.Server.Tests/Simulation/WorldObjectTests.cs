@@ -46,7 +46,7 @@ public sealed class WorldObjectTests
     [Fact]
     public void A_field_is_sent_with_its_monsters_and_items_and_its_monsters_patrol_inside_their_range()
     {
-        var spot = world.Atlas.Get(Field)!.Layout.MobSpots[0];
+        var spot = MobSpawns.Of(world.Atlas.Get(Field)!.Layout)[0];
         var client = Enter(1, Field, spot.X, spot.Y);
 
         var map = MapPayloads.MapInfo(client.Of(Cmd.MAP_INFO)[0]);
@@ -72,7 +72,7 @@ public sealed class WorldObjectTests
     [Fact]
     public void A_resting_monster_is_told_to_stop_and_walk_again_and_a_dead_one_comes_back_after_its_delay()
     {
-        var spot = world.Atlas.Get(Field)!.Layout.MobSpots[0];
+        var spot = MobSpawns.Of(world.Atlas.Get(Field)!.Layout)[0];
         var client = Enter(1, Field, spot.X, spot.Y);
         while (world.Ticks < MonsterSystem.RestEvery + MonsterSystem.RestTicks)
             world.Tick();

@@ -71,11 +71,14 @@ public static class CombatRules
     /// <summary>Practice blows show but take no health.</summary>
     public static bool IsPractice(sbyte modeA, sbyte modeB) => modeA == PkPractice && modeB == PkPractice;
 
-    /// <summary>Monsters stand a little harder against blows as their level rises.</summary>
-    public static long MobDefence(sbyte level) => Math.Max(0, (int)level);
+    /// <summary>Monsters stand a little harder against blows as their level rises; the first fields not at all.</summary>
+    public static long MobDefence(sbyte level) => Math.Max(0, level / 10);
 
-    /// <summary>A monster's blow before the target's defence: its toughness and its level tell how hard it hits.</summary>
-    public static long MobDamage(MobDef template, sbyte level) => Math.Max(2, template.Hp / 30 + 2L * level);
+    /// <summary>A monster's blow before the target's defence, by its level alone: mild at first, then ever harder.</summary>
+    public static long MobDamage(sbyte level) => 2 + Math.Max(0, (int)level) + (long)level * level / 10;
+
+    /// <summary>Monsters below this level strike only a player that hurt them.</summary>
+    public const sbyte PassiveBelow = 6;
 
     /// <summary>What stands still and throws nothing (the training posts) never strikes.</summary>
     public static bool IsHarmless(MobDef template) => template.Type == MobTemplates.STANDS && template.DartType == 0;

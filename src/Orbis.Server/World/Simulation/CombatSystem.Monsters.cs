@@ -130,13 +130,15 @@ public sealed partial class CombatSystem
             && fighters.TryGetValue(p, out var f) && !f.IsDead;
         if (mobAnger.TryGetValue(mob, out var angry) && angry.Zone == zone && InReach(angry))
             return fighters[angry];
+        if (mob.Level < CombatRules.PassiveBelow)
+            return null;
         var near = zone.Players.Where(InReach).MinBy(p => Math.Abs(p.X - mob.X));
         return near == null ? null : fighters[near];
     }
 
     private void Strike(ZoneMob mob, Fighter target)
     {
-        long damage = Math.Max(1, CombatRules.MobDamage(mob.Template, mob.Level) - target.Defence + random.Next(0, 3));
+        long damage = Math.Max(1, CombatRules.MobDamage(mob.Level) - target.Defence + random.Next(0, 3));
         target.Hp = Math.Max(0, target.Hp - damage);
         var p = target.Player;
         p.Send(CombatMessages.NpcAttackMe(mob.Index, damage));

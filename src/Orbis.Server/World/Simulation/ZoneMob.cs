@@ -6,7 +6,7 @@ namespace Orbis.Server.World.Simulation;
 /// A monster of a zone, by its index in the zone's list (the index clients name it by). The world keeps its
 /// patrol too, so that what it checks against (reach, drops) stands where the clients draw it.
 /// </summary>
-public sealed class ZoneMob(int index, int templateId, MobDef template, sbyte level, int x, int y)
+public sealed class ZoneMob(int index, int templateId, MobDef template, sbyte level, int x, int y, long hp)
 {
     // The client's states the world uses.
     public const sbyte InHell = 0, StandWait = 2, Walk = 5;
@@ -32,9 +32,9 @@ public sealed class ZoneMob(int index, int templateId, MobDef template, sbyte le
 
     public sbyte Status { get; private set; } = template.Type == MobTemplates.STANDS ? StandWait : Walk;
 
-    public long Hp { get; set; } = template.Hp;
+    public long Hp { get; set; } = hp;
 
-    public long MaxHp { get; } = template.Hp;
+    public long MaxHp { get; } = hp;
 
     public bool IsDontMove { get; set; }
 

@@ -44,7 +44,7 @@ public sealed class ZoneObjects
         {
             if (spawn.TemplateId < 0 || spawn.TemplateId >= MobTemplates.All.Count)
                 continue;
-            objects.mobs.Add(new ZoneMob(objects.mobs.Count, spawn.TemplateId, MobTemplates.All[spawn.TemplateId], spawn.Level, spawn.X, spawn.Y));
+            objects.mobs.Add(new ZoneMob(objects.mobs.Count, spawn.TemplateId, MobTemplates.All[spawn.TemplateId], spawn.Level, spawn.X, spawn.Y, spawn.Hp));
         }
         foreach (var spawn in GroundLoot.Of(map.Layout))
             objects.AddItem(spawn.TemplateId, spawn.Quantity, spawn.X, spawn.Y, home: spawn);
