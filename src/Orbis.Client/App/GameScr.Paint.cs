@@ -212,6 +212,7 @@ public partial class GameScr
         paintEasedBar(g, y, me.cHP, hpBarShown, me.cHPFull, HP_COLOR);
         paintEasedBar(g, y + BAR_H + 2, me.cMP, mpBarShown, me.cMPFull, MP_COLOR);
         paintBar(g, y + 2 * (BAR_H + 2), me.cLevelPercent, 10000, EXP_COLOR);
+        paintBeans(g);
 
         if (mapNameTick > 0)
             paintMapName(g);
