@@ -62,7 +62,7 @@ public partial class GameScr
     internal static void paintBeans(mGraphics g)
     {
         var me = Char.myCharz();
-        int cx = BAR_X + BAR_W + BEAN_COL_W / 2, top = beanColumnTop();
+        int cx = BAR_X + BAR_LEN + BEAN_COL_W / 2, top = beanColumnTop();
         int slot = beanSlot(me);
         int icon = slot >= 0 ? me.arrItemBag[slot]!.template?.iconID ?? -1 : -1;
         // The bag's own bean icon while it fits the column; a small drawn bean while it loads or none is left.

@@ -13,14 +13,17 @@ public sealed class BeanCountPaintTests : WorldPaintTestBase
         GameScr.hpPotion = beans;
         Assert.Equal(shown, GameScr.beanCountText(beans));
 
+        // Where a full bar ends: the column must start right of it.
+        GameScr.paintBar(new mGraphics(), GameScr.beanColumnTop(), 100, 100, 0xE03A3A);
+        var barsRight = Device.Draws.Max(d => d.Destination.X + d.Destination.Width);
+        Device.ClearCalls();
+
         GameScr.paintBeans(new mGraphics());
 
         var draws = Device.Draws.ToList();
         Assert.NotEmpty(draws);
         // Glyphs of the count besides the drawn bean.
         Assert.Contains(draws, d => d.Texture is not { Width: 1, Height: 1 });
-        // The bars end two units short of BAR_X + BAR_W; the column starts there and ends at the panel's edge.
-        var barsRight = GameScr.statsPanelRight() - 2 - GameScr.BEAN_COL_W;
         foreach (var d in draws)
         {
             var r = d.Destination;
