@@ -38,5 +38,5 @@ public partial class GameScr
         g.fillRect(BAR_X + 2 + from, y, to - from, BAR_H);
     }
 
-    private static int barFill(long value, long max) => (int)Math.Clamp(value * (BAR_W - 4) / max, 0, BAR_W - 4);
+    private static int barFill(long value, long max) => (int)Math.Clamp(value * (BAR_LEN - 4) / max, 0, BAR_LEN - 4);
 }

@@ -1,6 +1,6 @@
 namespace Orbis.Client;
 
-// Keys to the local character's moves. Desktop key indices: up 21, down 22, left 23, right 24, fire 25.
+// Keys to the local character's moves (Down also eats a bean). Desktop key indices: up 21, down 22, left 23, right 24, fire 25.
 public partial class GameScr
 {
     public const int KEY_UP = 21, KEY_DOWN = 22, KEY_LEFT = 23, KEY_RIGHT = 24, KEY_FIRE = 25;
@@ -135,6 +135,12 @@ public partial class GameScr
                     me.setCharFall();
                 }
                 break;
+        }
+        // Down not taken by a fall from flight or a drop through a bridge eats a bean.
+        if (GameCanvas.keyPressed[KEY_DOWN])
+        {
+            GameCanvas.keyPressed[KEY_DOWN] = false;
+            doUseHP();
         }
         me.isFlyUp = up && me.statusMe == Char.A_FLY;
     }

@@ -4,6 +4,8 @@ namespace Orbis.Client;
 public partial class GameScr
 {
     private const int BAR_X = 4, BAR_Y = 4, BAR_W = 150, BAR_H = 6;
+    // The bars leave the panel's right part to the bean count, so the panel is no wider for it.
+    private const int BAR_LEN = BAR_W - BEAN_COL_W;
     private const int HP_COLOR = 0xE03A3A, MP_COLOR = 0x3A7BE0, EXP_COLOR = 0xF0C040, BAR_BACK = 0x202020;
     private const int LABEL_COLOR = 0xFFF1A8;
 
@@ -315,6 +317,7 @@ public partial class GameScr
         paintEasedBar(g, y, me.cHP, hpBarShown, me.cHPFull, HP_COLOR);
         paintEasedBar(g, y + BAR_H + 2, me.cMP, mpBarShown, me.cMPFull, MP_COLOR);
         paintBar(g, y + 2 * (BAR_H + 2), me.cLevelPercent, 10000, EXP_COLOR);
+        paintBeans(g);
 
         if (mapNameTick > 0)
             paintMapName(g);
@@ -387,7 +390,7 @@ public partial class GameScr
     internal static void paintBar(mGraphics g, int y, long value, long max, int color)
     {
         g.setColor(BAR_BACK);
-        g.fillRect(BAR_X + 2, y, BAR_W - 4, BAR_H);
+        g.fillRect(BAR_X + 2, y, BAR_LEN - 4, BAR_H);
         var filled = max > 0 ? barFill(value, max) : 0;
         if (filled <= 0)
             return;

@@ -221,6 +221,7 @@ public partial class Controller
         {
             me.arrItemBag = Item.readSlots(r);
             GameScr.hpPotion = countBeans(me.arrItemBag);
+            GameScr.beanAnswered();
             foreach (var item in me.arrItemBag)
                 if (item != null)
                     item.compare = compareWithWorn(item, me.arrItemBody);
@@ -259,7 +260,10 @@ public partial class Controller
             return;
         }
         if (countsBeans && item.isType(Item.TYPE_DAUTHAN))
+        {
             GameScr.hpPotion = Math.Max(0, GameScr.hpPotion + quantity - item.quantity);
+            GameScr.beanAnswered();
+        }
         if (quantity == 0)
             slots[index] = null;
         else

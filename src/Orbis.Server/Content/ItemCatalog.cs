@@ -43,6 +43,12 @@ public static class ItemCatalog
     /// <summary>Healing beans, weakest first.</summary>
     public static readonly short[] Beans = [13, 60, 61, 62, 63, 64, 65, 352, 523, 595];
 
+    /// <summary>A bean's level, 1 for the weakest; 0 for any other item.</summary>
+    public static int BeanLevel(int templateId) => Array.IndexOf(Beans, (short)templateId) + 1;
+
+    /// <summary>Health and energy one bean gives back: each level doubles the one before.</summary>
+    public static long BeanHeal(int level) => level <= 0 ? 0 : 100L << Math.Min(level - 1, 30);
+
     public const int COUNT = 1401;
 
     private static readonly string[] Classes = ["Hỏa Quyền", "Thủy Linh", "Phong Kiếm"];

@@ -5,7 +5,7 @@ namespace Orbis.Server.World;
 
 /// <summary>
 /// Using a teleport capsule and picking a row of the transport list: read and checked for form here; the
-/// world loop sends the list and makes the jump. Other items used are left to whoever handles them.
+/// world loop sends the list and makes the jump. Other bag slots used go to the beans.
 /// </summary>
 public sealed class TransportRequests(WorldContext context, WorldLoop loop) : IRequestModule
 {
@@ -45,7 +45,13 @@ public sealed class TransportRequests(WorldContext context, WorldLoop loop) : IR
         if (slot != ByTemplate)
             template = slot >= 0 && slot < character.Bag.Count ? character.Bag[slot]?.TemplateId ?? -1 : -1;
         if (!Transport.IsCapsule(template))
-            return false;
+        {
+            // Any other slot may hold a bean by now (picked since the character was chosen): the world looks.
+            if (slot < 0)
+                return false;
+            loop.Post(new BeanUseRequest(new ConnectionLink(connection), slot));
+            return true;
+        }
         loop.Post(new CapsuleUseRequest(new ConnectionLink(connection), slot, template));
         return true;
     }

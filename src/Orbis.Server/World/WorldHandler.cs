@@ -37,6 +37,7 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         var objects = ObjectSystems.Install(world, options.Log, new AccountObjectStore(Context.Accounts));
         combat.OnKill = player => objects.Tasks.Killed(player);
         world.AddSystem(new TransportSystem(p => objects.Task(p).Task.Id, objects.Bag, options.Log));
+        world.AddSystem(new BeanSystem(objects, options.Log));
         loop = new WorldLoop(world, options.Log);
         Context.LeftPlay = session => loop.Post(new LeaveRequest(new ConnectionLink(session.Connection)));
         // Extra modules (images) go first: they handle commands of their own and only look at the login

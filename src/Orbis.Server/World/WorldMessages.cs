@@ -172,6 +172,17 @@ public static class WorldMessages
 
     public static Message Box(CharacterRecord c) => ItemList(Cmd.BOX, c.Box);
 
+    /// <summary>One bag slot's new quantity; 0 empties it.</summary>
+    public static Message BagSlotQuantity(int slot, int quantity)
+    {
+        var msg = new Message(Cmd.BAG);
+        var w = msg.writer();
+        w.writeByte(2);
+        w.writeByte(slot);
+        w.writeInt(quantity);
+        return msg;
+    }
+
     private static Message ItemList(sbyte command, IReadOnlyList<ItemSlot?> slots)
     {
         var msg = new Message(command);

@@ -7,6 +7,8 @@ public enum HealOutcome
     AlreadyFull,
     /// <summary>A fallen character must rise first; healing does not revive.</summary>
     Dead,
+    /// <summary>Another bean was eaten too short a while ago.</summary>
+    TooSoon,
 }
 
 public sealed partial class CombatSystem
@@ -23,6 +25,28 @@ public sealed partial class CombatSystem
         if (f.Hp >= f.MaxHp && f.Mp >= f.MaxMp)
             return HealOutcome.AlreadyFull;
         Restore(f, f.MaxHp, f.MaxMp);
+        return HealOutcome.Healed;
+    }
+
+    /// <summary>Time that must pass between two beans.</summary>
+    public const int BeanCooldownMs = 1000;
+
+    /// <summary>
+    /// A bean eaten: <paramref name="amount"/> of health and of energy back, up to full. Refused without effect
+    /// while fallen, when nothing is missing, or before the last bean's cooldown has run.
+    /// </summary>
+    public HealOutcome EatBean(Player player, long amount)
+    {
+        var f = FighterOf(player);
+        if (f.IsDead)
+            return HealOutcome.Dead;
+        long now = clock();
+        if (f.LastBeanAt is { } last && now - last < BeanCooldownMs)
+            return HealOutcome.TooSoon;
+        if (f.Hp >= f.MaxHp && f.Mp >= f.MaxMp)
+            return HealOutcome.AlreadyFull;
+        f.LastBeanAt = now;
+        Restore(f, Math.Min(f.MaxHp, f.Hp + amount), Math.Min(f.MaxMp, f.Mp + amount));
         return HealOutcome.Healed;
     }
 

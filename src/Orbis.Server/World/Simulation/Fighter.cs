@@ -86,6 +86,9 @@ public sealed class Fighter
     /// <summary>The world tick up to which it stands frozen.</summary>
     internal long FrozenUntil { get; set; }
 
+    /// <summary>Clock milliseconds of the last bean eaten; null before the first.</summary>
+    internal long? LastBeanAt { get; set; }
+
     /// <summary>Clock milliseconds of each skill's last accepted use, by skill id.</summary>
     internal Dictionary<short, long> LastUse { get; } = [];
 }

@@ -9,7 +9,7 @@ internal enum RequestKind
     Chat,
     /// <summary>Characters' menus and their answers, the magic tree, and raising a fighting flag.</summary>
     Menu,
-    /// <summary>Picking up and dropping items.</summary>
+    /// <summary>Picking up, dropping and eating items.</summary>
     Item,
     /// <summary>Changing map or zone, by exit, menu, transport or capsule: each one saves and tells two zones.</summary>
     Travel,
@@ -47,7 +47,7 @@ internal sealed class RequestAllowance
         MoveRequest => RequestKind.Move,
         ChatRequest => RequestKind.Chat,
         NpcMenuRequest or NpcChoiceRequest or MenuIdRequest or MagicTreeRequest or FlagRequest => RequestKind.Menu,
-        PickRequest or ThrowRequest => RequestKind.Item,
+        PickRequest or ThrowRequest or BeanUseRequest => RequestKind.Item,
         ChangeMapRequest or ChangeZoneRequest or MapSelectRequest or CapsuleUseRequest => RequestKind.Travel,
         _ => RequestKind.None,
     };

@@ -1,0 +1,76 @@
+using Orbis.Server;
+using Orbis.TestSupport;
+using Char = Orbis.Client.Char;
+
+namespace Orbis.EndToEnd.Tests;
+
+/// <summary>The client's own keys against a real local world: a hurt fighter eats one of its starting beans with Down.</summary>
+public sealed class BeanFlowTests : IDisposable
+{
+    private readonly TempDirectory worldData = new();
+    private readonly TempDirectory clientData = new();
+    private readonly TempDirectory clientKeys = new();
+    private readonly WorldServer server;
+    private readonly HeadlessClient client;
+
+    public BeanFlowTests()
+    {
+        server = WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = worldData.Path });
+        client = new HeadlessClient("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        server.Dispose();
+        worldData.Dispose();
+        clientData.Dispose();
+        clientKeys.Dispose();
+    }
+
+    [Fact]
+    public void A_hurt_fighter_presses_down_and_gets_health_back_for_one_bean()
+    {
+        LoginFlowSteps.ToServerList(client);
+        LoginFlowSteps.ToLoginScreen(client);
+        LoginFlowSteps.TypeAccount(client, "eater", "Bean-Pass-77");
+        LoginFlowSteps.Register(client);
+        client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
+        client.Type("Anhdau01");
+        client.Press(MyKeyMap.KEY_ENTER);
+        client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap, "the home village");
+        var me = Char.myCharz();
+        int beans = GameScr.hpPotion;
+        Assert.True(beans > 0, "a new character starts with beans");
+
+        // An enemy under another flag hurts us, not to death.
+        using var enemy = new Orbis.TestSupport.World.WirePlayer(server.Port);
+        enemy.EnterNew("hitter", "Dauthu01");
+        client.RunUntil(() => GameScr.findOtherChar(enemy.CharacterId) != null, "the enemy in sight");
+        var flag = new Message(Cmd.CHANGE_FLAG);
+        flag.writer().writeByte(1);
+        flag.writer().writeByte(1);
+        enemy.Send(flag);
+        Service.gI().getFlag(1, 2);
+        client.RunUntil(() => me.cFlag == 2, "our flag");
+        client.RunUntil(() =>
+        {
+            if (me.cHP <= me.cHPFull - 40)
+                return true;
+            enemy.Move(me.cx, me.cy);
+            var blow = new Message(Cmd.PLAYER_ATTACK_PLAYER);
+            blow.writer().writeInt(me.charID);
+            blow.writer().writeByte(1);
+            enemy.Send(blow);
+            return false;
+        }, "a wound", TimeSpan.FromSeconds(30));
+        Assert.False(me.meDead);
+        long hurt = me.cHP;
+
+        client.Press(MyKeyMap.KEY_DOWN);
+
+        client.RunUntil(() => GameScr.hpPotion == beans - 1, "one bean fewer");
+        client.RunUntil(() => me.cHP >= Math.Min(me.cHPFull, hurt + 100), "the health back");
+        Assert.Equal(beans - 1, me.arrItemBag.Where(i => i != null && i.isType(Item.TYPE_DAUTHAN)).Sum(i => i!.quantity));
+    }
+}
