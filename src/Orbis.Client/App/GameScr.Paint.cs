@@ -335,13 +335,13 @@ public partial class GameScr
     }
 
     private static string? titleText, titleName;
-    private static int titleLevel;
+    private static int titleLevel, titleWidth;
     private static string[]? titleLevels;
 
     private static void ResetPaintStatics()
     {
         titleText = titleName = null;
-        titleLevel = 0;
+        titleLevel = titleWidth = 0;
         titleLevels = null;
         placedLabels.Clear();
         placedNames.Clear();
@@ -358,8 +358,16 @@ public partial class GameScr
             titleLevels = strLevel;
             var level = levelName(me.clevel);
             titleText = me.cName.Length > 0 ? me.cName + "  " + level : level;
+            titleWidth = mFont.tahoma_7b_white.getWidth(titleText);
         }
         return titleText;
+    }
+
+    /// <summary>The stats box is as wide as the bars, or wider when the name and level need it.</summary>
+    internal static int statsPanelWidth()
+    {
+        titleOf(Char.myCharz());
+        return Math.Max(BAR_W, titleWidth + 8);
     }
 
     /// <summary>
