@@ -51,7 +51,7 @@ public sealed class LoginFlowTests : LocalWorldClientTestBase
             // Into the map, then out by the game screen's leave key.
             client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap, "the map of " + name);
             Soft(MyKeyMap.KEY_F2);
-            Soft(MyKeyMap.KEY_F1); // "Có"
+            Soft(MyKeyMap.KEY_ENTER); // "Có"
             Assert.IsType<LoginScr>(GameCanvas.currentScreen);
         }
 

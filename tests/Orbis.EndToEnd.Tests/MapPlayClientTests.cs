@@ -114,7 +114,7 @@ public sealed class MapPlayClientTests : IDisposable
         var stood = (TileMap.mapID, TileMap.zoneID, me.cx, me.cy);
         Assert.Equal(bobThere.MapId, stood.mapID);
         client.Press(MyKeyMap.KEY_F2);
-        client.Press(MyKeyMap.KEY_F1); // "Có"
+        client.Press(MyKeyMap.KEY_ENTER); // "Có"
         Assert.IsType<LoginScr>(GameCanvas.currentScreen);
 
         // Back in. The leave key tells the server nothing; the login on the same connection takes the

@@ -138,12 +138,12 @@ qa_new_player() {
   sleep 2
 }
 
-# Leaves the game by its "Thoát" soft key and answers "Có" (the left soft key, F1) to the question, up to the
+# Leaves the game by its "Thoát" soft key and answers "Có" (Return) to the question, up to the
 # login screen.
 qa_leave() {
   qa_mark; qa_click $QA_RIGHT_KEY; sleep 1
   qa_wait "screen LoginScr" 1 2>/dev/null && return 0
-  qa_key F1; qa_wait "screen LoginScr" 5
+  qa_key Return; qa_wait "screen LoginScr" 5
 }
 
 # From the login screen with a remembered account back into the game: log in, then "Vào game" on the choice.

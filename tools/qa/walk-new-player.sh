@@ -42,7 +42,7 @@ create() { # class name shot [entered]: a refused name leaves a message to close
   if [ "${4:-}" = entered ]; then sleep 2; qa_shot "$3-in-game"; else qa_key Return; sleep 0.5; fi
 }
 # From the game: the leave key, then the remembered login leads to the choice screen.
-to_choice() { qa_click $RIGHT_KEY; sleep 1; qa_key F1; sleep 2; qa_key Return; sleep 3; }
+to_choice() { qa_click $RIGHT_KEY; sleep 1; qa_key Return; sleep 2; qa_key Return; sleep 3; }
 say "a name of 4 letters is refused"
 create 0 abcd 06-name4
 say "one character per class; the field takes 15 letters, so a 16th typed is dropped and the name goes in"

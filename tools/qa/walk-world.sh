@@ -67,7 +67,7 @@ qa_key Return; sleep 0.8; qa_shot 23-picked
 qa_key Escape; sleep 0.2
 
 say "leave the game and come back"
-qa_click $RIGHT_KEY; sleep 1; qa_shot 24-leave-asked; qa_key F1; sleep 2; qa_shot 24-after-leave
+qa_click $RIGHT_KEY; sleep 1; qa_shot 24-leave-asked; qa_key Return; sleep 2; qa_shot 24-after-leave
 qa_key Return; sleep 3; qa_shot 25-choice
 qa_key Return; sleep 4; qa_shot 26-back-in-game
 qa_stop

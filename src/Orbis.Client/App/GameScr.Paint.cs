@@ -338,17 +338,14 @@ public partial class GameScr
     }
 
     private static string? titleText, titleName;
-    private static int titleLevel;
+    private static int titleLevel, titleWidth;
     private static string[]? titleLevels;
-    // The title's width: a long name with a long level name widens the panel rather than running out of it.
-    internal static int titleWidth;
 
     private static void ResetPaintStatics()
     {
         titleText = titleName = null;
-        titleLevel = 0;
+        titleLevel = titleWidth = 0;
         titleLevels = null;
-        titleWidth = 0;
         placedLabels.Clear();
         placedNames.Clear();
         doorLabel = default;
@@ -367,6 +364,13 @@ public partial class GameScr
             titleWidth = mFont.tahoma_7b_white.getWidth(titleText);
         }
         return titleText;
+    }
+
+    /// <summary>The stats box is as wide as the bars, or wider when the name and level need it.</summary>
+    internal static int statsPanelWidth()
+    {
+        titleOf(Char.myCharz());
+        return Math.Max(BAR_W, titleWidth + 8);
     }
 
     /// <summary>

@@ -120,7 +120,10 @@ public partial class GameScr
     {
         if (skill == null)
             return;
-        Char.myCharz().myskill = skill;
+        var me = Char.myCharz();
+        if (me.myskill != null && me.myskill != skill)
+            me.myskillBefore = me.myskill;
+        me.myskill = skill;
         if (send)
             Service.gI().selectSkill(skill.template.id);
     }
@@ -134,6 +137,14 @@ public partial class GameScr
         if (keySkill[slot] is { } skill)
             doSelectSkill(skill, send: true);
         return true;
+    }
+
+    /// <summary>Back to the skill chosen before a freeze or a charge, once the server says it is over.</summary>
+    internal static void restorePreviousSkill()
+    {
+        var me = Char.myCharz();
+        if (me.myskillBefore is { } before && before != me.myskill)
+            doSelectSkill(before, send: true);
     }
 
     private static int usedSlots() => Array.FindLastIndex(keySkill, s => s != null) + 1;

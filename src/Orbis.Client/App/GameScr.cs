@@ -87,10 +87,13 @@ public partial class GameScr : mScreen
 
     public override void perform(int idAction, object? p)
     {
-        // The soft key also closes panels, so a second press must not end the game unasked.
+        // The soft key also closes panels, so a second press must not end the game unasked; Return answers yes, the soft key that asked answers no.
         if (idAction == ActionLeave)
-            GameCanvas.startYesNoDlg(mResources.LEAVE_GAME_ASK, new Command(mResources.YES, this, ActionLeaveConfirmed, null),
+        {
+            GameCanvas.msgdlg!.setInfo(mResources.LEAVE_GAME_ASK, null, new Command(mResources.YES, this, ActionLeaveConfirmed, null),
                 new Command(mResources.NO, this, ActionStay, null));
+            GameCanvas.msgdlg.show();
+        }
         else if (idAction == ActionLeaveConfirmed)
         {
             GameCanvas.endDlg();

@@ -49,6 +49,8 @@ public partial class Controller
                 break;
             case Char.SKILL_CHARGE_END:
                 c.isCharge = false;
+                if (c.me)
+                    GameScr.restorePreviousSkill();
                 break;
             case Char.SKILL_CHARGE_STOP:
                 c.stopUseChargeSkill();
@@ -87,7 +89,9 @@ public partial class Controller
             chars.Add((r.readInt(), r.readByte()));
         if (casterOf(id, Char.SKILL_FREEZE) is not { } c)
             return;
-        if (!c.me)
+        if (c.me)
+            GameScr.restorePreviousSkill();
+        else
         {
             bool onGround = c.isOnGround();
             if (!onGround)

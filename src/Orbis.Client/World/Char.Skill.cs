@@ -13,6 +13,8 @@ public partial class Char
     public const int FIRST_DART_ARROW_ID = 100;
 
     public Skill? myskill;
+    /// <summary>The skill chosen before the current one: a freeze or a charge hands the fire key back to it when it ends.</summary>
+    public Skill? myskillBefore;
     public bool hasSendAttack;
     /// <summary>The projectile of the current (or last) skill use, while it flies.</summary>
     public PlayerDart? dart;

@@ -88,7 +88,7 @@ public partial class GameScr
     }
 
     /// <summary>The stats panel's right and bottom edges, which boxes drawn over the game keep clear of.</summary>
-    internal static int statsPanelRight() => Math.Max(BAR_X + BAR_W + 2, BAR_X + titleWidth + 6);
+    internal static int statsPanelRight() => BAR_X + statsPanelWidth() + 2;
 
     internal static int statsPanelBottom() => BAR_Y + 2 * mFont.tahoma_7b_white.getHeight() + 3 * BAR_H + 12;
 

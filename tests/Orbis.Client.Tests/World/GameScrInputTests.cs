@@ -159,7 +159,7 @@ public sealed class GameScrInputTests : DispatchTestBase
 
         GameCanvas.keyPressed[13] = true;
         GameScr.gI().updateKey();
-        Assert.IsType<MsgDlg>(GameCanvas.currentDialog).left!.performAction();
+        Assert.IsType<MsgDlg>(GameCanvas.currentDialog).center!.performAction();
         Assert.Null(GameCanvas.currentDialog);
         Assert.IsType<LoginScr>(GameCanvas.currentScreen);
     }

@@ -82,4 +82,18 @@ public sealed class NamePlacementTests : WorldPaintTestBase
         var label = Device.PlainFillsOf(0x000000).Single().Destination;
         Assert.False(Touch(label, Box(npc.nameBox())), $"{label} over {Box(npc.nameBox())}");
     }
+
+    [Fact]
+    public void The_stats_box_widens_to_hold_a_long_name_and_its_level_and_keeps_the_bars_width_otherwise()
+    {
+        me.clevel = 2;
+        GameScr.strLevel = ["Quyền Đồng Sơ Kỳ", "Quyền Đồng Hậu Kỳ Viên Mãn"];
+        me.cName = "Phongvanthien15";
+        int titleRight = 4 + 2 + mFont.tahoma_7b_white.getWidth(me.cName + "  " + GameScr.levelName(2));
+        Assert.True(GameScr.statsPanelRight() >= titleRight + 2, $"title to {titleRight}, box to {GameScr.statsPanelRight()}");
+
+        me.cName = "an";
+        GameScr.strLevel = [];
+        Assert.Equal(4 + 150 + 2, GameScr.statsPanelRight());
+    }
 }

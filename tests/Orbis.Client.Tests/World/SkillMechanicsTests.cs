@@ -303,6 +303,32 @@ public sealed class SkillMechanicsTests : WorldTestBase
         Assert.False(mob.isFreez);
     }
 
+    [Theory]
+    [InlineData(Char.SKILL_FREEZE)]
+    [InlineData(Char.SKILL_CHARGE_END)]
+    public void The_end_of_the_local_freeze_or_charge_hands_fire_back_to_the_skill_chosen_before(sbyte status)
+    {
+        var strike = Learn(0);
+        var special = Learn(6, skillId: 7);
+        me.myskill = strike;
+        GameScr.doSelectSkill(special, send: true);
+        sent.Clear();
+
+        Dispatch(status == Char.SKILL_FREEZE
+            ? Freeze(1, 50, [], [])
+            : Received(Cmd.SKILL_NOT_FOCUS, w => { w.writeByte(status); w.writeInt(1); w.writeShort(50); }));
+
+        Assert.Same(strike, me.myskill);
+        var select = Assert.Single(sent.Sent, m => m.command == Cmd.SKILL_SELECT);
+        Assert.Equal(0, select.writer().getData()![0]);
+
+        // Another player's freeze leaves the local choice alone.
+        GameScr.doSelectSkill(special, send: false);
+        GameScr.vCharInMap.addElement(new Char { charID = 2, cx = 100, cy = GROUND_Y, statusMe = Char.A_STAND });
+        Dispatch(Freeze(2, 50, [], []));
+        Assert.Same(special, me.myskill);
+    }
+
     public static TheoryData<string, Message> HostileSkillMessages => new()
     {
         { "an unknown caster", Freeze(77, 44, [(0, 3)], [(1, 3)]) },
