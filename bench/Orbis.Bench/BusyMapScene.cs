@@ -157,6 +157,8 @@ internal sealed class BusyMapScene : IDisposable
         }
         BeforeFrame?.Invoke();
         client.Frame();
+        // No server takes the reports here; a connected link's sender thread would empty the queue.
+        Session_ME.gI().clearSendingMessage();
     }
 
     public void Dispose() => client.Dispose();

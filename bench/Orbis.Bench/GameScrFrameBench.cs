@@ -8,7 +8,7 @@ namespace Orbis.Bench;
 /// repaint through the host callbacks into the recording devices (no history). 50 other players walk to and
 /// fro over a full screen of tiles with water surfaces, a waterfall and bridge planks; the local character
 /// runs back and forth. Standing, the memory column should read 0 B: a frame allocates nothing. Walking adds
-/// only the queued move points and the position reports sent to the server.
+/// only the queued move points of the other players and the small position reports sent to the server.
 /// `dotnet run -c Release --project bench/Orbis.Bench -- --filter '*GameScrFrameBench*'`
 /// </summary>
 [MemoryDiagnoser]

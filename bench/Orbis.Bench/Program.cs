@@ -15,6 +15,8 @@ public static class Program
                 return XmapRouteHarness.Run(rest);
             case [XmapSoakHarness.Verb, .. var rest]:
                 return XmapSoakHarness.Run(rest);
+            case [AllocProbe.Verb, .. var rest]:
+                return AllocProbe.Run(rest);
             case [WindowFrameHarness.Verb, .. var rest]:
                 return WindowFrameHarness.Run(rest);
             case [ServerLimitsHarness.Verb, .. var rest]:

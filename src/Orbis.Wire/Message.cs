@@ -10,10 +10,13 @@ public sealed class Message
     private readonly myReader? dis;
     private readonly myWriter? dos;
 
+    /// <summary>Most requests carry a few bytes (a position report five); a bigger payload grows the writer once.</summary>
+    public const int WriterCapacity = 32;
+
     public Message(sbyte command)
     {
         this.command = command;
-        dos = new myWriter();
+        dos = new myWriter(WriterCapacity);
     }
 
     public Message(int command) : this(unchecked((sbyte)command)) { }

@@ -270,7 +270,7 @@ public class MessageAndBlockTests
         m.writer().writeUTF("hi");
         m.cleanup();
         Assert.Equal(S(0, 2, 0x68, 0x69), m.getData());
-        Assert.Equal(myWriter.DefaultCapacity, m.writer().lenght);
+        Assert.Equal(Message.WriterCapacity, m.writer().lenght);
     }
 
     [Fact]

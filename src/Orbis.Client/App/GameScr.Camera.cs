@@ -57,18 +57,29 @@ public partial class GameScr
         updateTileWindow();
     }
 
-    /// <summary>Lower bounds first, then the upper ones, so a map narrower than the screen sits at cmxLim.</summary>
+    /// <summary>
+    /// Lower bounds first, then the upper ones, so a map narrower than the screen sits at cmxLim. At the map's
+    /// edges the bounds give way just enough to keep the local character in view: its whole body beside the
+    /// side edges (the map's outer column shows), and its body and name below the stats panel at the top
+    /// (sky shows above the map).
+    /// </summary>
     private static void clampCamera()
     {
-        if (cmx < 24)
-            cmx = 24;
-        if (cmx > cmxLim)
-            cmx = cmxLim;
-        if (cmy < 0)
-            cmy = 0;
+        var me = Char.myCharz();
+        var left = Math.Min(24, me.cx - CAMERA_SIDE_ROOM);
+        var right = Math.Max(cmxLim, me.cx + CAMERA_SIDE_ROOM - gW);
+        var top = Math.Min(0, me.cy - Char.BODY_HEIGHT - CAMERA_NAME_ROOM - statsPanelBottom());
+        if (cmx < left)
+            cmx = left;
+        if (cmx > right)
+            cmx = right;
+        if (cmy < top)
+            cmy = top;
         if (cmy > cmyLim)
             cmy = cmyLim;
     }
+
+    private const int CAMERA_SIDE_ROOM = 24, CAMERA_NAME_ROOM = 16;
 
     private static void updateTileWindow()
     {

@@ -107,11 +107,19 @@ public partial class GameScr
         }
         if (TileMap.vGo.size() > 0)
         {
-            addNameBox(Char.myCharz());
+            addNameBox(Char.myCharz().nameBox());
             for (var i = 0; i < vCharInMap.size(); i++)
                 if (vCharInMap.elementAt(i) is Char c)
-                    addNameBox(c);
+                    addNameBox(c.nameBox());
+            for (var i = 0; i < vNpc.size(); i++)
+                if (vNpc.elementAt(i) is Npc { isHide: false } npc)
+                    addNameBox(npc.nameBox());
+            if (Char.myCharz().mobFocus is { } mob)
+                addNameBox(mob.nameBox());
         }
+        var me = Char.myCharz();
+        var door = me.isInEnterOfflinePoint() ?? me.isInEnterOnlinePoint();
+        doorLabel = default;
         for (var i = 0; i < TileMap.vGo.size(); i++)
         {
             if (TileMap.vGo.elementAt(i) is not Waypoint wp || wp.popup is not { } p)
@@ -119,23 +127,118 @@ public partial class GameScr
             var textW = font.getWidth(p.text) + 10;
             // A label pushed in from an exit off screen gets an arrow inside its box, on the exit's side.
             var side = p.x < cmx + textW / 2 + 2 ? -1 : p.x > cmx + gW - textW / 2 - 2 ? 1 : 0;
-            var w = textW + (side != 0 ? LABEL_ARROW_W + 2 : 0);
-            var x = Math.Clamp(p.x, cmx + w / 2 + 2, cmx + gW - w / 2 - 2);
+            // The door the character stands in shows the up mark: up (or a click on the label) goes in.
+            var isDoor = ReferenceEquals(wp, door);
+            var w = textW + (side != 0 ? LABEL_ARROW_W + 2 : 0) + (isDoor ? 2 * LABEL_ARROW_W + 2 : 0);
+            // A label wider than the screen starts at its left edge.
+            var x = Math.Clamp(p.x, cmx + w / 2 + 2, Math.Max(cmx + w / 2 + 2, cmx + gW - w / 2 - 2));
             var box = new LabelBox(x - w / 2, Math.Max(p.y - 34, cmy + 2), w, h);
             box = clearOfPlaced(box);
             placedLabels.Add(box);
             g.fillRect(box.X, box.Y, w, h, 0x000000, 0.5f);
-            font.drawString(g, p.text, x - side * (LABEL_ARROW_W + 2) / 2, box.Y + 2, mFont.CENTER);
+            var textX = x - side * (LABEL_ARROW_W + 2) / 2 + (isDoor ? LABEL_ARROW_W + 1 : 0);
+            font.drawString(g, p.text, textX, box.Y + 2, mFont.CENTER);
             if (side != 0)
                 paintLabelArrow(g, side < 0 ? box.X + 3 : box.X + w - 3, box.Y + h / 2, side);
+            if (isDoor)
+            {
+                doorLabel = box;
+                paintLabelUpArrow(g, box.X + 3 + LABEL_ARROW_W + (side < 0 ? LABEL_ARROW_W + 2 : 0), box.Y + h / 2 - LABEL_ARROW_W / 2);
+            }
         }
     }
 
-    private static void addNameBox(Char c)
+    /// <summary>The label of the door the local character stands in, as last painted (map units); none when W is 0.</summary>
+    private static LabelBox doorLabel;
+
+    /// <summary>A click on the label of the door the character stands in goes through it, as up does.</summary>
+    internal static bool clickDoorLabel(int mapX, int mapY)
     {
-        var (x, y, w, h) = c.nameBox();
-        if (w > 0)
-            placedLabels.Add(new LabelBox(x, y, w, h, IsName: true));
+        if (doorLabel.W <= 0 || !doorLabel.Meets(new LabelBox(mapX, mapY, 1, 1)))
+            return false;
+        return gI().enterDoorUnderfoot();
+    }
+
+    /// <summary>A small solid arrowhead pointing up, its tip at (midX, topY).</summary>
+    private static void paintLabelUpArrow(mGraphics g, int midX, int topY)
+    {
+        for (var i = 0; i < LABEL_ARROW_W; i++)
+            g.fillRect(midX - i, topY + i, 2 * i + 1, 1, LABEL_COLOR, 0.9f);
+    }
+
+    private static void addNameBox((int X, int Y, int W, int H) b)
+    {
+        if (b.W > 0)
+            placedLabels.Add(new LabelBox(b.X, b.Y, b.W, b.H, IsName: true));
+    }
+
+    /// <summary>
+    /// One rule for every name over the map: the local character's name and figure keep their place, then the
+    /// non-player characters' names, the focused monster's name and the other players' names each rise above
+    /// whatever placed before them they would touch (the other players' names do not push each other, so a
+    /// crowd does not build towers). Run before the labels, which then keep clear of the names.
+    /// </summary>
+    internal static void placeNames()
+    {
+        placedNames.Clear();
+        var me = Char.myCharz();
+        me.nameLift = 0;
+        addPlaced(me.nameBox());
+        addPlaced(me.bodyBox());
+        for (var i = 0; i < vNpc.size(); i++)
+            if (vNpc.elementAt(i) is Npc npc)
+            {
+                npc.nameLift = 0;
+                if (npc.isHide)
+                    continue;
+                npc.nameLift = liftAbovePlaced(npc.nameBox());
+                addPlaced(npc.nameBox());
+            }
+        for (var i = 0; i < vMob.size(); i++)
+            if (vMob.elementAt(i) is Mob m)
+                m.nameLift = 0;
+        if (me.mobFocus is { } mob)
+        {
+            mob.nameLift = liftAbovePlaced(mob.nameBox());
+            addPlaced(mob.nameBox());
+        }
+        for (var i = 0; i < vCharInMap.size(); i++)
+            if (vCharInMap.elementAt(i) is Char c)
+            {
+                c.nameLift = 0;
+                c.nameLift = liftAbovePlaced(c.nameBox());
+            }
+    }
+
+    /// <summary>Names touch when their boxes come closer than this (the letters' border takes a unit each side).</summary>
+    private const int NAME_SPACING = 2;
+
+    /// <summary>The names and figures already placed this frame; reused so placing costs no allocation.</summary>
+    private static readonly List<LabelBox> placedNames = [];
+
+    private static void addPlaced((int X, int Y, int W, int H) b)
+    {
+        if (b.W > 0)
+            placedNames.Add(new LabelBox(b.X, b.Y, b.W, b.H));
+    }
+
+    /// <summary>How far a box must rise to touch none of the placed ones, moving above each it touches in turn.</summary>
+    private static int liftAbovePlaced((int X, int Y, int W, int H) b)
+    {
+        if (b.W <= 0)
+            return 0;
+        var box = new LabelBox(b.X - NAME_SPACING, b.Y - NAME_SPACING, b.W + 2 * NAME_SPACING, b.H + 2 * NAME_SPACING);
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            foreach (var o in placedNames)
+                if (box.Meets(o))
+                {
+                    box = box with { Y = o.Y - box.H };
+                    moved = true;
+                }
+        }
+        return b.Y - NAME_SPACING - box.Y;
     }
 
     private readonly record struct LabelBox(int X, int Y, int W, int H, bool IsName = false)
@@ -241,6 +344,8 @@ public partial class GameScr
         titleLevel = 0;
         titleLevels = null;
         placedLabels.Clear();
+        placedNames.Clear();
+        doorLabel = default;
     }
 
     /// <summary>Name and level over the bars, rebuilt only when either changes.</summary>

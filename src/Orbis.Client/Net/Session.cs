@@ -99,7 +99,9 @@ public abstract class Session : ISession
 
     public void sendMessage(Message message)
     {
-        Res.outz("SEND MSG: " + message.command);
+        // Built only when logging: a walk reports its position every few ticks.
+        if (Res.IsDebug)
+            Res.outz("SEND MSG: " + message.command.ToString(System.Globalization.CultureInfo.InvariantCulture));
         sender.AddMessage(message);
     }
 

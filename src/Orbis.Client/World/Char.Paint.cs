@@ -110,33 +110,22 @@ public partial class Char
         return (cx - w / 2, nameY(), w, font.getHeight());
     }
 
-    /// <summary>The name's top, lifted clear of a non-player character's name beside it.</summary>
-    private int nameY()
+    /// <summary>How far the name rises this frame to clear the names and figures placed before it (GameScr.placeNames).</summary>
+    internal int nameLift;
+
+    /// <summary>The name's top: just over the head, raised by <see cref="nameLift"/>.</summary>
+    private int nameY() => cy - BODY_HEIGHT + 14 - nameFont().getHeight() - NAME_GAP - nameLift;
+
+    /// <summary>The figure from the head down, in map units; width 0 when it is not drawn.</summary>
+    internal (int X, int Y, int W, int H) bodyBox()
     {
-        var font = nameFont();
-        var y = cy - BODY_HEIGHT + 14 - font.getHeight() - NAME_GAP;
-        return y - nameLiftOverNpcs(font, y);
+        if (!isVisibleOnScreen() || statusMe == A_HIDE)
+            return default;
+        var top = cy - BODY_HEIGHT + 14;
+        return (cx - BODY_HALF_W, top, 2 * BODY_HALF_W, cy - top);
     }
 
-    /// <summary>How far a player's name rises to clear the name of a non-player character standing beside it.</summary>
-    private int nameLiftOverNpcs(mFont font, int nameY)
-    {
-        if (this is Npc || cName.Length == 0)
-            return 0;
-        var lh = font.getHeight();
-        var w = font.getWidth(cName);
-        var npcs = GameScr.vNpc;
-        for (var i = 0; i < npcs.size(); i++)
-        {
-            if (npcs.elementAt(i) is not Npc { isHide: false } npc || npc.cName.Length == 0)
-                continue;
-            var npcNameY = npc.cy - BODY_HEIGHT + 14 - mFont.tahoma_7b_white.getHeight() - NAME_GAP;
-            var npcW = mFont.tahoma_7b_white.getWidth(npc.cName);
-            if (Math.Abs(npcNameY - nameY) < lh && Math.Abs(npc.cx - cx) * 2 < w + npcW + 4)
-                return lh + 2;
-        }
-        return 0;
-    }
+    private const int BODY_HALF_W = 10;
 
     /// <summary>A bubble of up to a few wrapped lines whose bottom sits at <paramref name="bottom"/>.</summary>
     private static void paintBubble(mGraphics g, string text, int x, int bottom)
@@ -149,14 +138,17 @@ public partial class Char
             w = Math.Max(w, font.getWidth(l));
         w += 2 * BUBBLE_PAD;
         var h = lines.Length * lh + 2 * BUBBLE_PAD;
-        var top = bottom - h - 4;
+        // Kept inside the screen, so a speaker near an edge is still read whole; the tail stays over the speaker.
+        var bx = Math.Clamp(x, GameScr.cmx + w / 2 + 2, Math.Max(GameScr.cmx + w / 2 + 2, GameScr.cmx + GameScr.gW - w / 2 - 2));
+        var top = Math.Max(bottom - h - 4, GameScr.cmy + 2);
+        var tailX = Math.Clamp(x - 2, bx - w / 2 + 2, bx + w / 2 - 6);
         // Opaque, so nothing behind shows through the words.
         g.setColor(0xFFFFFF);
-        g.fillRect(x - w / 2, top, w, h);
-        g.fillRect(x - 2, top + h, 4, 4);
+        g.fillRect(bx - w / 2, top, w, h);
+        g.fillRect(tailX, top + h, 4, 4);
         g.setColor(0x404040);
-        g.drawRect(x - w / 2, top, w, h);
+        g.drawRect(bx - w / 2, top, w, h);
         for (var i = 0; i < lines.Length; i++)
-            font.drawString(g, lines[i], x, top + BUBBLE_PAD + i * lh, mFont.CENTER);
+            font.drawString(g, lines[i], bx, top + BUBBLE_PAD + i * lh, mFont.CENTER);
     }
 }

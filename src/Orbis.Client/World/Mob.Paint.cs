@@ -137,15 +137,41 @@ public partial class Mob
     }
 
     /// <summary>The top of the name row over the health bar: floating texts rise from above it.</summary>
-    public int textTopY() => paintY() - h - HP_BAR_GAP - mFont.tahoma_7b_white.getHeight() - 3;
+    public int textTopY() => paintY() - h - HP_BAR_GAP - mFont.tahoma_7b_white.getHeight() - 3 - nameLift;
+
+    /// <summary>How far the name rises this frame to clear the names and figures placed before it (GameScr.placeNames).</summary>
+    internal int nameLift;
+
+    private string? nameText, nameTextOf;
+    private int nameTextLevel;
+
+    /// <summary>Name and level, rebuilt only when either changes.</summary>
+    private string nameAndLevel()
+    {
+        var name = getTemplate().name;
+        if (nameText == null || !ReferenceEquals(nameTextOf, name) || nameTextLevel != level)
+        {
+            (nameTextOf, nameTextLevel) = (name, level);
+            nameText = name + " Lv " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return nameText;
+    }
+
+    /// <summary>Where <see cref="paintName"/> writes, in map units; width 0 when it writes nothing.</summary>
+    internal (int X, int Y, int W, int H) nameBox()
+    {
+        if (status == MA_INHELL || !isVisibleOnScreen())
+            return default;
+        var font = mFont.tahoma_7b_white;
+        var w = font.getWidth(nameAndLevel()) + 2;
+        return (x - w / 2, textTopY(), w, font.getHeight());
+    }
 
     /// <summary>The focused monster's name and level.</summary>
     public void paintName(mGraphics g)
     {
         if (status == MA_INHELL || !isVisibleOnScreen())
             return;
-        var font = mFont.tahoma_7b_white;
-        string text = getTemplate().name + " Lv " + level;
-        font.drawStringBorder(g, text, x, textTopY(), mFont.CENTER, mFont.tahoma_7b_dark);
+        mFont.tahoma_7b_white.drawStringBorder(g, nameAndLevel(), x, textTopY(), mFont.CENTER, mFont.tahoma_7b_dark);
     }
 }

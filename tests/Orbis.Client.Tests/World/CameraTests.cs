@@ -54,4 +54,30 @@ public sealed class CameraTests : DispatchTestBase
         Assert.Equal(GameScr.gssx + GameScr.gssw, GameScr.gssxe);
         Assert.True(GameScr.gssx * 24 <= GameScr.cmx && GameScr.gssxe * 24 >= GameScr.cmx + 240);
     }
+
+    [Theory]
+    [InlineData(24, 60)]      // flying at the top-left corner, under the stats panel
+    [InlineData(2376, 60)]    // the top-right corner
+    [InlineData(24, 500)]     // walking at the left edge
+    public void The_local_character_stays_in_view_clear_of_the_stats_panel_at_the_map_edges(int cx, int cy)
+    {
+        // The game's 1024 x 600 window at zoom 2.
+        GameCanvas.w = 512;
+        GameCanvas.h = 300;
+        Grids.Load(new string('.', 100), new string('#', 100));
+        TileMap.tmh = 30;
+        Grids.Me(cx, cy);
+        GameScr.loadCamera(true, -1, -1);
+        for (var i = 0; i < 60; i++)
+        {
+            GameScr.followMyChar();
+            GameScr.updateCamera();
+        }
+
+        var x = cx - GameScr.cmx;
+        var bodyTop = cy - Char.BODY_HEIGHT - 16 - GameScr.cmy;
+        Assert.InRange(x, 20, GameScr.gW - 20);
+        Assert.InRange(bodyTop, 0, GameScr.gH);
+        Assert.False(x < GameScr.statsPanelRight() && bodyTop < GameScr.statsPanelBottom(), $"under the stats panel at ({x}, {bodyTop})");
+    }
 }

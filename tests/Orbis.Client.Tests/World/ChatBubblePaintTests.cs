@@ -25,4 +25,22 @@ public sealed class ChatBubblePaintTests : WorldPaintTestBase
         Assert.NotEmpty(WhiteFills());
         Assert.All(WhiteFills(), argb => Assert.Equal(0xFF, (argb >>> 24) & 0xFF));
     }
+
+    [Theory]
+    [InlineData(4, 200)]
+    [InlineData(476, 200)]
+    [InlineData(240, 30)]
+    public void A_speaker_at_the_screen_edge_keeps_its_whole_bubble_on_screen(int x, int y)
+    {
+        GameScr.vNpc.removeAllElements();
+        var edge = new Npc(2, 0, x, y, 3, -1);
+        edge.say("Cây đậu thần giúp hồi sức rất nhanh đấy.");
+        GameScr.vNpc.addElement(edge);
+
+        GameScr.paintChats(new mGraphics());
+
+        var box = Device.PlainFillsOf(0xFFFFFF).MaxBy(d => d.Destination.Width)!.Destination;
+        Assert.InRange(box.X, 0, 480 - box.Width);
+        Assert.InRange(box.Y, 0, 320 - box.Height);
+    }
 }

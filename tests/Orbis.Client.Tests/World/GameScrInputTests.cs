@@ -1,3 +1,4 @@
+using Orbis.Client.Platform;
 using Orbis.Client.Tests.Net;
 using static Orbis.Client.Tests.World.Grids;
 using static Orbis.Client.Tests.Net.DispatchMessages;
@@ -94,6 +95,56 @@ public sealed class GameScrInputTests : DispatchTestBase
         GameCanvas.keyReleasedz(-1);
         Assert.Equal(Char.A_JUMP, me.statusMe);
         Assert.DoesNotContain(sent.Sent, m => m.command is Cmd.MAP_CHANGE or Cmd.MAP_OFFLINE);
+    }
+
+    [Fact]
+    public void The_label_of_the_door_the_character_stands_in_shows_an_up_mark_and_a_click_on_it_goes_in()
+    {
+        var device = new Orbis.TestSupport.RecordingGraphicsDevice(240, 160);
+        GameScr.loadCamera(true, -1, -1);
+        Orbis.Client.Platform.Platform.Graphics = device;
+        mGraphics.zoomLevel = 1;
+        var door = new Waypoint(88, 72, 112, 96, true, false, "Nhà Trên Đồi");
+        door.popup = new PopUp(door.name, door.centerX, door.minY);
+        TileMap.vGo.addElement(door);
+        var me = Char.myCharz();
+
+        (RectF Label, RectF[] Mark) Paint()
+        {
+            device.ClearCalls();
+            var g = new mGraphics();
+            g.translate(-GameScr.cmx, -GameScr.cmy);
+            GameScr.paintWaypointLabels(g);
+            var fills = device.PlainFills().ToArray();
+            return (fills.Single(d => (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == 0).Destination,
+                [.. fills.Where(d => (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == 0xFFF1A8).Select(d => d.Destination)]);
+        }
+
+        void Click(RectF r)
+        {
+            GameCanvas.pointerPressed((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2));
+            GameCanvas.pointerReleased((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2));
+            GameScr.gI().updateKey();
+            GameCanvas.clearAllPointerEvent();
+        }
+
+        // Beside the door: a plain label, and a click on it does nothing.
+        me.cx = 150;
+        var (label, mark) = Paint();
+        Assert.Empty(mark);
+        Click(label);
+        Assert.False(Char.ischangingMap);
+        Assert.DoesNotContain(sent.Sent, m => m.command is Cmd.MAP_CHANGE or Cmd.MAP_OFFLINE);
+
+        // In it: an up mark inside the label (its one-unit row on top), and a click goes through the door.
+        me.cx = 100;
+        (label, mark) = Paint();
+        Assert.NotEmpty(mark);
+        Assert.All(mark, r => Assert.True(r.X >= label.X && r.X + r.Width <= label.X + label.Width && r.Y >= label.Y && r.Y + r.Height <= label.Y + label.Height, $"{r} leaves {label}"));
+        Assert.Equal(mark.Min(r => r.Y), mark.MinBy(r => r.Width).Y);
+        Click(label);
+        Assert.True(Char.ischangingMap);
+        Assert.Equal(Cmd.MAP_CHANGE, sent.Sent[^1].command);
     }
 
     [Fact]
