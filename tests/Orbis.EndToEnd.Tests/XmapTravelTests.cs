@@ -1,4 +1,3 @@
-using Orbis.Server;
 using Orbis.Server.Content;
 using Orbis.TestSupport;
 using Orbis.TestSupport.World;
@@ -10,31 +9,11 @@ namespace Orbis.EndToEnd.Tests;
 /// Unattended travel against a real local world: a new player opens the travel menu with its key, picks a
 /// map, and presses nothing more until the trip ends.
 /// </summary>
-public sealed class XmapTravelTests : IDisposable
+public sealed class XmapTravelTests : LocalWorldClientTestBase
 {
     private static readonly TimeSpan TripLimit = TimeSpan.FromSeconds(90);
 
-    private readonly TempDirectory worldData = new();
-    private readonly TempDirectory clientData = new();
-    private readonly TempDirectory clientKeys = new();
-    private readonly WorldServer server;
-    private readonly HeadlessClient client;
     private readonly List<string> notices = [];
-
-    public XmapTravelTests()
-    {
-        server = WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = worldData.Path });
-        client = new HeadlessClient("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
-    }
-
-    public void Dispose()
-    {
-        client.Dispose();
-        server.Dispose();
-        worldData.Dispose();
-        clientData.Dispose();
-        clientKeys.Dispose();
-    }
 
     /// <summary>Registers, creates a character of that class and waits in its village; notices are kept from then on.</summary>
     private void NewPlayerInVillage(int gender)

@@ -1,33 +1,14 @@
 using Orbis.Client.Platform;
-using Orbis.Client.Tests.Images;
 using Orbis.TestSupport;
 using Services = Orbis.Client.Platform.Platform;
 
 namespace Orbis.Client.Tests.World;
 
 /// <summary>The character painter: parts placed from the foot point, mirrored about it, frames chosen by cf.</summary>
-public sealed class CharPaintBodyTests : ImagesTestBase
+public sealed class CharPaintBodyTests : BodyPaintTestBase
 {
-    private const int Head = 5, Body = 6, Leg = 7, HeadImg = 1, BodyImg = 2, LegImg = 3;
-
-    /// <summary>Three parts at zoom 2 whose frames differ only in how far down they sit (by frame index).</summary>
-    private void InstallParts()
-    {
-        Rms.saveRMS("2Small1", Png(32, 32));
-        Rms.saveRMS("2Small2", Png(32, 28));
-        Rms.saveRMS("2Small3", Png(28, 24));
-        static Part Make(int type, short img, int dx, int dy)
-        {
-            var p = new Part(type);
-            for (int f = 0; f < p.pi.Length; f++)
-                p.pi[f] = new PartImage { id = img, dx = (sbyte)dx, dy = (sbyte)(dy + f) };
-            return p;
-        }
-        GameScr.parts = new Part?[9];
-        GameScr.parts[Head] = Make(Part.TYPE_HEAD, HeadImg, -8, -60);
-        GameScr.parts[Body] = Make(Part.TYPE_BODY, BodyImg, -8, -40);
-        GameScr.parts[Leg] = Make(Part.TYPE_LEG, LegImg, -7, -20);
-    }
+    /// <summary>Three parts whose frames differ only in how far down they sit (by frame index).</summary>
+    private static void InstallParts() => InstallParts(-60, -40, -20, framesStepDown: true);
 
     private TextureDraw[] Paint(int x, int y, int dir, int cf, int head = Head, int body = Body, int leg = Leg)
     {

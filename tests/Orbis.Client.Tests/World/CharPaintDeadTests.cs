@@ -1,30 +1,9 @@
-using Orbis.Client.Tests.Images;
-
 namespace Orbis.Client.Tests.World;
 
 /// <summary>A fallen character is drawn lying on its back on the ground, its head away from where it faced.</summary>
-public sealed class CharPaintDeadTests : ImagesTestBase
+public sealed class CharPaintDeadTests : BodyPaintTestBase
 {
-    private const int Head = 5, Body = 6, Leg = 7;
-
-    public CharPaintDeadTests()
-    {
-        // Zoom 2 pictures: head 16 x 16, body 16 x 14, legs 14 x 12, stacked on the feet.
-        Rms.saveRMS("2Small1", Png(32, 32));
-        Rms.saveRMS("2Small2", Png(32, 28));
-        Rms.saveRMS("2Small3", Png(28, 24));
-        static Part Make(int type, short img, int dx, int dy)
-        {
-            var p = new Part(type);
-            for (int f = 0; f < p.pi.Length; f++)
-                p.pi[f] = new PartImage { id = img, dx = (sbyte)dx, dy = (sbyte)dy };
-            return p;
-        }
-        GameScr.parts = new Part?[9];
-        GameScr.parts[Head] = Make(Part.TYPE_HEAD, 1, -8, -38);
-        GameScr.parts[Body] = Make(Part.TYPE_BODY, 2, -8, -26);
-        GameScr.parts[Leg] = Make(Part.TYPE_LEG, 3, -7, -12);
-    }
+    public CharPaintDeadTests() => InstallParts(-38, -26, -12, framesStepDown: false);
 
     [Theory]
     [InlineData(1)]

@@ -15,15 +15,9 @@ public sealed class CombatFeedbackTests : WorldTestBase
         GameCanvas.w = GameScr.gW = 480;
         GameCanvas.h = GameScr.gH = 320;
         GameScr.cmx = GameScr.cmy = 0;
-        me = Char.myCharz();
-        me.charID = 1;
+        me = MeStanding(hp: 1000, mp: 400);
         me.cName = "Vosi01";
         me.ch = Char.BODY_HEIGHT;
-        me.cx = 300;
-        me.cy = GROUND_Y;
-        me.cHP = me.cHPFull = 1000;
-        me.cMP = me.cMPFull = 400;
-        me.statusMe = Char.A_STAND;
         mob = NewMob(1, x: 320);
         GameScr.vMob.addElement(mob);
     }

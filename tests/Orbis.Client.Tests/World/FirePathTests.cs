@@ -6,11 +6,9 @@ namespace Orbis.Client.Tests.World;
 /// The fire key on the game screen as a player meets it: a target out of reach is walked to and struck on arrival,
 /// a target that fell gives way to the next one, and a fallen character lies where it fell.
 /// </summary>
-public sealed class FirePathTests : WorldTestBase
+public sealed class FirePathTests : FighterTestBase
 {
-    private readonly Char me;
-
-    public FirePathTests()
+    public FirePathTests() : base(coolDown: 500, animationFrames: 2)
     {
         Main.isPC = true;
         GameCanvas.w = 480;
@@ -22,26 +20,9 @@ public sealed class FirePathTests : WorldTestBase
         TileMap.types = new int[TileMap.tmw * TileMap.tmh];
         for (int x = 0; x < TileMap.tmw; x++)
             TileMap.types[10 * TileMap.tmw + x] = T_TOP;
-        me = Char.myCharz();
-        me.charID = 1;
-        me.cMP = me.cMPFull = 500;
-        me.cHP = me.cHPFull = 200;
-        me.statusMe = Char.A_STAND;
-        me.cx = 300;
-        me.cy = GROUND_Y;
         me.cspeed = 4;
-        var fist = new Skill
-        {
-            template = new SkillTemplate { id = 0, type = SkillTemplate.TYPE_ATTACK, maxPoint = 7 },
-            skillId = 0, point = 1, coolDown = 500, manaUse = 5, dx = 40, dy = 30,
-        };
-        me.vSkill.addElement(fist);
-        me.myskill = fist;
-        var frame = new SkillInfoPaint { effS0Id = -1, effS1Id = -1, effS2Id = -1, arrowId = -1 };
-        GameScr.sks = [new SkillPaint { id = 0, skillStand = [frame, frame], skillfly = [frame, frame] }];
         GameScr.gI().switchToMe();
         GameScr.loadCamera(false, -1, -1);
-        GameCanvas.gameTick = 1;
     }
 
     /// <summary>Whole frames of the game screen: the world's update, then the keys.</summary>
@@ -74,16 +55,12 @@ public sealed class FirePathTests : WorldTestBase
         object target;
         if (isMob)
         {
-            var mob = NewMob(0, x: x);
-            GameScr.vMob.addElement(mob);
+            var mob = AddMob(0, x: x);
             target = mob;
         }
         else
         {
-            var enemy = new Char { charID = 2, cx = x, cy = GROUND_Y, cFlag = 2, statusMe = Char.A_STAND, ch = Char.BODY_HEIGHT };
-            GameScr.vCharInMap.addElement(enemy);
-            me.cFlag = 1;
-            target = enemy;
+            target = AddEnemy(x, height: Char.BODY_HEIGHT);
         }
         me.FocusManualTo(target);
         sbyte command = isMob ? Cmd.PLAYER_ATTACK_NPC : Cmd.PLAYER_ATTACK_PLAYER;
@@ -103,8 +80,7 @@ public sealed class FirePathTests : WorldTestBase
     [Fact]
     public void A_movement_key_ends_the_walk_and_a_target_that_falls_on_the_way_is_not_struck()
     {
-        var mob = NewMob(0, x: 440);
-        GameScr.vMob.addElement(mob);
+        var mob = AddMob(0, x: 440);
         me.FocusManualTo(mob);
         GameScr.doFire();
         Frames(3);
@@ -161,8 +137,7 @@ public sealed class FirePathTests : WorldTestBase
         me.ySd = GROUND_Y;
         me.cx = 600;
         me.statusMe = Char.A_STAND;
-        var mob = NewMob(1, x: 620);
-        GameScr.vMob.addElement(mob);
+        var mob = AddMob(1, x: 620);
         Frames(1);
         Assert.Equal((600, GROUND_Y), (me.xSd, me.ySd));
 

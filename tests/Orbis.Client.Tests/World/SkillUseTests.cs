@@ -1,33 +1,8 @@
 namespace Orbis.Client.Tests.World;
 
 /// <summary>Focus, the attack rules and one skill use from the fire key to its one attack request.</summary>
-public sealed class SkillUseTests : WorldTestBase
+public sealed class SkillUseTests() : FighterTestBase(coolDown: 1000, animationFrames: 3)
 {
-    private readonly Char me;
-    private readonly Skill fist;
-
-    public SkillUseTests()
-    {
-        me = Char.myCharz();
-        me.charID = 1;
-        me.cMP = me.cMPFull = 500;
-        me.cHP = me.cHPFull = 200;
-        me.statusMe = Char.A_STAND;
-        me.cx = 300;
-        me.cy = GROUND_Y;
-        fist = new Skill
-        {
-            template = new SkillTemplate { id = 0, type = SkillTemplate.TYPE_ATTACK, maxPoint = 7 },
-            skillId = 0, point = 1, coolDown = 1000, manaUse = 5, dx = 40, dy = 30,
-        };
-        me.vSkill.addElement(fist);
-        me.myskill = fist;
-        // A three-frame animation for skill id 0.
-        var frame = new SkillInfoPaint { effS0Id = -1, effS1Id = -1, effS2Id = -1, arrowId = -1 };
-        GameScr.sks = [new SkillPaint { id = 0, skillStand = [frame, frame, frame], skillfly = [frame, frame, frame] }];
-        GameCanvas.gameTick = 1;
-    }
-
     private void RunAnimation()
     {
         for (int i = 0; i < 10 && me.skillPaint != null; i++)
@@ -39,8 +14,7 @@ public sealed class SkillUseTests : WorldTestBase
     [Fact]
     public void A_use_999_ms_after_the_last_is_refused_and_at_1000_it_goes_with_one_request()
     {
-        var mob = NewMob(1, x: 320);
-        GameScr.vMob.addElement(mob);
+        var mob = AddMob(1, x: 320);
         me.mobFocus = mob;
 
         GameScr.doFire();
@@ -66,8 +40,7 @@ public sealed class SkillUseTests : WorldTestBase
     [Fact]
     public void The_fire_key_attacks_the_focused_monster_and_while_dead_rises_instead()
     {
-        var mob = NewMob(1, x: 320);
-        GameScr.vMob.addElement(mob);
+        var mob = AddMob(1, x: 320);
         me.mobFocus = mob;
         GameCanvas.keyPressed[GameScr.KEY_FIRE] = true;
         GameScr.gI().updateKey();
@@ -90,9 +63,7 @@ public sealed class SkillUseTests : WorldTestBase
         var frame = GameScr.sks[0]!.skillStand[0];
         GameScr.sks[0] = new SkillPaint { id = 0, skillStand = [frame, frame, bolt], skillfly = [frame, frame, bolt] };
         GameScr.darts = [new DartInfo { id = 0, va = 4 * 256, head = [[1]] }];
-        var enemy = new Char { charID = 2, cx = 335, cy = GROUND_Y, cFlag = 2, statusMe = Char.A_STAND, ch = 40 };
-        GameScr.vCharInMap.addElement(enemy);
-        me.cFlag = 1;
+        var enemy = AddEnemy(335, height: 40);
         me.FocusManualTo(enemy);
 
         me.setSkillPaint(GameScr.sks[0], 0);
@@ -103,8 +74,7 @@ public sealed class SkillUseTests : WorldTestBase
             me.updateDart();
         Assert.Single(sent.Sent, m => m.command == Cmd.PLAYER_ATTACK_PLAYER);
 
-        var mob = NewMob(1, x: 330);
-        GameScr.vMob.addElement(mob);
+        var mob = AddMob(1, x: 330);
         me.FocusManualTo(mob);
         clock.Advance(1000);
         me.setSkillPaint(GameScr.sks[0], 0);
@@ -118,8 +88,7 @@ public sealed class SkillUseTests : WorldTestBase
     [Fact]
     public void Return_fires_at_a_focused_monster_and_opens_the_chat_with_nothing_to_fire_at()
     {
-        var mob = NewMob(1, x: 320);
-        GameScr.vMob.addElement(mob);
+        var mob = AddMob(1, x: 320);
         me.mobFocus = mob;
         GameScr.gI().keyPress(GameScr.CHAT_KEY_CODE);
         GameCanvas.keyPressed[GameScr.KEY_FIRE] = true;
@@ -175,9 +144,7 @@ public sealed class SkillUseTests : WorldTestBase
         var bolt = new SkillInfoPaint { effS0Id = -1, effS1Id = -1, effS2Id = -1, arrowId = Char.FIRST_DART_ARROW_ID };
         GameScr.sks[0] = new SkillPaint { id = 0, skillStand = [bolt], skillfly = [bolt] };
         GameScr.darts = [new DartInfo { id = 0, va = 2 * 256, head = [[1]] }];
-        var enemy = new Char { charID = 2, cx = 600, cy = GROUND_Y, cFlag = 2, statusMe = Char.A_STAND };
-        GameScr.vCharInMap.addElement(enemy);
-        me.cFlag = 1;
+        var enemy = AddEnemy(600);
         me.FocusManualTo(enemy);
         me.setSkillPaint(GameScr.sks[0], 0);
         RunAnimation();
@@ -198,8 +165,7 @@ public sealed class SkillUseTests : WorldTestBase
     [Fact]
     public void A_monster_out_of_reach_is_faced_but_not_attacked()
     {
-        var mob = NewMob(1, x: 200);
-        GameScr.vMob.addElement(mob);
+        var mob = AddMob(1, x: 200);
         me.cdir = 1;
         me.FocusManualTo(mob);
 
@@ -237,8 +203,7 @@ public sealed class SkillUseTests : WorldTestBase
     [Fact]
     public void A_monster_and_a_character_at_the_same_distance_go_to_the_monster_and_duel_mode_takes_only_a_pet()
     {
-        var mob = NewMob(1, x: 330);
-        GameScr.vMob.addElement(mob);
+        var mob = AddMob(1, x: 330);
         var npc = new Npc { cx = 330, cy = GROUND_Y, template = new NpcTemplate { npcTemplateId = 1 } };
         GameScr.vNpc.addElement(npc);
 
@@ -264,8 +229,7 @@ public sealed class SkillUseTests : WorldTestBase
         var npc = new Npc { cx = 360, cy = GROUND_Y, template = new NpcTemplate { npcTemplateId = 1 } };
         GameScr.vNpc.addElement(npc);
         me.npcFocus = npc;
-        var mob = NewMob(1, x: 310);
-        GameScr.vMob.addElement(mob);
+        var mob = AddMob(1, x: 310);
 
         me.searchFocus();
         Assert.Equal((npc, (Mob?)null), (me.npcFocus, me.mobFocus));

@@ -39,6 +39,19 @@ public abstract class WorldTestBase : DispatchTestBase
     protected static Mob NewMob(int templateId, int x = 300, int mobId = 0, int status = Mob.MA_WALK) =>
         new(mobId, false, false, false, false, false, templateId, 0, 100, 1, 100, x, GROUND_Y, status, 0);
 
+    /// <summary>The local character standing on the ground at x 300 with this health and energy, full.</summary>
+    protected static Char MeStanding(long hp, long mp)
+    {
+        var me = Char.myCharz();
+        me.charID = 1;
+        me.cHP = me.cHPFull = hp;
+        me.cMP = me.cMPFull = mp;
+        me.statusMe = Char.A_STAND;
+        me.cx = 300;
+        me.cy = GROUND_Y;
+        return me;
+    }
+
     protected static void Ticks(int n, params Mob[] mobs)
     {
         for (int i = 0; i < n; i++)

@@ -12,17 +12,10 @@ public static class CombatMessages
     /// <summary>Message-level longs travel in four bytes; a value past them is held at their limit.</summary>
     public static void WriteLong32(myWriter w, long value) => w.writeInt((int)Math.Clamp(value, int.MinValue, int.MaxValue));
 
-    private static Message Sub(sbyte sub)
-    {
-        var msg = new Message(Cmd.SUB_COMMAND);
-        msg.writer().writeByte(sub);
-        return msg;
-    }
-
     /// <summary>The client's own health.</summary>
     public static Message MeHp(long hp)
     {
-        var msg = Sub(Cmd.ME_LOAD_HP);
+        var msg = Message.WithSub(Cmd.SUB_COMMAND, Cmd.ME_LOAD_HP);
         WriteLong32(msg.writer(), hp);
         return msg;
     }
@@ -30,7 +23,7 @@ public static class CombatMessages
     /// <summary>The client's own energy.</summary>
     public static Message MeMp(long mp)
     {
-        var msg = Sub(Cmd.ME_LOAD_MP);
+        var msg = Message.WithSub(Cmd.SUB_COMMAND, Cmd.ME_LOAD_MP);
         WriteLong32(msg.writer(), mp);
         return msg;
     }
@@ -38,7 +31,7 @@ public static class CombatMessages
     /// <summary>Money, health and energy at once, after paying for something.</summary>
     public static Message MeInfo(Fighter f)
     {
-        var msg = Sub(Cmd.ME_LOAD_INFO);
+        var msg = Message.WithSub(Cmd.SUB_COMMAND, Cmd.ME_LOAD_INFO);
         var w = msg.writer();
         w.writeLong(f.Gold);
         w.writeInt(f.Gems);
@@ -51,7 +44,7 @@ public static class CombatMessages
     /// <summary>Another player's health, for the others in its zone.</summary>
     public static Message PlayerHp(Fighter f, bool hurt)
     {
-        var msg = Sub(Cmd.PLAYER_LOAD_HP);
+        var msg = Message.WithSub(Cmd.SUB_COMMAND, Cmd.PLAYER_LOAD_HP);
         var w = msg.writer();
         w.writeInt(f.Player.Id);
         WriteLong32(w, f.Hp);
@@ -150,7 +143,7 @@ public static class CombatMessages
     /// <summary>Another player rises, at its place, with its health.</summary>
     public static Message PlayerLive(Fighter f, int x, int y)
     {
-        var msg = Sub(Cmd.PLAYER_LOAD_LIVE);
+        var msg = Message.WithSub(Cmd.SUB_COMMAND, Cmd.PLAYER_LOAD_LIVE);
         var w = msg.writer();
         w.writeInt(f.Player.Id);
         WriteLong32(w, f.Hp);
@@ -175,7 +168,7 @@ public static class CombatMessages
     /// <summary>A character's fighting mode.</summary>
     public static Message TypePk(int id, sbyte mode)
     {
-        var msg = Sub(Cmd.UPDATE_TYPE_PK);
+        var msg = Message.WithSub(Cmd.SUB_COMMAND, Cmd.UPDATE_TYPE_PK);
         msg.writer().writeInt(id);
         msg.writer().writeByte(mode);
         return msg;
@@ -184,7 +177,7 @@ public static class CombatMessages
     /// <summary>A record the world keeps for the client (its skill bars): key, length, bytes.</summary>
     public static Message StoredRecord(string key, sbyte[] bytes)
     {
-        var msg = Sub(Cmd.LOAD_RMS);
+        var msg = Message.WithSub(Cmd.SUB_COMMAND, Cmd.LOAD_RMS);
         var w = msg.writer();
         w.writeUTF(key);
         w.writeInt(bytes.Length);

@@ -14,7 +14,7 @@ public static class ObjectMessages
         w.writeUnsignedByte((byte)mob.Index);
         w.writeByte(0); // sys
         w.writeByte(0); // boss level
-        w.writeInt((int)Math.Min(int.MaxValue, mob.MaxHp));
+        CombatMessages.WriteLong32(w, mob.MaxHp);
         return msg;
     }
 

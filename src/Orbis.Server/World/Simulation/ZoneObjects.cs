@@ -129,9 +129,9 @@ public sealed class ZoneObjects
         w.writeByte(mob.TemplateId);
         w.writeByte(0); // sys
         // Message-level longs: four bytes each.
-        w.writeInt((int)Math.Min(int.MaxValue, mob.Hp));
+        CombatMessages.WriteLong32(w, mob.Hp);
         w.writeByte(mob.Level);
-        w.writeInt((int)Math.Min(int.MaxValue, mob.MaxHp));
+        CombatMessages.WriteLong32(w, mob.MaxHp);
         w.writeShort(mob.XFirst);
         w.writeShort(mob.Y);
         w.writeByte(mob.Status);
