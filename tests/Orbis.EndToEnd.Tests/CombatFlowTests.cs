@@ -1,4 +1,3 @@
-using Orbis.Server;
 using Orbis.TestSupport;
 using Char = Orbis.Client.Char;
 
@@ -8,49 +7,15 @@ namespace Orbis.EndToEnd.Tests;
 /// The client's own screens against a real local world: a new fighter walks into the first field, focuses a
 /// monster and strikes it with the fire key until it falls, sees the numbers and the drop, and gains power.
 /// </summary>
-public sealed class CombatFlowTests : IDisposable
+public sealed class CombatFlowTests : LocalWorldClientTestBase
 {
-    private readonly TempDirectory worldData = new();
-    private readonly TempDirectory clientData = new();
-    private readonly TempDirectory clientKeys = new();
-    private readonly WorldServer server;
-    private readonly HeadlessClient client;
-
-    public CombatFlowTests()
-    {
-        server = WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = worldData.Path });
-        client = new HeadlessClient("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
-    }
-
-    public void Dispose()
-    {
-        client.Dispose();
-        server.Dispose();
-        worldData.Dispose();
-        clientData.Dispose();
-        clientKeys.Dispose();
-    }
-
     [Fact]
     public void A_new_fighter_strikes_a_monster_of_the_first_field_until_it_falls_and_drops_its_loot()
     {
-        LoginFlowSteps.ToServerList(client);
-        LoginFlowSteps.ToLoginScreen(client);
-        LoginFlowSteps.TypeAccount(client, "fighter", "Fight-Pass-77");
-        LoginFlowSteps.Register(client);
-        client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
-        client.Type("Vosi01");
-        client.Press(MyKeyMap.KEY_DOWN);
-        client.Press(MyKeyMap.KEY_ENTER);
-        client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap && TileMap.vGo.size() > 0, "the home village");
-
-        // Walk into the exit that leads to the first field.
+        NewPlayerSteps.IntoWorld(client, "fighter", "Fight-Pass-77", "Vosi01", hair: 1);
+        client.RunUntil(() => TileMap.vGo.size() > 0, "the home village's exits");
         var me = Char.myCharz();
-        var exit = TileMap.vGo.Cast<Waypoint>().First(w => w.name == Orbis.Server.Content.WorldMaps.Names[1]);
-        me.cx = exit.centerX;
-        me.cy = exit.maxY;
-        me.statusMe = Char.A_STAND;
-        client.RunUntil(() => TileMap.mapID == 1 && !Char.isLoadingMap && GameScr.vMob.size() > 0, "the first field with its monsters");
+        WalkIntoFirstField();
 
         var mob = GameScr.vMob.Cast<Mob>().First(m => m.status >= Mob.MA_STANDWAIT);
         long power = me.cPower;
@@ -81,15 +46,7 @@ public sealed class CombatFlowTests : IDisposable
     [Fact]
     public void A_fighter_felled_by_an_enemy_flag_goes_home_by_a_soft_key_and_then_rises_in_place_for_a_gem()
     {
-        LoginFlowSteps.ToServerList(client);
-        LoginFlowSteps.ToLoginScreen(client);
-        LoginFlowSteps.TypeAccount(client, "victim", "Fall-Pass-77");
-        LoginFlowSteps.Register(client);
-        client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
-        client.Type("Nannhan1");
-        client.Press(MyKeyMap.KEY_DOWN);
-        client.Press(MyKeyMap.KEY_ENTER);
-        client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap, "the home village");
+        NewPlayerSteps.IntoWorld(client, "victim", "Fall-Pass-77", "Nannhan1", hair: 1);
         var me = Char.myCharz();
         int gems = me.luongKhoa;
 

@@ -1,4 +1,3 @@
-using Orbis.Server;
 using Orbis.TestSupport;
 using Char = Orbis.Client.Char;
 
@@ -8,29 +7,8 @@ namespace Orbis.EndToEnd.Tests;
 /// The fire path with the client's own keys against a real local world: the bar the world keeps, Tab onto a
 /// monster out of reach, one press of Return that walks there and strikes, and the fight-mode menu.
 /// </summary>
-public sealed class FirePathFlowTests : IDisposable
+public sealed class FirePathFlowTests : LocalWorldClientTestBase
 {
-    private readonly TempDirectory worldData = new();
-    private readonly TempDirectory clientData = new();
-    private readonly TempDirectory clientKeys = new();
-    private readonly WorldServer server;
-    private readonly HeadlessClient client;
-
-    public FirePathFlowTests()
-    {
-        server = WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = worldData.Path });
-        client = new HeadlessClient("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
-    }
-
-    public void Dispose()
-    {
-        client.Dispose();
-        server.Dispose();
-        worldData.Dispose();
-        clientData.Dispose();
-        clientKeys.Dispose();
-    }
-
     /// <summary>A standing spot on the ground this far from the monster, on either side; null when the field has none.</summary>
     private static int? GroundBeside(Mob mob, int distance)
     {
@@ -44,25 +22,14 @@ public sealed class FirePathFlowTests : IDisposable
     [Fact]
     public void Tab_onto_a_monster_out_of_reach_and_one_press_of_return_walks_there_and_strikes_it()
     {
-        LoginFlowSteps.ToServerList(client);
-        LoginFlowSteps.ToLoginScreen(client);
-        LoginFlowSteps.TypeAccount(client, "walker", "Walk-Pass-77");
-        LoginFlowSteps.Register(client);
-        client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
-        client.Type("Dibo01");
-        client.Press(MyKeyMap.KEY_DOWN);
-        client.Press(MyKeyMap.KEY_ENTER);
-        client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap && TileMap.vGo.size() > 0, "the home village");
+        NewPlayerSteps.IntoWorld(client, "walker", "Walk-Pass-77", "Dibo01", hair: 1);
+        client.RunUntil(() => TileMap.vGo.size() > 0, "the home village's exits");
         var me = Char.myCharz();
         // The bar the world keeps names the class's skill.
         client.RunUntil(() => GameScr.onKSkill[0] >= 0, "the stored skill bar");
         Assert.Same(me.myskill, GameScr.keySkill[0]);
 
-        var exit = TileMap.vGo.Cast<Waypoint>().First(w => w.name == Orbis.Server.Content.WorldMaps.Names[1]);
-        me.cx = exit.centerX;
-        me.cy = exit.maxY;
-        me.statusMe = Char.A_STAND;
-        client.RunUntil(() => TileMap.mapID == 1 && !Char.isLoadingMap && GameScr.vMob.size() > 0, "the first field with its monsters");
+        WalkIntoFirstField();
 
         int reach = me.myskill!.dx;
         var (mob, x) = GameScr.vMob.Cast<Mob>()

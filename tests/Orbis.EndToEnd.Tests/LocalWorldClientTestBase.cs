@@ -29,6 +29,17 @@ public abstract class LocalWorldClientTestBase : IDisposable
     /// <summary>A client over this test's data directory and key folder, pointed at the world.</summary>
     protected HeadlessClient StartClient() => new("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
 
+    /// <summary>Stands our character in the village's exit to the first field and waits there for its monsters.</summary>
+    protected void WalkIntoFirstField()
+    {
+        var me = Orbis.Client.Char.myCharz();
+        var exit = TileMap.vGo.Cast<Waypoint>().First(w => w.name == WorldMaps.Names[1]);
+        me.cx = exit.centerX;
+        me.cy = exit.maxY;
+        me.statusMe = Orbis.Client.Char.A_STAND;
+        client.RunUntil(() => TileMap.mapID == 1 && !Orbis.Client.Char.isLoadingMap && GameScr.vMob.size() > 0, "the first field with its monsters");
+    }
+
     public void Dispose()
     {
         client.Dispose();

@@ -8,8 +8,6 @@ namespace Orbis.Server.Tests;
 /// <summary>Fights between two players over real connections, and what a hostile client's attacks come to.</summary>
 public sealed class CombatPlayTests : WorldTestBase
 {
-    private WirePlayer Player(WorldServer server) => Own(new WirePlayer(server.Port));
-
     private static Message Flag(sbyte flag)
     {
         var msg = new Message(Cmd.CHANGE_FLAG);
@@ -31,10 +29,7 @@ public sealed class CombatPlayTests : WorldTestBase
     public void A_blow_between_enemy_flags_is_seen_by_both_and_an_impossible_or_malformed_one_harms_nobody()
     {
         var server = StartWorld();
-        var alice = Player(server);
-        var bob = Player(server);
-        var village = alice.EnterNew("alice", "Alicia");
-        bob.EnterNew("bob1", "Bobby");
+        var (alice, bob, village) = AliceAndBob(server);
         alice.WaitFor(Cmd.PLAYER_ADD);
         var bobSaw = new ConcurrentQueue<sbyte>();
         bob.OnReceived = r => bobSaw.Enqueue(r.Message.command);
@@ -77,10 +72,7 @@ public sealed class CombatPlayTests : WorldTestBase
     public void A_monster_of_the_first_field_loses_health_for_both_players_and_the_attacker_gains_power()
     {
         var server = StartWorld();
-        var alice = Player(server);
-        var bob = Player(server);
-        var village = alice.EnterNew("alice", "Alicia");
-        bob.EnterNew("bob1", "Bobby");
+        var (alice, bob, village) = AliceAndBob(server);
         var atlas = WorldAtlas.Default();
         var exit = atlas.Get(village.MapId)!.Layout.Exits.First(e => e.ToMapId == 1);
         MapEntry field = default!;

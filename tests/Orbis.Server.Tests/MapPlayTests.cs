@@ -11,8 +11,6 @@ public sealed class MapPlayTests : WorldTestBase
 {
     private readonly WorldAtlas atlas = WorldAtlas.Default();
 
-    private WirePlayer Player(WorldServer server) => Own(new WirePlayer(server.Port));
-
     [Fact]
     public void Two_players_see_each_other_arrive_move_chat_and_leave()
     {
@@ -85,10 +83,7 @@ public sealed class MapPlayTests : WorldTestBase
     public void A_login_on_a_connection_in_play_takes_its_character_out_of_the_map_until_it_is_chosen_again()
     {
         var server = StartWorld();
-        var alice = Player(server);
-        var bob = Player(server);
-        var village = alice.EnterNew("alice", "Alicia");
-        bob.EnterNew("bob1", "Bobby");
+        var (alice, bob, village) = AliceAndBob(server);
         alice.WaitFor(Cmd.PLAYER_ADD);
 
         // The client's leave key goes back to the login screen on the same connection.

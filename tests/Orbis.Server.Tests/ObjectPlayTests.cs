@@ -10,8 +10,6 @@ public sealed class ObjectPlayTests : WorldTestBase
 {
     private readonly WorldAtlas atlas = WorldAtlas.Default();
 
-    private WirePlayer Player(WorldServer server) => Own(new WirePlayer(server.Port));
-
     /// <summary>Through the exits of each map to the next one of the path.</summary>
     private MapEntry Walk(WirePlayer p, int from, params int[] path)
     {

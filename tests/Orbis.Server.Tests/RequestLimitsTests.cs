@@ -39,9 +39,9 @@ public sealed class RequestLimitsTests : WorldTestBase
             ServeImages = false,
             RequestLimits = Tight,
         }));
-        var flooder = Own(new WirePlayer(server.Port));
-        var steady = Own(new WirePlayer(server.Port));
-        var watcher = Own(new WirePlayer(server.Port));
+        var flooder = Player(server);
+        var steady = Player(server);
+        var watcher = Player(server);
         var at = flooder.EnterNew("flood1", "Flooder");
         steady.EnterNew("steady1", "Steady");
         watcher.EnterNew("watch1", "Watcher");

@@ -37,6 +37,19 @@ public abstract class WorldTestBase : IDisposable
 
     protected GameClient Connect(WorldServer server) => Own(new GameClient(server.Port));
 
+    /// <summary>A connection that plays as the game client does, closed with the test.</summary>
+    protected WirePlayer Player(WorldServer server) => Own(new WirePlayer(server.Port));
+
+    /// <summary>Alice and Bob, both connected before either enters, as new characters in the village they start in; Alice's arrival.</summary>
+    protected (WirePlayer Alice, WirePlayer Bob, MapEntry Village) AliceAndBob(WorldServer server)
+    {
+        var alice = Player(server);
+        var bob = Player(server);
+        var village = alice.EnterNew("alice", "Alicia");
+        bob.EnterNew("bob1", "Bobby");
+        return (alice, bob, village);
+    }
+
     /// <summary>A client that has registered and logged in with a fresh account and read the version announcement.</summary>
     protected GameClient LoggedIn(WorldServer server, string account, string password = "secret1")
     {

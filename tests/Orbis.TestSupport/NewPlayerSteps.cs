@@ -11,15 +11,15 @@ public static class NewPlayerSteps
             "the village of class " + gender);
     }
 
-    /// <summary>A character of the first class, waited for until it stands in its map under its name.</summary>
-    public static void IntoWorld(HeadlessClient c, string account, string password, string name)
+    /// <summary>A character of the first class with this hair, waited for until it stands in its map under its name.</summary>
+    public static void IntoWorld(HeadlessClient c, string account, string password, string name, int hair = 0)
     {
-        RegisterAndCreate(c, account, password, name, 0);
+        RegisterAndCreate(c, account, password, name, 0, hair);
         c.RunUntil(() => GameCanvas.currentScreen is GameScr && !Orbis.Client.Char.isLoadingMap && Orbis.Client.Char.myCharz().cName == name,
             "the map of " + name);
     }
 
-    private static void RegisterAndCreate(HeadlessClient c, string account, string password, string name, int gender)
+    private static void RegisterAndCreate(HeadlessClient c, string account, string password, string name, int gender, int hair = 0)
     {
         LoginFlowSteps.ToLoginScreen(c);
         LoginFlowSteps.TypeAccount(c, account, password);
@@ -28,6 +28,8 @@ public static class NewPlayerSteps
         c.Type(name);
         for (var i = 0; i < gender; i++)
             c.Press(MyKeyMap.KEY_RIGHT);
+        for (var i = 0; i < hair; i++)
+            c.Press(MyKeyMap.KEY_DOWN);
         c.Press(MyKeyMap.KEY_ENTER);
     }
 }

@@ -137,3 +137,18 @@ qa_new_player() {
   qa_mark; qa_key Return; qa_wait "screen GameScr" 15 || return 1
   sleep 2
 }
+
+# Leaves the game by its "Thoát" soft key and answers "Có" (the left soft key, F1) to the question, up to the
+# login screen.
+qa_leave() {
+  qa_mark; qa_click $QA_RIGHT_KEY; sleep 1
+  qa_wait "screen LoginScr" 1 2>/dev/null && return 0
+  qa_key F1; qa_wait "screen LoginScr" 5
+}
+
+# From the login screen with a remembered account back into the game: log in, then "Vào game" on the choice.
+qa_back_in() {
+  qa_mark; qa_key Return; qa_wait "screen ChooseCharScr" 10 || return 1
+  sleep 0.5; qa_mark; qa_key Return; qa_wait "screen GameScr" 15 || return 1
+  sleep 2
+}

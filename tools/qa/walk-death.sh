@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # A new player dies and comes back, at 1024 x 600 on a fresh data directory: register, create a character of
 # the first class, travel (X) to "Hang Pha Lê", whose monsters outclass it, and stand there until it falls;
-# then Return on the death keys, the travel menu while dead, "Hồi sinh" by click (revival in place), a second
-# fall, "Về nhà" by click (revival at home), and a log-out and log-in. Screenshots and the client's --debug
-# log in $QA_OUT (default /tmp/qa/death). Look at the screenshots: this script drives, it does not judge.
+# then Return on the death keys, a second fall and the travel menu while dead, "Hồi sinh" by click (revival
+# in place), a third fall, "Về nhà" by click (revival at home), and a log-out and log-in. Screenshots and the
+# client's --debug log in $QA_OUT (default /tmp/qa/death). Look at the screenshots: this script drives, it does
+# not judge.
 # Usage: tools/qa/walk-death.sh [DATA_DIR]     (the directory is wiped first)
 set -u
 export QA_OUT=${QA_OUT:-/tmp/qa/death}
@@ -35,23 +36,23 @@ say "travel to Hang Pha Lê (Veluna, seventh row)"
 qa_key x; sleep 1; qa_key Right Right; qa_key Return; sleep 1
 qa_key Down Down Down Down Down Down; qa_shot 02-page; qa_key Return
 sleep 6; qa_shot 03-arrived
-say "stand until the character falls"
+say "stand until the character falls, then Return on the death keys"
 wait_fall 04-fallen
-say "Return on the death keys"
 qa_key Return; sleep 1.5; qa_shot 05-after-return
-say "the travel menu while dead"
-qa_key x; sleep 1; qa_shot 06-menu-dead
-qa_key Right; qa_key Return; sleep 1; qa_shot 07-menu-keys-dead
-# Its close button, right above the menu's last group.
-qa_click 914 449; sleep 0.5
+say "fall again; the travel menu while dead"
+wait_fall 06-fallen-again
+qa_key x; sleep 1; qa_shot 07-menu-dead
+qa_key Right; qa_key Return; sleep 1; qa_shot 08-menu-keys-dead
+# Whatever is open: Escape for a menu, F2 for the travel page.
+qa_key Escape; sleep 0.3; qa_key F2; sleep 0.5; qa_shot 09-menu-closed
 say "revive in place by click"
-qa_click $CENTER_KEY; sleep 1.5; qa_shot 08-revived
-say "fall again, then go home"
-wait_fall 09-fallen-again
-qa_click $QA_LEFT_KEY; sleep 3; qa_shot 10-home
+qa_click $CENTER_KEY; sleep 1.5; qa_shot 10-revived
+say "fall a third time, then go home by click"
+wait_fall 11-fallen-third
+qa_click $QA_LEFT_KEY; sleep 3; qa_shot 12-home
 say "leave and come back"
-qa_click $QA_RIGHT_KEY; sleep 2; qa_shot 11-login
-qa_key Return; sleep 3; qa_key Return; sleep 4; qa_shot 12-back
+qa_leave; qa_shot 13-login
+qa_back_in; qa_shot 14-back
 qa_stop
 say "checks"
 grep -a "info: " "$QA_OUT/client.log" | tail -10

@@ -91,12 +91,7 @@ public partial class CreateCharScr : mScreen
         tAddName.update();
     }
 
-    public override void unLoad()
-    {
-        wait.drop();
-        // Typing on the next screen must not reach the name field.
-        tAddName.setFocus(false);
-    }
+    public override void unLoad() => wait.drop();
 
     public override void updateKey()
     {

@@ -195,7 +195,9 @@ public partial class GameCanvas
     private static bool isMoveLockedFor(int code) =>
         code is -1 or -2 or -3 or -4 or -38 or -39 or -5 or 10
         && isMoveScreen() && Char.myCharz().isLockMove
-        && !(code is -5 or 10 && currentScreen?.center != null);
+        && !(code is -5 or 10 && currentScreen?.center != null)
+        // A menu or the panel over the screen takes these keys itself; the lock holds the character only.
+        && !menu.showMenu && panel is not { isShow: true };
 
     /// <summary>Digits 1 to 6 and 8 steer on the number pad only where a screen moves by it.</summary>
     private static bool digitIsIndexed(int digit) =>

@@ -19,6 +19,9 @@ public partial class GameScr
             chat.keyPress(keyCode);
             return;
         }
+        // The travel key also closes what it opened.
+        if (keyPressXmap(keyCode))
+            return;
         // Enter on a menu or the panel picks a row there; it opens no chat behind them.
         if (GameCanvas.menu.showMenu || GameCanvas.panel is { isShow: true })
             return;
@@ -27,7 +30,6 @@ public partial class GameScr
         // A speech box open takes Enter to close it; it must not open the chat (or talk again) after.
         if (keyCode == CHAT_KEY_CODE && ChatPopup.currChatPopup == null && ChatPopup.serverChatPopUp == null)
             chatKeyPressed = true;
-        keyPressXmap(keyCode);
     }
 
     public override void updateKey()

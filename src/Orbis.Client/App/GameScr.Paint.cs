@@ -338,11 +338,13 @@ public partial class GameScr
 
     private static string? titleText, titleName;
     private static int titleLevel;
+    private static string[]? titleLevels;
 
     private static void ResetPaintStatics()
     {
         titleText = titleName = null;
         titleLevel = 0;
+        titleLevels = null;
         placedLabels.Clear();
         placedNames.Clear();
         doorLabel = default;
@@ -351,11 +353,12 @@ public partial class GameScr
     /// <summary>Name and level over the bars, rebuilt only when either changes.</summary>
     private static string titleOf(Char me)
     {
-        if (titleText == null || !ReferenceEquals(titleName, me.cName) || titleLevel != me.clevel)
+        if (titleText == null || !ReferenceEquals(titleName, me.cName) || titleLevel != me.clevel || !ReferenceEquals(titleLevels, strLevel))
         {
             titleName = me.cName;
             titleLevel = me.clevel;
-            var level = "Lv " + me.clevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            titleLevels = strLevel;
+            var level = levelName(me.clevel);
             titleText = me.cName.Length > 0 ? me.cName + "  " + level : level;
         }
         return titleText;

@@ -13,10 +13,20 @@ public partial class GameScr
         internal static void ResetStatics() => xmapKeyPressed = false;
     }
 
-    private static void keyPressXmap(int keyCode)
+    /// <summary>
+    /// The travel key: closes the travel menu or page when one is up, else opens the menu at the next
+    /// frame, but not from under another menu or panel. True when the key was taken.
+    /// </summary>
+    private static bool keyPressXmap(int keyCode)
     {
-        if (keyCode == XMAP_KEY_CODE)
-            xmapKeyPressed = true;
+        if (keyCode != XMAP_KEY_CODE)
+            return false;
+        if (XmapController.CloseXmapOverlay())
+            return true;
+        if (GameCanvas.menu.showMenu || GameCanvas.panel is { isShow: true })
+            return false;
+        xmapKeyPressed = true;
+        return true;
     }
 
     /// <summary>Opens the travel menu when its key was pressed since the last frame.</summary>

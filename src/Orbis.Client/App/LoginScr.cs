@@ -293,13 +293,6 @@ public partial class LoginScr : mScreen
         : pass.Length is < MinPasswordLength or > MaxPasswordLength ? mResources.PASS_LENGTH
         : null;
 
-    /// <summary>Typing on the next screen (the game's keys) must not reach the form; its next visit focuses a field again.</summary>
-    public override void unLoad()
-    {
-        tfUser.setFocus(false);
-        tfPass.setFocus(false);
-    }
-
     public override void keyPress(int keyCode)
     {
         var field = focus == 0 ? tfUser : tfPass;

@@ -21,16 +21,37 @@ public partial class Panel
 
     public int currentListLength => mapNames.Length;
 
+    /// <summary>The page's close mark, in the title row; a click on it closes the page.</summary>
+    public Command? cmdCloseMapTrans;
+
+    public const int CLOSE_SIZE = Menu.CLOSE_SIZE;
+    private const int TEXT_PAD = 6, MIN_W = 160;
+
+    /// <summary>
+    /// Below the status panel and above the soft-key bar, so neither is covered, and as wide as its longest
+    /// row (the title and close mark included), so no text is cut.
+    /// </summary>
     public void setTypeMapTrans()
     {
         type = TYPE_MAPTRANS;
         selected = 0;
         cmy = 0;
-        W = Math.Max(160, GameCanvas.w / 3);
-        H = Math.Max(ITEM_HEIGHT * 3, GameCanvas.h - 20);
-        X = 0;
-        Y = 10;
+        var widest = mFont.tahoma_7b_white.getWidth(mapTransTitle()) + 2 * (CLOSE_SIZE + TEXT_PAD);
+        foreach (var name in mapNames)
+            widest = Math.Max(widest, mFont.tahoma_7b_white.getWidth(name) + 2 * TEXT_PAD);
+        foreach (var planet in planetNames)
+            widest = Math.Max(widest, mFont.tahoma_7_yellow.getWidth(planet) + 2 * TEXT_PAD);
+        W = Math.Min(Math.Max(MIN_W, widest), GameCanvas.w - 4);
+        X = 2;
+        Y = GameScr.statsPanelBottom() + 4;
+        H = Math.Max(ITEM_HEIGHT * 2, mScreen.softKeyBarY() - 2 - Y);
+        cmdCloseMapTrans = new Command(mResources.CLOSE, () => hide())
+        {
+            x = X + W - CLOSE_SIZE - 2, y = Y + 2, w = CLOSE_SIZE, h = CLOSE_SIZE,
+        };
     }
+
+    private static string mapTransTitle() => AutoXmap.IsMapTransAsXmap ? "Xmap" : "Dịch chuyển";
 
     public void show() => isShow = true;
 
@@ -39,9 +60,23 @@ public partial class Panel
     private void updateKeyMapTrans()
     {
         var n = currentListLength;
-        if (GameCanvas.keyPressed[KEY_CLOSE])
+        if (GameCanvas.keyPressed[KEY_CLOSE] || GameCanvas.keyPressed[GameCanvas.KEY_INDEX_BACK])
         {
             GameCanvas.keyPressed[KEY_CLOSE] = false;
+            GameCanvas.keyPressed[GameCanvas.KEY_INDEX_BACK] = false;
+            hide();
+            return;
+        }
+        if (cmdCloseMapTrans != null && cmdCloseMapTrans.isPointerPressInside())
+        {
+            GameCanvas.clearAllPointerEvent();
+            hide();
+            return;
+        }
+        // A click beside the page closes it and stays for the screen underneath (its soft keys: rising after
+        // a fall, the zone menu), which takes it in the same step.
+        if (GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick && !GameCanvas.isPointer(X, Y, W, H))
+        {
             hide();
             return;
         }
@@ -91,7 +126,9 @@ public partial class Panel
     {
         g.setColor(FRAME_COLOR);
         g.fillRect(X, Y, W, H);
-        mFont.tahoma_7b_white.drawString(g, AutoXmap.IsMapTransAsXmap ? "Xmap" : "Dịch chuyển", X + W / 2, Y + 6, mFont.CENTER);
+        mFont.tahoma_7b_white.drawString(g, mapTransTitle(), X + W / 2, Y + 6, mFont.CENTER);
+        if (cmdCloseMapTrans != null)
+            Menu.paintClose(g, cmdCloseMapTrans);
         var end = Math.Min(currentListLength, cmy + rowsShown);
         for (var i = cmy; i < end; i++)
         {

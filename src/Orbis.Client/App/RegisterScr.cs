@@ -41,12 +41,6 @@ public partial class RegisterScr : mScreen
             fields[k].setFocus(k == focus);
     }
 
-    public override void unLoad()
-    {
-        foreach (var f in fields)
-            f.setFocus(false);
-    }
-
     public override void keyPress(int keyCode) => fields[focus].keyPressed(keyCode);
 
     public override void updateKey()

@@ -6,7 +6,7 @@ namespace Orbis.Client;
 public partial class XmapController
 {
     public const int ACTION_GROUP = 1;
-    /// <summary>The menu opens with its fourth group under the cursor, as the game's menus of four do.</summary>
+    /// <summary>The game's menu position argument; the menu itself opens on its first group.</summary>
     private const int MENU_START = 3;
 
     public static void ShowXmapMenu()
@@ -17,6 +17,25 @@ public partial class XmapController
         foreach (var group in data.GroupMaps)
             items.addElement(new Command(group.NameGroup, _Instance, ACTION_GROUP, group.IdMaps));
         GameCanvas.menu.startAt(items, MENU_START);
+    }
+
+    /// <summary>Closes the travel menu or the travel page if one is up; true when it did.</summary>
+    public static bool CloseXmapOverlay()
+    {
+        var menu = GameCanvas.menu;
+        if (menu.showMenu)
+        {
+            if (menu.itemCount() == 0 || ((Command)menu.menuItems.elementAt(0)!).actionListener != _Instance)
+                return false;
+            menu.startClose();
+            return true;
+        }
+        if (GameCanvas.panel is { isShow: true, type: Panel.TYPE_MAPTRANS } panel && AutoXmap.IsMapTransAsXmap)
+        {
+            panel.hide();
+            return true;
+        }
+        return false;
     }
 
     public void perform(int idAction, object? p)

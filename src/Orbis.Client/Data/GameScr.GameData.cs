@@ -48,6 +48,9 @@ public partial class GameScr
     /// <summary>Experience threshold per level.</summary>
     public static long[] exps = [];
 
+    /// <summary>The level names of the local character's class, first level first; empty until the server tells them.</summary>
+    public static string[] strLevel = [];
+
     /// <summary>How many times the sprite tables of the general set have been read in this process.</summary>
     public static int spriteDataReads;
 
@@ -55,6 +58,12 @@ public partial class GameScr
     internal static Func<string, int, string[]> splitSkillDescription = null!;
 
     public static int[][] defaultArrHead2Fr() => [[542, 543]];
+
+    /// <summary>The name of a level (counted from 1), or "Lv n" when the server named none for it.</summary>
+    public static string levelName(int level) =>
+        level >= 1 && level <= strLevel.Length && strLevel[level - 1].Length > 0
+            ? strLevel[level - 1]
+            : "Lv " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // The game screen's own statics have their own reset; this one owns only the game data's.
     private static class GameDataStatics
@@ -72,6 +81,7 @@ public partial class GameScr
             iOptionTemplates = [];
             Arr_Head_2Fr = defaultArrHead2Fr();
             exps = [];
+            strLevel = [];
             spriteDataReads = 0;
             splitSkillDescription = splitWithSmallGreenFont;
         }

@@ -44,7 +44,7 @@ public partial class Menu
             paintClose(g, right!);
     }
 
-    private static void paintClose(mGraphics g, Command close)
+    internal static void paintClose(mGraphics g, Command close)
     {
         g.setColor(close.isFocus ? CELL_FOCUS_FILL : CELL_FILL);
         g.fillRect(close.x, close.y, close.w, close.h);

@@ -67,6 +67,8 @@ public partial class Menu
             return;
         }
         UiSound.play(UiSound.MENU);
+        // A press nobody took (a jump's Up) stays set; the new menu must not move its selection by it.
+        GameCanvas.clearKeyPressed();
         isNotClose = new bool[items.size()];
         disableClose = false;
         ChatPopup.currChatPopup = null;
@@ -258,7 +260,8 @@ public partial class Menu
         return true;
     }
 
-    private void startClose()
+    /// <summary>Closes the menu as its close key does (the key that opened it closes it again).</summary>
+    public void startClose()
     {
         if (disableClose || isSummonMenuShown())
             return;

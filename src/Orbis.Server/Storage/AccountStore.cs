@@ -244,6 +244,43 @@ public sealed class AccountStore(WorldDatabase db)
         ("$id", p => p.CharacterId), ("$power", p => p.Power), ("$potential", p => p.Potential),
         ("$gems", p => p.Gems), ("$locked", p => p.LockedGems), ("$gold", p => p.Gold));
 
+    /// <summary>The fighting mode a character last chose (0, the normal mode, for one that never chose).</summary>
+    public int FightMode(int characterId) => db.Read(c =>
+    {
+        using var q = WorldDatabase.Command(c, null, "SELECT type_pk FROM characters WHERE id = $id");
+        q.Parameters.AddWithValue("$id", characterId);
+        return q.ExecuteScalar() is long mode ? (int)mode : 0;
+    });
+
+    public void SaveFightMode(int characterId, int mode) => db.Write((c, t) =>
+    {
+        using var update = WorldDatabase.Command(c, t, "UPDATE characters SET type_pk = $mode WHERE id = $id");
+        update.Parameters.AddWithValue("$mode", mode);
+        update.Parameters.AddWithValue("$id", characterId);
+        return update.ExecuteNonQuery();
+    });
+
+    /// <summary>The skill bar a character's client kept under the key, or null for one never kept.</summary>
+    public byte[]? SkillBar(int characterId, string key) => db.Read(c =>
+    {
+        using var q = WorldDatabase.Command(c, null, "SELECT slots FROM character_skill_bars WHERE character_id = $id AND key = $key");
+        q.Parameters.AddWithValue("$id", characterId);
+        q.Parameters.AddWithValue("$key", key);
+        return q.ExecuteScalar() as byte[];
+    });
+
+    public void SaveSkillBar(int characterId, string key, byte[] slots) => db.Write((c, t) =>
+    {
+        using var upsert = WorldDatabase.Command(c, t, """
+            INSERT INTO character_skill_bars (character_id, key, slots) VALUES ($id, $key, $slots)
+            ON CONFLICT (character_id, key) DO UPDATE SET slots = $slots
+            """);
+        upsert.Parameters.AddWithValue("$id", characterId);
+        upsert.Parameters.AddWithValue("$key", key);
+        upsert.Parameters.AddWithValue("$slots", slots);
+        return upsert.ExecuteNonQuery();
+    });
+
     /// <summary>
     /// Runs one prepared update for every row, all in one transaction; each column names an integer
     /// parameter of <paramref name="sql"/> and how to read it from a row.

@@ -123,6 +123,16 @@ public sealed class WorldDatabase : IDisposable
             }
             Execute(c, t, "CREATE UNIQUE INDEX characters_by_name_key ON characters(name_key)");
         },
+        // 6: the fighting mode a character chose and the skill bars its client keeps with the world; characters
+        // made before are in the normal mode with no bar kept.
+        (c, t) => Execute(c, t, """
+            ALTER TABLE characters ADD COLUMN type_pk INTEGER NOT NULL DEFAULT 0;
+            CREATE TABLE character_skill_bars (
+                character_id INTEGER NOT NULL REFERENCES characters(id) ON DELETE CASCADE,
+                key TEXT NOT NULL,
+                slots BLOB NOT NULL,
+                PRIMARY KEY (character_id, key));
+            """),
     ];
 
     public static int LatestVersion => Migrations.Count;

@@ -31,7 +31,8 @@ public sealed class WorldHandler : IConnectionHandler, IDisposable
         Context = new WorldContext(options, new AccountStore(database), data);
         var world = new GameWorld(atlas ?? WorldAtlas.Default(), new AccountPlaceStore(Context.Accounts), options.Log,
             limits: options.RequestLimits, time: options.Time);
-        var combat = new CombatSystem(log: options.Log, store: new AccountProgressStore(Context.Accounts));
+        var fightStore = new AccountProgressStore(Context.Accounts);
+        var combat = new CombatSystem(log: options.Log, store: fightStore, choices: fightStore);
         world.AddSystem(combat);
         var objects = ObjectSystems.Install(world, options.Log, new AccountObjectStore(Context.Accounts));
         combat.OnKill = player => objects.Tasks.Killed(player);

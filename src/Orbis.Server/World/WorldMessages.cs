@@ -74,9 +74,10 @@ public static class WorldMessages
     {
         var msg = new Message(Cmd.UPDATE_CAPTION);
         var w = msg.writer();
-        w.writeByte(LevelTable.LEVELS);
-        for (int level = 0; level < LevelTable.LEVELS; level++)
-            w.writeUTF(CharacterClasses.All[gender].Name + " cấp " + (level + 1));
+        var names = LevelNames.Of(gender);
+        w.writeByte(names.Count);
+        foreach (var name in names)
+            w.writeUTF(name);
         return msg;
     }
 

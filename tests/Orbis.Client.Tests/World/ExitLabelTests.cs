@@ -21,19 +21,27 @@ public sealed class ExitLabelTests : WorldTestBase
         GameScr.cmy = 0;
     }
 
-    private IEnumerable<RectF> FillsOf(int rgb) => device.Draws
-        .Where(d => d.Texture is { Width: 1, Height: 1 } && (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == rgb)
-        .Select(d => d.Destination);
+    private IEnumerable<RectF> FillsOf(int rgb) => device.PlainFillsOf(rgb).Select(d => d.Destination);
+
+    private static void AddExit(Waypoint wp)
+    {
+        wp.popup = new PopUp(wp.name, wp.centerX, wp.minY);
+        TileMap.vGo.addElement(wp);
+    }
+
+    private static mGraphics PaintLabels()
+    {
+        var g = new mGraphics();
+        g.translate(-GameScr.cmx, -GameScr.cmy);
+        GameScr.paintWaypointLabels(g);
+        return g;
+    }
 
     /// <summary>Paints one exit's label; returns its box and the arrow's fills, in screen units.</summary>
     private (RectF Box, RectF[] Arrow) PaintLabelOf(int minX, int maxX)
     {
-        var wp = new Waypoint((short)minX, 100, (short)maxX, 200, true, false, "Nhà Trên Đồi");
-        wp.popup = new PopUp(wp.name, wp.centerX, wp.minY);
-        TileMap.vGo.addElement(wp);
-        var g = new mGraphics();
-        g.translate(-GameScr.cmx, -GameScr.cmy);
-        GameScr.paintWaypointLabels(g);
+        AddExit(new Waypoint((short)minX, 100, (short)maxX, 200, true, false, "Nhà Trên Đồi"));
+        PaintLabels();
         return (FillsOf(0x000000).Single(), FillsOf(LABEL_COLOR).ToArray());
     }
 
@@ -68,13 +76,9 @@ public sealed class ExitLabelTests : WorldTestBase
     [Fact]
     public void A_label_of_an_exit_near_the_top_stays_below_the_status_panel()
     {
-        var wp = new Waypoint(20, 0, 60, 40, false, false, "Đỉnh Tổ Chim");
-        wp.popup = new PopUp(wp.name, wp.centerX, wp.minY);
-        TileMap.vGo.addElement(wp);
+        AddExit(new Waypoint(20, 0, 60, 40, false, false, "Đỉnh Tổ Chim"));
         GameScr.cmx = 24;
-        var g = new mGraphics();
-        g.translate(-GameScr.cmx, -GameScr.cmy);
-        GameScr.paintWaypointLabels(g);
+        PaintLabels();
         var label = FillsOf(0x000000).Single();
 
         Assert.True(label.Y >= GameScr.statsPanelBottom(), $"label {label} over the panel ending at {GameScr.statsPanelBottom()}");
@@ -93,13 +97,9 @@ public sealed class ExitLabelTests : WorldTestBase
         // Two exits side by side off the right edge, one off the left edge by the panel, one in the middle at the banner's height.
         foreach (var (minX, minY, name) in new[] { (1100, 100, "Rừng Tre Già"), (1110, 110, "Trạm Phi Thuyền Cỏ Xanh"), (30, 60, "Đồi Hoa Dại"), (620, by + 34, "Đỉnh Tổ Chim") })
         {
-            var wp = new Waypoint((short)minX, (short)minY, (short)(minX + 40), (short)(minY + 96), false, false, name);
-            wp.popup = new PopUp(wp.name, wp.centerX, wp.minY);
-            TileMap.vGo.addElement(wp);
+            AddExit(new Waypoint((short)minX, (short)minY, (short)(minX + 40), (short)(minY + 96), false, false, name));
         }
-        var g = new mGraphics();
-        g.translate(-GameScr.cmx, -GameScr.cmy);
-        GameScr.paintWaypointLabels(g);
+        var g = PaintLabels();
         var labels = FillsOf(0x000000).ToList();
         var banner = new RectF(bx, by, bw, bh);
         var panel = new RectF(0, 0, GameScr.statsPanelRight(), GameScr.statsPanelBottom());
@@ -134,9 +134,7 @@ public sealed class ExitLabelTests : WorldTestBase
     [Fact]
     public void A_label_makes_way_above_the_name_of_a_character_jumping_under_it()
     {
-        var wp = new Waypoint(600, 150, 660, 222, true, false, "Nhà Trên Đồi");
-        wp.popup = new PopUp(wp.name, wp.centerX, wp.minY);
-        TileMap.vGo.addElement(wp);
+        AddExit(new Waypoint(600, 150, 660, 222, true, false, "Nhà Trên Đồi"));
         var me = Char.myCharz();
         me.cName = "langthang1";
         me.cx = 630;

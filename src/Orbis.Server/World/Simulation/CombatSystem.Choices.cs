@@ -13,7 +13,7 @@ public sealed partial class CombatSystem
     /// <summary>The modes a player takes for itself; duels, factions and clans are the world's to give.</summary>
     public static readonly IReadOnlySet<sbyte> ChosenModes = new HashSet<sbyte> { CombatRules.PkNormal, CombatRules.PkFree, CombatRules.PkPractice };
 
-    // Bars by character id and key: kept while the world runs, so a character that comes back finds them.
+    // Bars by character id and key, as kept in the store (or, without one, while the world runs).
     private readonly Dictionary<(int CharacterId, string Key), sbyte[]> skillBars = [];
 
     // The zone each player was last told the modes of, so that a newcomer learns them once.
@@ -32,6 +32,31 @@ public sealed partial class CombatSystem
         }
         f.TypePk = mode;
         f.Player.Zone.Broadcast(CombatMessages.TypePk(f.Player.Id, mode));
+        Keep("fighting mode", () => choices?.SaveFightMode(f.Player.Id, mode));
+    }
+
+    /// <summary>The mode a character chose before; a stored mode it could not have chosen is the normal one.</summary>
+    private sbyte StoredMode(int characterId)
+    {
+        int mode = CombatRules.PkNormal;
+        Keep("fighting mode", () => mode = choices?.FightMode(characterId) ?? CombatRules.PkNormal);
+        if (mode is >= sbyte.MinValue and <= sbyte.MaxValue && ChosenModes.Contains((sbyte)mode))
+            return (sbyte)mode;
+        log?.Invoke($"character {characterId}: stored fighting mode {mode} is not one to choose; normal instead");
+        return CombatRules.PkNormal;
+    }
+
+    /// <summary>A store that fails leaves the choice kept in memory; the player is not held up by it.</summary>
+    private void Keep(string what, Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidOperationException or ObjectDisposedException)
+        {
+            log?.Invoke($"keeping the {what} failed: " + e.Message);
+        }
     }
 
     /// <summary>Those who came into a zone learn the modes of the others there, and the others theirs.</summary>
@@ -42,9 +67,13 @@ public sealed partial class CombatSystem
         foreach (var f in fighters.Values)
         {
             var p = f.Player;
-            if (modesSeenIn.TryGetValue(p, out var seen) && seen == p.Zone)
+            bool firstSight = !modesSeenIn.TryGetValue(p, out var seen);
+            if (!firstSight && seen == p.Zone)
                 continue;
             modesSeenIn[p] = p.Zone;
+            // A mode kept from an earlier visit is news to the player's own client too.
+            if (firstSight && f.TypePk != CombatRules.PkNormal)
+                p.Send(CombatMessages.TypePk(p.Id, f.TypePk));
             foreach (var other in p.Zone.Players)
             {
                 if (other == p || !fighters.TryGetValue(other, out var o))
@@ -68,13 +97,34 @@ public sealed partial class CombatSystem
         for (int i = 0; i < ids.Length && i < SkillBarSlots; i++)
             bar[i] = f.Owned.ContainsKey(ids[i]) ? ids[i] : NoSkill;
         foreach (var k in key == null ? SkillBarKeys : [key])
+        {
             skillBars[(f.Player.Id, k)] = bar;
+            Keep("skill bar", () => choices?.SaveSkillBar(f.Player.Id, k, Array.ConvertAll(bar, b => (byte)b)));
+        }
+    }
+
+    /// <summary>A bar kept in memory or else in the store; a stored one of the wrong size counts as never kept.</summary>
+    private sbyte[]? KeptBar(int characterId, string key)
+    {
+        if (skillBars.TryGetValue((characterId, key), out var bar))
+            return bar;
+        byte[]? stored = null;
+        Keep("skill bar", () => stored = choices?.SkillBar(characterId, key));
+        if (stored == null)
+            return null;
+        if (stored.Length != SkillBarSlots)
+        {
+            log?.Invoke($"character {characterId}: stored skill bar {key} has {stored.Length} slots; the skills known instead");
+            return null;
+        }
+        return skillBars[(characterId, key)] = Array.ConvertAll(stored, b => (sbyte)b);
     }
 
     /// <summary>The bar kept under the key, or for one never kept the skills the character knows, in order.</summary>
     private void SendBar(Fighter f, string key)
     {
-        if (!skillBars.TryGetValue((f.Player.Id, key), out var bar))
+        var bar = KeptBar(f.Player.Id, key);
+        if (bar == null)
         {
             bar = new sbyte[SkillBarSlots];
             Array.Fill(bar, NoSkill);

@@ -30,13 +30,17 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
     private readonly Func<long> clock;
     private readonly Random random;
     private readonly IProgressStore? store;
+    private readonly IFightChoiceStore? choices;
     private readonly Action<string>? log;
 
     /// <param name="clockMs">Milliseconds of a steady clock; cooldowns are measured on it.</param>
     /// <param name="random">Damage spread and critical blows.</param>
     /// <param name="store">Where power, potential and gems are written when they change; none keeps them in memory.</param>
-    public CombatSystem(Func<long>? clockMs = null, Random? random = null, Action<string>? log = null, IProgressStore? store = null)
+    /// <param name="choices">Where fighting modes and skill bars are kept; none keeps them while the world runs.</param>
+    public CombatSystem(Func<long>? clockMs = null, Random? random = null, Action<string>? log = null, IProgressStore? store = null,
+        IFightChoiceStore? choices = null)
     {
+        this.choices = choices;
         clock = clockMs ?? (() => Environment.TickCount64);
         this.random = random ?? new Random();
         this.log = log;
@@ -47,7 +51,10 @@ public sealed partial class CombatSystem : IWorldSystem, IRequestSystem
     public Fighter FighterOf(Player player)
     {
         if (!fighters.TryGetValue(player, out var f))
+        {
             fighters[player] = f = new Fighter(player, progressOf.TryGetValue(player.Id, out var p) ? p : null);
+            f.TypePk = StoredMode(player.Id);
+        }
         return f;
     }
 
