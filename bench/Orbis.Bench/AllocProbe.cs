@@ -1,4 +1,5 @@
 using System.Diagnostics.Tracing;
+using Char = Orbis.Client.Char;
 using Orbis.TestSupport;
 
 namespace Orbis.Bench;
@@ -37,6 +38,7 @@ internal static class AllocProbe
         const int N = 20000;
         for (int i = 0; i < N; i++) { scene.Step(); text.Clear(); }
         Console.WriteLine($"bytes/frame thread {(GC.GetAllocatedBytesForCurrentThread() - b) / (double)N:F1} total {(GC.GetTotalAllocatedBytes(true) - t) / (double)N:F1}");
+        Console.WriteLine($"screen {GameCanvas.currentScreen?.GetType().Name} dialog {GameCanvas.currentDialog?.GetType().Name} me {Char.myCharz().cx},{Char.myCharz().cy} {Char.myCharz().statusMe} changing {Char.ischangingMap}");
         using var l = new Listener();
         for (int i = 0; i < 40000; i++) { scene.Step(); text.Clear(); }
         foreach (var kv in l.Types.OrderByDescending(k => k.Value)) Console.WriteLine($"{kv.Value,6} {kv.Key}");

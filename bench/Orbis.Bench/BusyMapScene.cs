@@ -159,6 +159,9 @@ internal sealed class BusyMapScene : IDisposable
         client.Frame();
         // No server takes the reports here; a connected link's sender thread would empty the queue.
         Session_ME.gI().clearSendingMessage();
+        // Nor does one answer the start-up's connection attempt: its failure would end the scene on the
+        // server list ("lost connection") a few dozen frames in.
+        Controller.isDisconnected = Controller.isConnectionFail = false;
     }
 
     public void Dispose() => client.Dispose();

@@ -98,6 +98,8 @@ public partial class GameScr
     /// </summary>
     internal static void paintWaypointLabels(mGraphics g)
     {
+        // The names take their places first; the labels keep clear of them.
+        placeNames();
         var font = mFont.tahoma_7b_yellow;
         var h = font.getHeight() + 4;
         placedLabels.Clear();
@@ -178,7 +180,7 @@ public partial class GameScr
     /// One rule for every name over the map: the local character's name and figure keep their place, then the
     /// non-player characters' names, the focused monster's name and the other players' names each rise above
     /// whatever placed before them they would touch (the other players' names do not push each other, so a
-    /// crowd does not build towers). Run before the labels, which then keep clear of the names.
+    /// crowd does not build towers). The exit labels' pass runs it first, so the labels keep clear of the names.
     /// </summary>
     internal static void placeNames()
     {

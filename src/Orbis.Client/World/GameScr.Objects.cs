@@ -81,7 +81,8 @@ public partial class GameScr
                 continue;
             npc.paintName(g);
             if (npc.isTaskMark)
-                mFont.tahoma_7b_yellow.drawStringBorder(g, "!", npc.cx, npc.cy - Npc.NPC_HEIGHT - 28, mFont.CENTER, mFont.tahoma_7b_dark);
+                // Over the name wherever the name rule put it.
+                mFont.tahoma_7b_yellow.drawStringBorder(g, "!", npc.cx, Math.Min(npc.cy - Npc.NPC_HEIGHT - 28, npc.textTopY() - mFont.tahoma_7b_yellow.getHeight()), mFont.CENTER, mFont.tahoma_7b_dark);
         }
         if (Char.myCharz().mobFocus is { } mob)
             mob.paintName(g);

@@ -36,7 +36,8 @@ public sealed class NamePlacementTests : WorldPaintTestBase
         var tailor = AddNpc("Thợ May Áo Giáp", x, GROUND_Y + dy);
         var doctor = AddNpc("Bác Sĩ Làng", x + 10, GROUND_Y + dy);
 
-        GameScr.placeNames();
+        // The labels' pass (run every frame, exits or none) places the names.
+        GameScr.paintWaypointLabels(new mGraphics());
 
         RectF[] names = [Box(me.nameBox()), Box(tailor.nameBox()), Box(doctor.nameBox())];
         for (var i = 0; i < names.Length; i++)
@@ -76,7 +77,6 @@ public sealed class NamePlacementTests : WorldPaintTestBase
         wp.popup = new PopUp(wp.name, wp.centerX, wp.minY);
         TileMap.vGo.addElement(wp);
 
-        GameScr.placeNames();
         GameScr.paintWaypointLabels(new mGraphics());
 
         var label = Device.PlainFillsOf(0x000000).Single().Destination;
