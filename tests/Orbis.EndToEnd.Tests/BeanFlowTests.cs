@@ -1,44 +1,15 @@
-using Orbis.Server;
 using Orbis.TestSupport;
 using Char = Orbis.Client.Char;
 
 namespace Orbis.EndToEnd.Tests;
 
 /// <summary>The client's own keys against a real local world: a hurt fighter eats one of its starting beans with Down.</summary>
-public sealed class BeanFlowTests : IDisposable
+public sealed class BeanFlowTests : LocalWorldClientTestBase
 {
-    private readonly TempDirectory worldData = new();
-    private readonly TempDirectory clientData = new();
-    private readonly TempDirectory clientKeys = new();
-    private readonly WorldServer server;
-    private readonly HeadlessClient client;
-
-    public BeanFlowTests()
-    {
-        server = WorldServer.Start(new WorldServerOptions { Port = 0, DataDirectory = worldData.Path });
-        client = new HeadlessClient("127.0.0.1", server.Port, clientData.Path, clientKeys.Path);
-    }
-
-    public void Dispose()
-    {
-        client.Dispose();
-        server.Dispose();
-        worldData.Dispose();
-        clientData.Dispose();
-        clientKeys.Dispose();
-    }
-
     [Fact]
     public void A_hurt_fighter_presses_down_and_gets_health_back_for_one_bean()
     {
-        LoginFlowSteps.ToServerList(client);
-        LoginFlowSteps.ToLoginScreen(client);
-        LoginFlowSteps.TypeAccount(client, "eater", "Bean-Pass-77");
-        LoginFlowSteps.Register(client);
-        client.RunUntil(() => GameCanvas.currentScreen is CreateCharScr, "the creation screen");
-        client.Type("Anhdau01");
-        client.Press(MyKeyMap.KEY_ENTER);
-        client.RunUntil(() => GameCanvas.currentScreen is GameScr && !Char.isLoadingMap, "the home village");
+        NewPlayerSteps.IntoWorld(client, "eater", "Bean-Pass-77", "Anhdau01");
         var me = Char.myCharz();
         int beans = GameScr.hpPotion;
         Assert.True(beans > 0, "a new character starts with beans");

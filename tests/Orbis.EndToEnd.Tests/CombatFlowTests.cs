@@ -25,15 +25,8 @@ public sealed class CombatFlowTests : LocalWorldClientTestBase
         {
             if (mob.status == Mob.MA_INHELL || mob.injureThenDie)
                 return true;
-            me.cx = mob.x - 10;
-            me.cy = mob.y;
-            me.cdir = 1;
-            Service.gI().charMove();
-            if (me.mobFocus == mob && me.skillPaint == null && (me.myskill == null || me.myskill.coolDownLeft() == 0))
-            {
-                client.Press(MyKeyMap.KEY_ENTER);
+            if (StrikeBeside(mob))
                 strikes++;
-            }
             return false;
         }, "the monster to fall", TimeSpan.FromSeconds(30));
 

@@ -40,6 +40,23 @@ public abstract class LocalWorldClientTestBase : IDisposable
         client.RunUntil(() => TileMap.mapID == 1 && !Orbis.Client.Char.isLoadingMap && GameScr.vMob.size() > 0, "the first field with its monsters");
     }
 
+    /// <summary>
+    /// One step of striking a monster from beside it: stand there, report the place, and press fire once the
+    /// monster is focused and the skill is ready. True when fire was pressed.
+    /// </summary>
+    protected bool StrikeBeside(Mob mob)
+    {
+        var me = Orbis.Client.Char.myCharz();
+        me.cx = mob.x - 10;
+        me.cy = mob.y;
+        me.cdir = 1;
+        Service.gI().charMove();
+        if (me.mobFocus != mob || me.skillPaint != null || (me.myskill != null && me.myskill.coolDownLeft() != 0))
+            return false;
+        client.Press(MyKeyMap.KEY_ENTER);
+        return true;
+    }
+
     public void Dispose()
     {
         client.Dispose();

@@ -15,10 +15,7 @@ public sealed class OnlookerCombatTests : LocalWorldClientTestBase
     {
         NewPlayerSteps.IntoVillage(client, "striker", "Strike-Pass-77", "Vosi02", 0);
         var me = Char.myCharz();
-        var exit = TileMap.vGo.Cast<Waypoint>().First(w => w.name == Orbis.Server.Content.WorldMaps.Names[Field]);
-        me.cx = exit.centerX;
-        me.cy = exit.maxY;
-        client.RunUntil(() => TileMap.mapID == Field && !Char.isLoadingMap && GameScr.vMob.size() > 0, "the first field");
+        WalkIntoFirstField();
 
         using var bob = new WirePlayer(server.Port);
         var seen = new List<(sbyte Command, int Index, int Value)>();
@@ -51,12 +48,7 @@ public sealed class OnlookerCombatTests : LocalWorldClientTestBase
             lock (seen)
                 if (seen.Any(e => e.Command == Cmd.NPC_DIE && e.Index == index))
                     return true;
-            me.cx = mob.x - 10;
-            me.cy = mob.y;
-            me.cdir = 1;
-            Service.gI().charMove();
-            if (me.mobFocus == mob && me.skillPaint == null && (me.myskill == null || me.myskill.coolDownLeft() == 0))
-                client.Press(MyKeyMap.KEY_ENTER);
+            StrikeBeside(mob);
             return false;
         }, "the onlooker to see the monster die", TimeSpan.FromSeconds(30));
 
