@@ -15,15 +15,7 @@ public sealed class BeanFlowTests : LocalWorldClientTestBase
         Assert.True(beans > 0, "a new character starts with beans");
 
         // An enemy under another flag hurts us, not to death.
-        using var enemy = new Orbis.TestSupport.World.WirePlayer(server.Port);
-        enemy.EnterNew("hitter", "Dauthu01");
-        client.RunUntil(() => GameScr.findOtherChar(enemy.CharacterId) != null, "the enemy in sight");
-        var flag = new Message(Cmd.CHANGE_FLAG);
-        flag.writer().writeByte(1);
-        flag.writer().writeByte(1);
-        enemy.Send(flag);
-        Service.gI().getFlag(1, 2);
-        client.RunUntil(() => me.cFlag == 2, "our flag");
+        using var enemy = EnemyUnderFlag("hitter", "Dauthu01");
         client.RunUntil(() =>
         {
             if (me.cHP <= me.cHPFull - 40)

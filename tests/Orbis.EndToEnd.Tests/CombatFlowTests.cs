@@ -44,15 +44,7 @@ public sealed class CombatFlowTests : LocalWorldClientTestBase
         int gems = me.luongKhoa;
 
         // An enemy under another flag comes along; the client raises its own.
-        using var enemy = new Orbis.TestSupport.World.WirePlayer(server.Port);
-        enemy.EnterNew("attacker", "Ketan01");
-        client.RunUntil(() => GameScr.findOtherChar(enemy.CharacterId) != null, "the enemy in sight");
-        var flag = new Message(Cmd.CHANGE_FLAG);
-        flag.writer().writeByte(1);
-        flag.writer().writeByte(1);
-        enemy.Send(flag);
-        Service.gI().getFlag(1, 2);
-        client.RunUntil(() => me.cFlag == 2, "our flag");
+        using var enemy = EnemyUnderFlag("attacker", "Ketan01");
 
         void FellMe()
         {

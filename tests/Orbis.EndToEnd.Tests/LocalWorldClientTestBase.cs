@@ -40,6 +40,22 @@ public abstract class LocalWorldClientTestBase : IDisposable
         client.RunUntil(() => TileMap.mapID == 1 && !Orbis.Client.Char.isLoadingMap && GameScr.vMob.size() > 0, "the first field with its monsters");
     }
 
+    /// <summary>A protocol-level player under flag 1 in sight of our character, which raises flag 2: they may fight.</summary>
+    protected Orbis.TestSupport.World.WirePlayer EnemyUnderFlag(string account, string name)
+    {
+        var me = Orbis.Client.Char.myCharz();
+        var enemy = new Orbis.TestSupport.World.WirePlayer(server.Port);
+        enemy.EnterNew(account, name);
+        client.RunUntil(() => GameScr.findOtherChar(enemy.CharacterId) != null, "the enemy in sight");
+        var flag = new Message(Cmd.CHANGE_FLAG);
+        flag.writer().writeByte(1);
+        flag.writer().writeByte(1);
+        enemy.Send(flag);
+        Service.gI().getFlag(1, 2);
+        client.RunUntil(() => me.cFlag == 2, "our flag");
+        return enemy;
+    }
+
     /// <summary>
     /// One step of striking a monster from beside it: stand there, report the place, and press fire once the
     /// monster is focused and the skill is ready. True when fire was pressed.

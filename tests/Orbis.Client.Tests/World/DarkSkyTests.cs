@@ -2,29 +2,18 @@ using Orbis.Client.Platform;
 using Orbis.Client.Tests.Net;
 using Orbis.TestSupport;
 using static Orbis.Client.Tests.Net.DispatchMessages;
-using Services = Orbis.Client.Platform.Platform;
 
 namespace Orbis.Client.Tests.World;
 
 /// <summary>The summoning darkens the sky behind the map until it ends.</summary>
-public sealed class DarkSkyTests : DispatchTestBase
+public sealed class DarkSkyTests : WorldPaintTestBase
 {
-    private readonly RecordingGraphicsDevice device = new(480, 320);
-
-    public DarkSkyTests()
-    {
-        Services.Graphics = device;
-        mGraphics.zoomLevel = 1;
-        GameCanvas.w = GameScr.gW = 480;
-        GameCanvas.h = GameScr.gH = 320;
-    }
-
     /// <summary>Fills of the whole canvas in black over the sky's colour.</summary>
     private int DarkFills()
     {
-        device.ClearCalls();
+        Device.ClearCalls();
         GameScr.paintBackground(new mGraphics());
-        return device.Draws.Count(d => d.Texture is { Width: 1, Height: 1 } && (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == 0
+        return Device.Draws.Count(d => d.Texture is { Width: 1, Height: 1 } && (d.Texture.PixelAt(0, 0) & 0xFFFFFF) == 0
             && d.Destination == new RectF(0, 0, 480, 320));
     }
 
